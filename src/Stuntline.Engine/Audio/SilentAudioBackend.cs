@@ -1,0 +1,79 @@
+namespace Stuntline.Engine.Audio;
+
+/// <summary>No sound device: voices play in silence for as long as their clips last, so playing flags stay true to life.</summary>
+public class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, Voice> voices = new();
+    private int nextVoice = 1;
+
+    public bool HasDevice => false;
+
+    public virtual int Start(AudioClip clip, float volume, float pitch, bool loop, bool oneShot)
+    {
+        int id = nextVoice++;
+        voices[id] = new Voice(clip.Length / Math.Max(pitch, 0.01f), loop);
+        return id;
+    }
+
+    public virtual void Stop(int voice) => voices.Remove(voice);
+
+    public virtual void SetVolume(int voice, float volume)
+    {
+    }
+
+    public virtual void SetPitch(int voice, float pitch)
+    {
+    }
+
+    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+
+    public void Update(float realDelta)
+    {
+        if (voices.Count == 0)
+        {
+            return;
+        }
+
+        List<int>? done = null;
+        foreach (var (id, v) in voices)
+        {
+            if (v.Loop)
+            {
+                continue;
+            }
+
+            v.Remaining -= realDelta;
+            if (v.Remaining <= 0f)
+            {
+                (done ??= new List<int>()).Add(id);
+            }
+        }
+
+        if (done != null)
+        {
+            foreach (var id in done)
+            {
+                voices.Remove(id);
+            }
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        voices.Clear();
+        GC.SuppressFinalize(this);
+    }
+
+    private sealed class Voice
+    {
+        public Voice(float remaining, bool loop)
+        {
+            Remaining = remaining;
+            Loop = loop;
+        }
+
+        public float Remaining { get; set; }
+
+        public bool Loop { get; }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Stuntline.Engine.Input;
+
+/// <summary>
+/// What the devices did this frame: keys down this frame, held, released this frame; the pointer;
+/// the gamepad; named axes; the accelerometer. Read once per frame from the backend.
+/// </summary>
+public sealed class InputState
+{
+    private readonly IInputBackend backend;
+    private readonly InputSnapshot now = new();
+    private readonly InputSnapshot before = new();
+    private readonly Dictionary<string, AxisDefinition> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> keyRamps = new(StringComparer.Ordinal);
+
+    internal InputState(IInputBackend backend)
+    {
+        this.backend = backend;
+        DefineAxis(new AxisDefinition("Horizontal")
+        {
+            Positive = new[] { Key.D, Key.Right },
+            Negative = new[] { Key.A, Key.Left },
+            Pad = GamepadAxis.LeftX,
+        });
+        DefineAxis(new AxisDefinition("Vertical")
+        {
+            Positive = new[] { Key.W, Key.Up },
+            Negative = new[] { Key.S, Key.Down },
+            Pad = GamepadAxis.LeftY,
+            InvertPad = true,
+        });
+    }
+
+    public IInputBackend Backend => backend;
+
+    public Vector2 PointerPosition => now.Pointer;
+
+    public bool PointerHeld => now.PointerHeld;
+
+    public bool PointerPressed => now.PointerHeld && !before.PointerHeld;
+
+    public bool PointerReleased => !now.PointerHeld && before.PointerHeld;
+
+    public float Wheel => now.Wheel;
+
+    public bool GamepadConnected => now.GamepadConnected;
+
+    /// <summary>Acceleration in g; zero on a desktop.</summary>
+    public Vector3 Acceleration => now.Acceleration;
+
+    /// <summary>Set when a key or button went down this frame, so menus can show keyboard focus.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    public bool GetKey(Key key) => now.Keys[(int)key];
+
+    public bool GetKeyDown(Key key) => now.Keys[(int)key] && !before.Keys[(int)key];
+
+    public bool GetKeyUp(Key key) => !now.Keys[(int)key] && before.Keys[(int)key];
+
+    public float GetPadAxis(GamepadAxis axis) => now.GamepadConnected ? now.GamepadAxes[(int)axis] : 0f;
+
+    public bool GetPadButton(GamepadButton button) => now.GamepadConnected && now.GamepadButtons[(int)button];
+
+    public bool GetPadButtonDown(GamepadButton button) =>
+        now.GamepadConnected && now.GamepadButtons[(int)button] && !before.GamepadButtons[(int)button];
+
+    public void DefineAxis(AxisDefinition axis)
+    {
+        axes[axis.Name] = axis;
+        axisValues[axis.Name] = 0f;
+        keyRamps[axis.Name] = 0f;
+    }
+
+    /// <summary>A named axis' value this frame, -1..1; an unknown name reads 0.</summary>
+    public float GetAxis(string name) => axisValues.GetValueOrDefault(name);
+
+    /// <summary>A stick value with the dead zone cut out and the rest stretched back to 0..1.</summary>
+    public static float ApplyDeadZone(float value, float deadZone)
+    {
+        float magnitude = MathF.Abs(value);
+        if (magnitude <= deadZone)
+        {
+            return 0f;
+        }
+
+        return MathF.Sign(value) * Math.Min(1f, (magnitude - deadZone) / (1f - deadZone));
+    }
+
+    internal void Update(float realDelta)
+    {
+        now.CopyTo(before);
+        backend.Poll(now);
+        AnyKeyPressed = false;
+        for (int i = 0; i < now.Keys.Length && !AnyKeyPressed; i++)
+        {
+            AnyKeyPressed = now.Keys[i] && !before.Keys[i];
+        }
+
+        foreach (var axis in axes.Values)
+        {
+            float ramp = Ramp(axis, keyRamps[axis.Name], realDelta);
+            keyRamps[axis.Name] = ramp;
+            float pad = axis.Pad is { } p && now.GamepadConnected
+                ? ApplyDeadZone(now.GamepadAxes[(int)p], axis.DeadZone) * (axis.InvertPad ? -1f : 1f)
+                : 0f;
+            axisValues[axis.Name] = MathF.Abs(pad) > MathF.Abs(ramp) ? pad : ramp;
+        }
+    }
+
+    /// <summary>The keyboard part of an axis, eased toward the held direction.</summary>
+    private float Ramp(AxisDefinition axis, float current, float dt)
+    {
+        int target = 0;
+        foreach (var k in axis.Positive)
+        {
+            if (now.Keys[(int)k])
+            {
+                target += 1;
+                break;
+            }
+        }
+
+        foreach (var k in axis.Negative)
+        {
+            if (now.Keys[(int)k])
+            {
+                target -= 1;
+                break;
+            }
+        }
+
+        if (target != 0)
+        {
+            if (axis.Snap && MathF.Sign(current) == -target)
+            {
+                current = 0f;
+            }
+
+            return Math.Clamp(current + target * axis.Sensitivity * dt, -1f, 1f);
+        }
+
+        float fall = axis.Gravity * dt;
+        return MathF.Abs(current) <= fall ? 0f : current - MathF.Sign(current) * fall;
+    }
+}

@@ -1,0 +1,387 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Timing;
+
+namespace Stuntline.Engine.Physics;
+
+/// <summary>
+/// Makes a scene object move under physics. Colliders on the object and its children (without a body
+/// of their own) move with it. The object's transform follows the body after every physics step;
+/// moving the transform from game code teleports the body before the next step.
+/// </summary>
+public sealed class RigidBody : Behaviour
+{
+    public float Mass = 1f;
+
+    public bool UseGravity = true;
+
+    /// <summary>Share of linear and angular velocity lost per physics step (0..1).</summary>
+    public float LinearDamping = 0.002f;
+
+    public float AngularDamping = 0.01f;
+
+    /// <summary>Continuous collision for fast bodies (the driven car), so they never pass through thin ground or walls.</summary>
+    public bool ContinuousCollision;
+
+    /// <summary>Keeps the body from falling asleep when it rests (the driven car must react at once).</summary>
+    public bool KeepAwake;
+
+    /// <summary>Centre of mass in the object's own axes; the body turns about this point.</summary>
+    public Vector3 CenterOfMass;
+
+    private bool isKinematic;
+    private RigidBodyConstraints constraints;
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private Vector3 currentPosition;
+    private Quaternion currentRotation = Quaternion.Identity;
+
+    /// <summary>The Jitter body, for code that works on the solver directly (the vehicle simulation).</summary>
+    public Jitter2.Dynamics.RigidBody? JitterBody { get; private set; }
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            if (JitterBody != null)
+            {
+                JitterBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (!value)
+                {
+                    JitterBody.SetMassInertia(Math.Max(Mass, 0.001f));
+                }
+            }
+        }
+    }
+
+    public RigidBodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            ApplyConstraints();
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => JitterBody?.Velocity.ToV() ?? Vector3.Zero;
+        set
+        {
+            if (JitterBody != null && MathUtil.IsFinite(value))
+            {
+                JitterBody.Velocity = value.ToJ();
+                JitterBody.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => JitterBody?.AngularVelocity.ToV() ?? Vector3.Zero;
+        set
+        {
+            if (JitterBody != null && MathUtil.IsFinite(value))
+            {
+                JitterBody.AngularVelocity = value.ToJ();
+                JitterBody.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>World position of the centre of mass.</summary>
+    public Vector3 WorldCenterOfMass => JitterBody?.Position.ToV() ?? Transform.TransformPoint(CenterOfMass);
+
+    public bool IsSleeping => JitterBody is { IsActive: false };
+
+    /// <summary>Velocity of a world point fixed to the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (JitterBody == null || isKinematic || !MathUtil.IsFinite(force))
+        {
+            return;
+        }
+
+        var impulse = ToImpulse(force, mode).ToJ();
+        JitterBody.ApplyImpulse(impulse, true);
+    }
+
+    /// <summary>A force in the object's own axes.</summary>
+    public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) =>
+        AddForce(Transform.TransformDirection(localForce), mode);
+
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (JitterBody == null || isKinematic || !MathUtil.IsFinite(force) || !MathUtil.IsFinite(worldPoint))
+        {
+            return;
+        }
+
+        var impulse = ToImpulse(force, mode).ToJ();
+        var at = worldPoint.ToJ();
+        JitterBody.ApplyImpulse(impulse, at, true);
+    }
+
+    /// <summary>A torque in newton-metres about world axes, or an angular velocity change in rad/s.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (JitterBody == null || isKinematic || !MathUtil.IsFinite(torque))
+        {
+            return;
+        }
+
+        Vector3 dw = mode switch
+        {
+            ForceMode.Acceleration => torque * GameClock.PhysicsStep,
+            ForceMode.VelocityChange => torque,
+            ForceMode.Impulse => Vector3.Transform(torque, InverseInertiaWorld()),
+            _ => Vector3.Transform(torque * GameClock.PhysicsStep, InverseInertiaWorld()),
+        };
+        JitterBody.AngularVelocity += dw.ToJ();
+        JitterBody.SetActivationState(true);
+    }
+
+    public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Transform.TransformDirection(localTorque), mode);
+
+    /// <summary>
+    /// A push away from an explosion at <paramref name="center"/>: full <paramref name="force"/> at the
+    /// centre falling to nothing at <paramref name="radius"/>, lifted by <paramref name="upwardsModifier"/>
+    /// (the push is computed as if the explosion sat that far below its centre).
+    /// </summary>
+    public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var com = WorldCenterOfMass;
+        var origin = center - new Vector3(0f, upwardsModifier, 0f);
+        var d = com - origin;
+        float distance = d.Length();
+        if (radius > 0f && (com - center).Length() > radius)
+        {
+            return;
+        }
+
+        float falloff = radius > 0f ? 1f - Math.Clamp((com - center).Length() / radius, 0f, 1f) : 1f;
+        var direction = distance > 1e-4f ? d / distance : Vector3.UnitY;
+        AddForce(direction * force * falloff, mode);
+    }
+
+    /// <summary>Moves a body to a position in the coming step (for kinematic movers such as hammers and trains).</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (JitterBody == null || !MathUtil.IsFinite(position))
+        {
+            return;
+        }
+
+        var com = position + Vector3.Transform(CenterOfMass * Transform.LossyScale, Transform.Rotation);
+        if (isKinematic)
+        {
+            JitterBody.Velocity = ((com - JitterBody.Position.ToV()) / GameClock.PhysicsStep).ToJ();
+        }
+        else
+        {
+            JitterBody.Position = com.ToJ();
+        }
+
+        JitterBody.SetActivationState(true);
+    }
+
+    /// <summary>Turns a body to a rotation in the coming step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (JitterBody == null || !MathUtil.IsFinite(rotation))
+        {
+            return;
+        }
+
+        rotation = Quaternion.Normalize(rotation);
+        if (isKinematic)
+        {
+            var delta = rotation * Quaternion.Inverse(JitterBody.Orientation.ToQ());
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            JitterBody.AngularVelocity = axis.LengthSquared() > 1e-12f
+                ? (Vector3.Normalize(axis) * (angle / GameClock.PhysicsStep)).ToJ()
+                : Jitter2.LinearMath.JVector.Zero;
+        }
+        else
+        {
+            JitterBody.Orientation = rotation.ToJ();
+        }
+
+        JitterBody.SetActivationState(true);
+    }
+
+    public void WakeUp() => JitterBody?.SetActivationState(true);
+
+    public void Sleep() => JitterBody?.SetActivationState(false);
+
+    /// <summary>Where the object is drawn between the last two physics steps.</summary>
+    public (Vector3 Position, Quaternion Rotation) InterpolatedPose(float alpha) =>
+        (Vector3.Lerp(previousPosition, currentPosition, alpha), Quaternion.Slerp(previousRotation, currentRotation, alpha));
+
+    protected internal override void OnEnable()
+    {
+        var physics = Runtime.Current.Physics;
+        EnsureBody(physics);
+        SceneObject.Body = this;
+        physics.AdoptColliders(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var physics = Runtime.Current.Physics;
+        physics.RemoveBody(this);
+        if (SceneObject.Body == this)
+        {
+            SceneObject.Body = null;
+        }
+    }
+
+    internal void EnsureBody(PhysicsWorld physics)
+    {
+        if (JitterBody != null)
+        {
+            return;
+        }
+
+        var body = physics.CreateBody(this);
+        JitterBody = body;
+        body.Damping = (Math.Clamp(LinearDamping, 0f, 1f), Math.Clamp(AngularDamping, 0f, 1f));
+        body.AffectedByGravity = UseGravity;
+        body.EnableCcd = ContinuousCollision;
+        if (KeepAwake)
+        {
+            body.DeactivationTime = TimeSpan.FromDays(365);
+        }
+
+        SyncBodyFromTransform();
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyConstraints();
+        ResetInterpolation();
+    }
+
+    internal void ForgetBody() => JitterBody = null;
+
+    internal void RefreshMass()
+    {
+        if (JitterBody is { MotionType: MotionType.Dynamic })
+        {
+            JitterBody.SetMassInertia(Math.Max(Mass, 0.001f));
+        }
+    }
+
+    /// <summary>Before a step: a transform moved by game code teleports the body there, keeping its velocity.</summary>
+    internal void SyncBodyFromTransform()
+    {
+        if (JitterBody == null)
+        {
+            return;
+        }
+
+        var rotation = Transform.Rotation;
+        JitterBody.Position = (Transform.Position + Vector3.Transform(CenterOfMass * Transform.LossyScale, rotation)).ToJ();
+        JitterBody.Orientation = rotation.ToJ();
+        Transform.MovedByGame = false;
+        JitterBody.SetActivationState(true);
+    }
+
+    /// <summary>After a step: the transform takes the body's pose.</summary>
+    internal void WriteTransformFromBody()
+    {
+        if (JitterBody == null)
+        {
+            return;
+        }
+
+        var rotation = JitterBody.Orientation.ToQ();
+        var position = JitterBody.Position.ToV() - Vector3.Transform(CenterOfMass * Transform.LossyScale, rotation);
+        previousPosition = currentPosition;
+        previousRotation = currentRotation;
+        currentPosition = position;
+        currentRotation = rotation;
+        Transform.SetWorldPoseFromPhysics(position, rotation);
+    }
+
+    internal void ResetInterpolation()
+    {
+        previousPosition = currentPosition = Transform.Position;
+        previousRotation = currentRotation = Transform.Rotation;
+    }
+
+    private Vector3 ToImpulse(Vector3 force, ForceMode mode)
+    {
+        float mass = JitterBody?.Mass ?? Mass;
+        return mode switch
+        {
+            ForceMode.Acceleration => force * mass * GameClock.PhysicsStep,
+            ForceMode.Impulse => force,
+            ForceMode.VelocityChange => force * mass,
+            _ => force * GameClock.PhysicsStep,
+        };
+    }
+
+    private Matrix4x4 InverseInertiaWorld()
+    {
+        var inv = JitterBody!.InverseInertia;
+        var local = new Matrix4x4(inv.M11, inv.M12, inv.M13, 0, inv.M12, inv.M22, inv.M23, 0, inv.M13, inv.M23, inv.M33, 0, 0, 0, 0, 1);
+        var r = Matrix4x4.CreateFromQuaternion(JitterBody.Orientation.ToQ());
+        Matrix4x4.Invert(r, out var rT);
+        return rT * local * r;
+    }
+
+    private void ApplyConstraints()
+    {
+        if (JitterBody == null)
+        {
+            return;
+        }
+
+        var axes = MotionAxes.All;
+        if (constraints.HasFlag(RigidBodyConstraints.FreezePositionX))
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if (constraints.HasFlag(RigidBodyConstraints.FreezePositionY))
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if (constraints.HasFlag(RigidBodyConstraints.FreezePositionZ))
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if (constraints.HasFlag(RigidBodyConstraints.FreezeRotationX))
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if (constraints.HasFlag(RigidBodyConstraints.FreezeRotationY))
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if (constraints.HasFlag(RigidBodyConstraints.FreezeRotationZ))
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        JitterBody.AllowedMotion = axes;
+    }
+}

@@ -1,0 +1,31 @@
+using Stuntline.Engine.Diagnostics;
+
+namespace Stuntline.Engine;
+
+/// <summary>
+/// What the game asks of the device: quit, open an address in the browser, release unused assets,
+/// the application identifier. The host or the game replaces the browser opener; by default it
+/// only logs the address.
+/// </summary>
+public sealed class PlatformServices
+{
+    internal PlatformServices(string applicationId) => ApplicationId = applicationId;
+
+    public string ApplicationId { get; }
+
+    /// <summary>True in development builds run from the editor; the desktop game is a device build.</summary>
+    public bool IsEditor { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public Action<string> UrlOpener { get; set; } = url => Log.Info($"Open address: {url}");
+
+    /// <summary>Raised when the game asks to free assets nothing references any more (the renderer listens).</summary>
+    public event Action? AssetsReleaseRequested;
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url) => UrlOpener(url);
+
+    public void ReleaseUnusedAssets() => AssetsReleaseRequested?.Invoke();
+}

@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Stuntline.Engine.Scenes;
+
+/// <summary>Finds the method a named message goes to, once per behaviour type and name.</summary>
+internal static class MessageTable
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly Dictionary<(Type, string), MethodInfo[]> Cache = new();
+
+    public static MethodInfo? Find(Type type, string name, object? argument)
+    {
+        MethodInfo[] candidates;
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue((type, name), out candidates!))
+            {
+                candidates = type.GetMethods(Flags).Where(m => m.Name == name && m.GetParameters().Length <= 1).ToArray();
+                Cache[(type, name)] = candidates;
+            }
+        }
+
+        foreach (var m in candidates)
+        {
+            var p = m.GetParameters();
+            if (p.Length == 1 && (argument == null ? !p[0].ParameterType.IsValueType : p[0].ParameterType.IsInstanceOfType(argument)))
+            {
+                return m;
+            }
+        }
+
+        return candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
+    }
+
+    /// <summary>A parameterless method by name, for delayed calls and button bindings.</summary>
+    public static MethodInfo? FindParameterless(Type type, string name) =>
+        type.GetMethod(name, Flags, Type.EmptyTypes);
+}

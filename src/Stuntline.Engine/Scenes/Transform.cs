@@ -1,0 +1,237 @@
+using System.Numerics;
+using Stuntline.Engine.Maths;
+
+namespace Stuntline.Engine.Scenes;
+
+/// <summary>
+/// Where a scene object sits: local position, rotation and scale relative to its parent.
+/// World values are derived on demand; hierarchies in this game are shallow.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    /// <summary>Set whenever game code moves this transform, so a rigid body knows it was teleported.</summary>
+    internal bool MovedByGame { get; set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MovedByGame = true;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MovedByGame = true;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MovedByGame = true;
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring any skew that rotated, unevenly scaled parents would add.</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(MathUtil.Forward, Rotation);
+
+    public Vector3 Right => Vector3.Transform(MathUtil.Right, Rotation);
+
+    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    /// <summary>Turns the transform so its forward points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3 up) => Rotation = MathUtil.LookRotation(target - Position, up);
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    /// <summary>Turns about a world axis through <paramref name="point"/> by <paramref name="degrees"/>.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = MathUtil.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.Euler(eulerDegrees);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/>. By default the local layout is kept (the
+    /// object keeps its offset from its new parent); pass <paramref name="keepWorld"/> to stay in place.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot become a child of its own descendant \"{parent!.SceneObject.Name}\".");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        bool wasRoot = Parent == null;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorld)
+        {
+            Rotation = worldRot;
+            Position = worldPos;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+
+        MovedByGame = true;
+        SceneObject.OnParentChanged(wasRoot);
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+
+    /// <summary>Moves this transform to the end of its parent's children, so it draws in front of its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent.children.Add(this);
+        }
+        else
+        {
+            SceneObject.Scene?.MoveRootToEnd(SceneObject);
+        }
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>A descendant by path ("Child/Grandchild"), active or not.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in current.children)
+            {
+                if (c.SceneObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>The path of names from the root, "Root/Child".</summary>
+    public string Path => Parent == null ? SceneObject.Name : Parent.Path + "/" + SceneObject.Name;
+
+    internal void SetWorldPoseFromPhysics(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+        }
+        else
+        {
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            localPosition = Parent.InverseTransformPoint(position);
+        }
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+}

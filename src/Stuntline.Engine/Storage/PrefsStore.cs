@@ -1,0 +1,193 @@
+using Stuntline.Engine.Diagnostics;
+
+namespace Stuntline.Engine.Storage;
+
+/// <summary>
+/// The player's stored progress: a flat map of case-sensitive keys to 32-bit ints, 32-bit floats and
+/// strings. Reads come from memory; writes mark the store dirty and the frame loop saves it at the
+/// end of the frame. A read of a missing key, or of a key holding another kind of value, gets the
+/// default. Only one running copy of the game may write a data folder; a second copy is told so and
+/// keeps its progress in memory.
+/// </summary>
+public sealed class PrefsStore : IDisposable
+{
+    private const string LockName = "prefs.lock";
+
+    private readonly Dictionary<string, PrefValue> values;
+    private readonly PrefsFile? file;
+    private FileStream? folderLock;
+    private string? lastSaveError;
+
+    private PrefsStore(Dictionary<string, PrefValue> values, PrefsFile? file, FileStream? folderLock, string? notice)
+    {
+        this.values = values;
+        this.file = file;
+        this.folderLock = folderLock;
+        Notice = notice;
+    }
+
+    /// <summary>True when changes since the last save are not on disk yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>True when this copy of the game keeps progress in memory only (another copy owns the folder, or there is no folder).</summary>
+    public bool IsMemoryOnly => file == null || folderLock == null;
+
+    /// <summary>A sentence for the player when progress will not be kept, or null.</summary>
+    public string? Notice { get; }
+
+    public string? FilePath => file?.MainPath;
+
+    public int Count => values.Count;
+
+    /// <summary>A store with no file behind it.</summary>
+    public static PrefsStore InMemory() => new(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null, null);
+
+    /// <summary>Opens the store of a data folder. Never throws for what is on disk; problems become log lines.</summary>
+    public static PrefsStore Open(string directory)
+    {
+        var file = new PrefsFile(directory);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var notice = $"The data folder {directory} cannot be used ({ex.Message}); progress is kept in memory only.";
+            Log.Warning(notice);
+            return new PrefsStore(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null, notice);
+        }
+
+        var folderLock = TryLock(directory);
+        string? message = null;
+        if (folderLock == null)
+        {
+            message = $"Another copy of Stuntline is using {directory}; this copy keeps its progress in memory only.";
+            Log.Warning(message);
+        }
+
+        var loaded = folderLock == null ? ReadOnlyLoad(file) : file.Load(out _);
+        var store = new PrefsStore(loaded, file, folderLock, message);
+        return store;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+
+    /// <summary>The kind of value under a key, or null when absent.</summary>
+    public PrefKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    /// <summary>Every key with its value, sorted by key (ordinal).</summary>
+    public IEnumerable<KeyValuePair<string, PrefValue>> Entries() => values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
+
+    /// <summary>Removes every key (the command line's reset).</summary>
+    public void Clear()
+    {
+        values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store to its file if it changed. A failure is logged once and retried at the next save.</summary>
+    public void Save()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        if (IsMemoryOnly)
+        {
+            IsDirty = false;
+            return;
+        }
+
+        try
+        {
+            file!.Save(values);
+            IsDirty = false;
+            lastSaveError = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (lastSaveError != ex.Message)
+            {
+                lastSaveError = ex.Message;
+                Log.Error($"Could not save progress to {file!.MainPath}: {ex.Message}. It stays in memory and the save is tried again.");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    internal PrefsFile? File => file;
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    private static FileStream? TryLock(string directory)
+    {
+        try
+        {
+            return new FileStream(Path.Combine(directory, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A second copy reads what is there but never moves or rewrites another copy's files.</summary>
+    private static Dictionary<string, PrefValue> ReadOnlyLoad(PrefsFile file)
+    {
+        foreach (var path in new[] { file.MainPath, file.BackupPath })
+        {
+            try
+            {
+                if (System.IO.File.Exists(path))
+                {
+                    var parsed = PrefsFile.Parse(System.IO.File.ReadAllBytes(path), out _, out _);
+                    if (parsed != null)
+                    {
+                        return parsed;
+                    }
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not read {path}: {ex.Message}");
+            }
+        }
+
+        return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,19 @@
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+
+namespace Stuntline.Engine.UI;
+
+/// <summary>Something drawn in a UI element's rectangle; it catches the pointer when <see cref="RaycastTarget"/> is set.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color = Color.White;
+
+    public bool RaycastTarget = true;
+
+    public RectTransform Rect => SceneObject.GetRequired<RectTransform>();
+
+    /// <summary>The colour to draw with: the graphic's own, multiplied by a button's state tint when one drives it.</summary>
+    public Color DrawColor => Color * Tint;
+
+    internal Color Tint { get; set; } = Color.White;
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using Stuntline.Engine.Scenes;
+
+namespace Stuntline.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to UI elements front to back (higher canvas sort order first, then later
+/// siblings before earlier ones), tracks hover, press, drag and keyboard focus, and lays elements out
+/// for the renderer. A modal canvas swallows the pointer for everything beneath it.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly List<Graphic> scratch = new();
+    private Button? hovered;
+    private SceneObject? pressedOn;
+    private IPointerClickHandler? clickCandidate;
+    private IDragHandler? dragging;
+    private IPointerUpHandler? upHandler;
+    private Vector2 lastPointer;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The button keyboard presses go to (Enter activates it).</summary>
+    public Button? Focused { get; set; }
+
+    /// <summary>Active canvases in drawing order (back to front).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return sorted;
+        }
+    }
+
+    /// <summary>True while some canvas is modal and active above the object's own canvas.</summary>
+    public bool IsBlocked(SceneObject obj)
+    {
+        var own = obj.GetBehaviourInParent<Canvas>();
+        SortCanvases();
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var c = sorted[i];
+            if (c == own)
+            {
+                return false;
+            }
+
+            if (c.Modal)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Screen placement of an element, given the window size now.</summary>
+    public UiPlacement PlacementOf(RectTransform rect)
+    {
+        var parent = ParentRect(rect);
+        var parentPlacement = parent != null ? PlacementOf(parent) : CanvasPlacement();
+        if (rect.SceneObject.GetBehaviour<Canvas>() != null)
+        {
+            return CanvasPlacement();
+        }
+
+        return rect.PlaceIn(parentPlacement);
+    }
+
+    /// <summary>The placement of a whole canvas: the window, at the canvas scale.</summary>
+    public UiPlacement CanvasPlacement()
+    {
+        var screen = runtime.Screen;
+        float s = Canvas.ScaleFor(screen.Width, screen.Height);
+        return new UiPlacement(new Vector2(screen.Width / 2f, screen.Height / 2f), Canvas.SizeFor(screen.Width, screen.Height), new Vector2(s, s), 0f);
+    }
+
+    /// <summary>Every graphic to draw, back to front.</summary>
+    public void CollectDrawables(List<Graphic> into)
+    {
+        SortCanvases();
+        foreach (var canvas in sorted)
+        {
+            Collect(canvas.SceneObject, into, raycastOnly: false);
+        }
+    }
+
+    /// <summary>The front-most graphic that catches the pointer at a screen point, or null.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        SortCanvases();
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var canvas = sorted[i];
+            scratch.Clear();
+            Collect(canvas.SceneObject, scratch, raycastOnly: true);
+            for (int j = scratch.Count - 1; j >= 0; j--)
+            {
+                var g = scratch[j];
+                if (PlacementOf(g.Rect).Contains(screen))
+                {
+                    return g;
+                }
+            }
+
+            if (canvas.Modal)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        if (Focused != null && Focused.SceneObject.GetBehaviourInParent<Canvas>() == canvas)
+        {
+            Focused = null;
+        }
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = runtime.Input;
+        var position = input.PointerPosition;
+        if (canvases.Count == 0)
+        {
+            lastPointer = position;
+            return;
+        }
+
+        var hit = HitTest(position);
+        var hoverButton = hit == null ? null : Find<Button>(hit.SceneObject);
+        if (hoverButton != hovered)
+        {
+            if (hovered != null)
+            {
+                hovered.IsHovered = false;
+            }
+
+            hovered = hoverButton;
+            if (hovered != null)
+            {
+                hovered.IsHovered = true;
+            }
+        }
+
+        if (input.PointerPressed && hit != null)
+        {
+            var e = new PointerEvent(position, Vector2.Zero, hit.Rect);
+            var down = Find<IPointerDownHandler>(hit.SceneObject);
+            pressedOn = hit.SceneObject;
+            clickCandidate = Find<IPointerClickHandler>(hit.SceneObject);
+            dragging = Find<IDragHandler>(hit.SceneObject);
+            upHandler = Find<IPointerUpHandler>(hit.SceneObject);
+            if (down != null)
+            {
+                Call(down, () => down.OnPointerDown(e));
+            }
+        }
+        else if (input.PointerHeld && dragging != null && position != lastPointer && pressedOn != null)
+        {
+            var drag = dragging;
+            var e = new PointerEvent(position, position - lastPointer, pressedOn.GetBehaviour<RectTransform>() ?? hit?.Rect!);
+            Call(drag, () => drag.OnDrag(e));
+        }
+
+        if (input.PointerReleased && pressedOn != null)
+        {
+            var target = pressedOn.GetBehaviour<RectTransform>();
+            if (target != null)
+            {
+                var e = new PointerEvent(position, position - lastPointer, target);
+                var up = upHandler;
+                if (up != null)
+                {
+                    Call(up, () => up.OnPointerUp(e));
+                }
+
+                var click = clickCandidate;
+                if (click != null && hit != null && Find<IPointerClickHandler>(hit.SceneObject) == click)
+                {
+                    Call(click, () => click.OnPointerClick(e));
+                }
+            }
+
+            pressedOn = null;
+            clickCandidate = null;
+            dragging = null;
+            upHandler = null;
+        }
+
+        lastPointer = position;
+    }
+
+    private static void Call(object handler, Action action)
+    {
+        if (handler is Behaviour b)
+        {
+            Lifecycle.Guard(b, "pointer event", action);
+        }
+        else
+        {
+            action();
+        }
+    }
+
+    /// <summary>The first running behaviour of type <typeparamref name="T"/> on the object or up its parents.</summary>
+    private static T? Find<T>(SceneObject from) where T : class
+    {
+        for (var t = from.Transform; t != null; t = t.Parent)
+        {
+            foreach (var b in t.SceneObject.Behaviours)
+            {
+                if (b is T found && b.IsActiveAndEnabled)
+                {
+                    return found;
+                }
+            }
+
+            if (t.SceneObject.GetBehaviour<Canvas>() != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static RectTransform? ParentRect(RectTransform rect)
+    {
+        if (rect.SceneObject.GetBehaviour<Canvas>() != null)
+        {
+            return null;
+        }
+
+        return rect.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>();
+    }
+
+    private static void Collect(SceneObject obj, List<Graphic> into, bool raycastOnly)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var b in obj.Behaviours)
+        {
+            if (b is Graphic g && g.IsActiveAndEnabled && (!raycastOnly || g.RaycastTarget) && obj.GetBehaviour<RectTransform>() != null)
+            {
+                into.Add(g);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetBehaviour<Canvas>() == null)
+            {
+                Collect(child, into, raycastOnly);
+            }
+        }
+    }
+
+    private void SortCanvases()
+    {
+        sorted.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                sorted.Add(c);
+            }
+        }
+
+        // Insertion sort keeps equal sort orders in the order they were enabled.
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && sorted[j].SortOrder > c.SortOrder)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+
+            sorted[j + 1] = c;
+        }
+    }
+}

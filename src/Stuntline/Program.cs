@@ -1,0 +1,6 @@
+namespace Stuntline;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args);
+}
