@@ -10,8 +10,6 @@ namespace Stuntline.Game.Progress;
 /// </summary>
 public sealed class AdManager : PersistentService<AdManager>
 {
-    public const int RewardCoins = 100;
-
     /// <summary>Shows the balance after a payout, when set.</summary>
     public Text? showAdsText;
 
@@ -59,17 +57,7 @@ public sealed class AdManager : PersistentService<AdManager>
             return;
         }
 
-        var wallet = StoreManager.Instance;
-        if (wallet != null)
-        {
-            wallet.addCoins(RewardCoins);
-            rewardcount = wallet.GetTotalCoins();
-            if (showAdsText != null)
-            {
-                showAdsText.Content = rewardcount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-        }
-
+        rewardcount = VideoReward.Pay(showAdsText) ?? rewardcount;
         Log.Info("Finished");
     }
 

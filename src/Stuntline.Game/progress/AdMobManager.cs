@@ -156,21 +156,7 @@ public sealed class AdMobManager : Behaviour
     }
 
     /// <summary>The network says the video earned its reward: 100 coins, whatever amount it reports.</summary>
-    public void HandleRewardBasedVideoRewarded(AdReward reward)
-    {
-        var wallet = StoreManager.Instance;
-        if (wallet == null)
-        {
-            return;
-        }
-
-        wallet.addCoins(AdManager.RewardCoins);
-        rewardcount = wallet.GetTotalCoins();
-        if (showAdsText != null)
-        {
-            showAdsText.Content = rewardcount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    public void HandleRewardBasedVideoRewarded(AdReward reward) => rewardcount = VideoReward.Pay(showAdsText) ?? rewardcount;
 
     public void HandleRewardBasedVideoLeftApplication() => Log.Info("HandleRewardBasedVideoLeftApplication event received");
 

@@ -20,12 +20,7 @@ public static class ConsentScene
 
     public static void Build(Scene scene)
     {
-        var canvas = scene.Create("Canvas");
-        canvas.Add(new RectTransform().Stretch());
-        canvas.Add(new Canvas());
-        var backdrop = canvas.CreateChild("Background");
-        backdrop.Add(new RectTransform().Stretch());
-        backdrop.Add(new Image { Color = Color.FromHex("#22304A"), GradientBottom = Color.FromHex("#0E1522"), RaycastTarget = false });
+        var canvas = MenuBackdrop.Create(scene);
 
         var panel = canvas.CreateChild("ConsentPanel");
         panel.SetActive(false);

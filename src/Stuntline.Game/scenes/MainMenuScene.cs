@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 
@@ -14,12 +13,7 @@ public static class MainMenuScene
     {
         ServiceObjects.Build(scene);
 
-        var canvas = scene.Create("Canvas");
-        canvas.Add(new RectTransform().Stretch());
-        canvas.Add(new Canvas());
-        var backdrop = canvas.CreateChild("Background");
-        backdrop.Add(new RectTransform().Stretch());
-        backdrop.Add(new Image { Color = Color.FromHex("#22304A"), GradientBottom = Color.FromHex("#0E1522"), RaycastTarget = false });
+        var canvas = MenuBackdrop.Create(scene);
         var title = canvas.CreateChild("Title");
         title.Add(new RectTransform().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 100f)));
         title.Add(new Text { Content = "STUNTLINE", FontSize = 84f, Bold = true, Shadow = true });
