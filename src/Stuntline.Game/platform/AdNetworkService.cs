@@ -37,9 +37,6 @@ public sealed class AdNetworkService
     /// <summary>Banners made so far and not destroyed.</summary>
     public IEnumerable<BannerAd> Banners => ads.OfType<BannerAd>().Where(b => !b.IsDestroyed);
 
-    /// <summary>True while one of the network's full-screen advertisements is on screen.</summary>
-    public bool IsShowing => host?.Card.IsShowing == true;
-
     internal AdServiceHost Host => host ??= AdServiceHost.Create("AdNetworkService", Advance);
 
     /// <summary>Starts the network; loads asked for earlier begin now. A second call changes nothing.</summary>
