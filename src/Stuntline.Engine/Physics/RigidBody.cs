@@ -252,6 +252,13 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    protected internal override void CopyFrom(Behaviour source, CloneMap map)
+    {
+        var s = (RigidBody)source;
+        isKinematic = s.isKinematic;
+        constraints = s.constraints;
+    }
+
     internal void EnsureBody(PhysicsWorld physics)
     {
         if (JitterBody != null)

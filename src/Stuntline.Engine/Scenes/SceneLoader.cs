@@ -12,6 +12,7 @@ public sealed class SceneLoader
     private readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
     private readonly Runtime runtime;
     private Pending? pending;
+    private Scene? building;
 
     internal SceneLoader(Runtime runtime)
     {
@@ -33,6 +34,9 @@ public sealed class SceneLoader
     public IReadOnlyCollection<string> Names => builders.Keys.Order(StringComparer.Ordinal).ToArray();
 
     public bool IsLoading => pending != null;
+
+    /// <summary>Where an instantiated root goes: the scene whose builder is running, else the active scene.</summary>
+    internal Scene SceneForNewObjects => building ?? Active;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -179,8 +183,9 @@ public sealed class SceneLoader
         return operation;
     }
 
-    private static bool Advance(Pending p)
+    private bool Advance(Pending p)
     {
+        building = p.Scene;
         try
         {
             if (p.Stages.MoveNext())
@@ -194,6 +199,10 @@ public sealed class SceneLoader
             Log.Error($"Scene \"{p.Operation.SceneName}\" failed to build: {ex}");
             p.Operation.Failed = true;
             p.Operation.IsDone = true;
+        }
+        finally
+        {
+            building = null;
         }
 
         p.Complete = true;

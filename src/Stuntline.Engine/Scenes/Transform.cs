@@ -110,6 +110,13 @@ public sealed class Transform
         Position = position;
     }
 
+    /// <summary>Sets the local pose that puts this transform at a world pose once it is a child of <paramref name="parent"/>.</summary>
+    internal void SetPoseUnder(Transform parent, Vector3 position, Quaternion rotation)
+    {
+        LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        LocalPosition = parent.InverseTransformPoint(position);
+    }
+
     /// <summary>Turns the transform so its forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3 up) => Rotation = MathUtil.LookRotation(target - Position, up);
 
