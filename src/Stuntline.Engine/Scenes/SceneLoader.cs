@@ -65,6 +65,7 @@ public sealed class SceneLoader
         {
             root.Scene?.RemoveRoot(root);
             Persistent.AddRootQuietly(root);
+            root.RefreshActive();
         }
     }
 
@@ -179,8 +180,17 @@ public sealed class SceneLoader
         }
 
         var scene = new Scene(name);
-        pending = new Pending(operation, scene, build(scene).GetEnumerator(), background);
+        pending = new Pending(operation, scene, Stages(build, scene).GetEnumerator(), background);
         return operation;
+    }
+
+    /// <summary>Defers the builder's first call to the first stage, so even its opening work runs inside the guarded build.</summary>
+    private static IEnumerable<float> Stages(Func<Scene, IEnumerable<float>> build, Scene scene)
+    {
+        foreach (var progress in build(scene))
+        {
+            yield return progress;
+        }
     }
 
     private bool Advance(Pending p)
