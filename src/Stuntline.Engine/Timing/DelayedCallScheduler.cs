@@ -32,12 +32,13 @@ public sealed class DelayedCallScheduler
     /// <summary>Calls every due entry, earliest first; calls scheduled by these calls wait for a later frame.</summary>
     internal void Run()
     {
-        if (!pending.Exists(e => e.DueAt <= clock.Now))
+        float now = clock.Now;
+        if (!AnyDue(now))
         {
             return;
         }
 
-        var due = pending.Where(e => e.DueAt <= clock.Now).OrderBy(e => e.DueAt).ToList();
+        var due = pending.Where(e => e.DueAt <= now).OrderBy(e => e.DueAt).ToList();
         foreach (var e in due)
         {
             if (!pending.Remove(e) || e.Owner.IsDestroyed)
@@ -57,6 +58,20 @@ public sealed class DelayedCallScheduler
     }
 
     internal void Clear() => pending.Clear();
+
+    /// <summary>A plain loop: this runs every frame and must not allocate.</summary>
+    private bool AnyDue(float now)
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].DueAt <= now)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private sealed record Entry(Behaviour Owner, string Name, MethodInfo Method, float DueAt);
 }
