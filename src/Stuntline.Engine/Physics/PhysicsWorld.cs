@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
     private readonly List<TriggerPair> entries = new();
@@ -97,11 +98,17 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         TriggerQuery triggers = TriggerQuery.Include)
     {
         int before = results.Count;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !MathUtil.IsFinite(center))
+        {
+            return 0;
+        }
+
         var box = new JBoundingBox(new JVector(center.X - radius, center.Y - radius, center.Z - radius),
             new JVector(center.X + radius, center.Y + radius, center.Z + radius));
         proxyScratch.Clear();
         World.DynamicTree.Query(proxyScratch, box);
-        var sphere = new SphereShape(Math.Max(radius, 1e-4f));
+        var sphere = overlapProbe;
+        sphere.Radius = radius;
         var identity = JQuaternion.Identity;
         var at = center.ToJ();
         foreach (var proxy in proxyScratch)

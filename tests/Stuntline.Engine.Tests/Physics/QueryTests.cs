@@ -99,6 +99,19 @@ public class QueryTests
         Assert.Equal("Road", Assert.Single(results).SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_sphere_overlap_with_no_sensible_radius_finds_nothing(float radius)
+    {
+        using var h = Stage.Load(Build);
+        var results = new List<Collider>();
+        Assert.Equal(0, h.Runtime.Physics.OverlapSphere(Vector3.Zero, radius, results));
+        Assert.Empty(results);
+    }
+
     internal static MeshCollider FlatMesh(int cells, float size = 1f)
     {
         var vertices = new List<Vector3>();
