@@ -188,11 +188,33 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         // Colliders that stay switched on stay solid: on a body further up, or standing still on their own.
         foreach (var c in carried)
         {
-            if (c.IsEnabledNow)
+            if (StaysSolid(c))
             {
                 Attach(c, leaving: owner);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a collider stays in the world once its body leaves: not when its object is going inactive or
+    /// away with the body (which happens before its own disable step), so no shapes are built to be dropped.
+    /// </summary>
+    private static bool StaysSolid(Collider c)
+    {
+        if (!c.IsEnabledNow || !c.SceneObject.Running || c.SceneObject.Scene is not { IsLive: true })
+        {
+            return false;
+        }
+
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf || t.SceneObject.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Puts an enabled collider's shapes into the world, on its rigid body or as a static body of its own.</summary>

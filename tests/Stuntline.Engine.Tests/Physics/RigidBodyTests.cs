@@ -249,6 +249,45 @@ public class RigidBodyTests
         Assert.Empty(h.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deactivating_a_body_takes_all_its_colliders_out_and_activating_puts_them_back_on_it(bool bodyFirst)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            var car = scene.Create("Car");
+            car.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+            if (bodyFirst)
+            {
+                car.Add(new RigidBody { UseGravity = false });
+                car.Add(new BoxCollider());
+            }
+            else
+            {
+                car.Add(new BoxCollider());
+                car.Add(new RigidBody { UseGravity = false });
+            }
+
+            car.CreateChild("Roof").Add(new BoxCollider { Center = new Vector3(0f, 1f, 0f) });
+        });
+        var car = h.Find("Car");
+        int bodies = h.Runtime.Physics.World.RigidBodies.Count;
+
+        car.SetActive(false);
+        h.PhysicsFrame();
+        Assert.False(h.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out _));
+        Assert.Equal(bodies - 1, h.Runtime.Physics.World.RigidBodies.Count);
+
+        car.SetActive(true);
+        h.PhysicsFrame();
+        Assert.True(h.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Roof", hit.Collider.SceneObject.Name);
+        Assert.Same(car.GetRequired<RigidBody>(), hit.Body);
+        Assert.Equal(bodies, h.Runtime.Physics.World.RigidBodies.Count);
+        Assert.Empty(h.Errors);
+    }
+
     [Fact]
     public void A_fast_body_with_continuous_collision_does_not_pass_through_a_thin_wall()
     {
