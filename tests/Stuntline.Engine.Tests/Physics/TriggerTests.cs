@@ -12,10 +12,7 @@ public class TriggerTests
         using var h = Stage.Load(scene =>
         {
             Ground(scene);
-            var zone = scene.Create("Zone");
-            zone.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-            zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 0.5f, 4f) });
-            zone.Add(new Probe());
+            Zone(scene, 3f, 0.5f);
             Crate(scene, "Crate", new Vector3(0f, 6f, 0f));
         });
         h.Step(240);
@@ -54,15 +51,7 @@ public class TriggerTests
     [Fact]
     public void A_body_that_falls_asleep_inside_a_trigger_is_not_reported_again_until_it_leaves_and_returns()
     {
-        using var h = Stage.Load(scene =>
-        {
-            Ground(scene);
-            var zone = scene.Create("Zone");
-            zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 4f) });
-            zone.Add(new Probe());
-            Crate(scene, "Crate", new Vector3(0f, 0.6f, 0f));
-        });
+        using var h = Stage.Load(CrateInZone);
         var crate = h.Find("Crate");
         var body = crate.GetRequired<RigidBody>();
         var zone = h.Find("Zone").GetRequired<Probe>();
@@ -81,15 +70,7 @@ public class TriggerTests
     [Fact]
     public void A_trigger_switched_off_and_on_around_a_body_reports_it_again()
     {
-        using var h = Stage.Load(scene =>
-        {
-            Ground(scene);
-            var zone = scene.Create("Zone");
-            zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 4f) });
-            zone.Add(new Probe());
-            Crate(scene, "Crate", new Vector3(0f, 0.6f, 0f));
-        });
+        using var h = Stage.Load(CrateInZone);
         h.Step(5);
         var zone = h.Find("Zone");
         zone.GetRequired<BoxCollider>().Enabled = false;
@@ -97,6 +78,23 @@ public class TriggerTests
         zone.GetRequired<BoxCollider>().Enabled = true;
         h.Step(5);
         Assert.Equal(2, zone.GetRequired<Probe>().Triggers.Count);
+    }
+
+    /// <summary>A crate resting on the ground inside a trigger volume "Zone".</summary>
+    private static void CrateInZone(Scene scene)
+    {
+        Ground(scene);
+        Zone(scene, 1f, 2f);
+        Crate(scene, "Crate", new Vector3(0f, 0.6f, 0f));
+    }
+
+    /// <summary>A 4 by 4 m trigger volume "Zone" with a probe, centred <paramref name="y"/> above the origin.</summary>
+    private static void Zone(Scene scene, float y, float height)
+    {
+        var zone = scene.Create("Zone");
+        zone.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, height, 4f) });
+        zone.Add(new Probe());
     }
 
     internal static SceneObject Ground(Scene scene)
