@@ -116,6 +116,29 @@ public class TimedSequenceTests
     }
 
     [Fact]
+    public void A_sequence_asked_of_an_inactive_object_does_not_start_and_a_wait_for_it_ends_at_once()
+    {
+        using var h = Stage.Load(scene =>
+        {
+            scene.Create("Runner").Add(new Runner());
+            var panel = scene.Create("Panel");
+            panel.Add(new Runner());
+            panel.SetActive(false);
+        });
+        var hidden = h.Find("Panel").GetRequired<Runner>();
+        var runner = h.Find("Runner").GetRequired<Runner>();
+
+        var refused = hidden.StartSequence(Forever(hidden.Marks));
+        runner.StartSequence(WaitFor(refused, runner.Marks));
+        h.Step(2);
+
+        Assert.False(refused.IsRunning);
+        Assert.Empty(hidden.Marks);
+        Assert.Equal(new[] { "waited" }, runner.Marks);
+        Assert.Contains(h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning), w => w.Contains("\"Panel\"") && w.Contains("inactive"));
+    }
+
+    [Fact]
     public void A_failing_sequence_is_logged_and_ends_while_the_others_go_on()
     {
         var (h, runner) = Start();
