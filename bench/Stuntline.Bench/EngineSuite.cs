@@ -164,13 +164,25 @@ public sealed class EngineSuite : IBenchmarkSuite
                     build(scene);
                     add(scene);
                 });
+                Action step = () => runtime.Frame(PhysicsFrame);
                 if (load == "one_sliding")
                 {
-                    Behaviour.FindObjectOfType<RigidBody>()!.Velocity = new Vector3(3f, 0f, 0f);
+                    // Slides across the ground for ever: put back at the start before it reaches the edge.
+                    var car = Behaviour.FindObjectOfType<RigidBody>()!;
+                    car.Velocity = new Vector3(3f, 0f, 0f);
+                    step = () =>
+                    {
+                        if (car.Transform.Position.X > 40f)
+                        {
+                            car.Transform.Position = car.Transform.Position with { X = -40f };
+                        }
+
+                        runtime.Frame(PhysicsFrame);
+                    };
                 }
 
                 Report($"ground_{ground}_{load}_us", $"static ground as {(ground == "mesh" ? "a 20,000-triangle mesh" : "four boxes")}, {label}", "µs/step",
-                    StepCost(runtime, warmupSteps: 50, steps: 150));
+                    Measure.MedianMicrosecondsPerCall(step, calls: 150, warmupCalls: 50));
             }
         }
     }

@@ -2,55 +2,40 @@ using System.Diagnostics;
 
 namespace Stuntline.Bench;
 
-/// <summary>Plain stopwatch runs: a warm-up, then several timed repetitions, reporting the median.</summary>
+/// <summary>
+/// Plain stopwatch runs: a warm-up, then several timed repetitions, reporting the median. The warm-up
+/// lasts at least a second, so the runtime has compiled the code fully before anything is timed.
+/// </summary>
 public static class Measure
 {
     public const int Repetitions = 7;
 
-    /// <summary>Median time of one <paramref name="run"/> in microseconds, after <paramref name="warmups"/> untimed runs.</summary>
-    public static double MedianMicroseconds(Action run, int warmups = 3, int repetitions = Repetitions)
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>Median time of one <paramref name="run"/> in microseconds, after at least <paramref name="warmups"/> untimed runs.</summary>
+    public static double MedianMicroseconds(Action run, int warmups = 3)
     {
-        for (int i = 0; i < warmups; i++)
-        {
-            run();
-        }
-
-        var times = new double[repetitions];
-        for (int i = 0; i < repetitions; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            run();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-
-        Array.Sort(times);
-        return times[repetitions / 2];
+        WarmUp(run, warmups);
+        return TimedMedian(run);
     }
 
     /// <summary>Median time per call in microseconds of <paramref name="step"/> called <paramref name="calls"/> times a repetition.</summary>
     public static double MedianMicrosecondsPerCall(Action step, int calls, int warmupCalls)
     {
-        for (int i = 0; i < warmupCalls; i++)
-        {
-            step();
-        }
-
-        return MedianMicroseconds(() =>
+        WarmUp(step, warmupCalls);
+        return TimedMedian(() =>
         {
             for (int i = 0; i < calls; i++)
             {
                 step();
             }
-        }, warmups: 0) / calls;
+        }) / calls;
     }
 
     /// <summary>Managed bytes allocated on this thread per call of <paramref name="step"/>, after a warm-up.</summary>
     public static double AllocatedBytesPerCall(Action step, int calls, int warmupCalls)
     {
-        for (int i = 0; i < warmupCalls; i++)
-        {
-            step();
-        }
+        WarmUp(step, warmupCalls);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < calls; i++)
@@ -59,5 +44,28 @@ public static class Measure
         }
 
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / calls;
+    }
+
+    private static double TimedMedian(Action run)
+    {
+        var times = new double[Repetitions];
+        for (int i = 0; i < Repetitions; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            run();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+
+        Array.Sort(times);
+        return times[Repetitions / 2];
+    }
+
+    private static void WarmUp(Action run, int atLeast)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < atLeast || Stopwatch.GetElapsedTime(start) < WarmUpTime; i++)
+        {
+            run();
+        }
     }
 }
