@@ -44,7 +44,6 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 
             // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
             SolveMode = SolveMode.Deterministic,
-
         };
         rayFilter = AcceptForRay;
     }

@@ -52,6 +52,7 @@ public sealed class RigidBody : Behaviour
         set
         {
             isKinematic = value;
+            movedLinear = movedAngular = false;
             if (JitterBody != null)
             {
                 JitterBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
