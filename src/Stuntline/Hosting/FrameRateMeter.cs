@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Stuntline.Engine.Diagnostics;
+
+namespace Stuntline.Hosting;
+
+/// <summary>Times a run's frames and reports the rate in the log at the end (benchmarks read that line).</summary>
+internal sealed class FrameRateMeter
+{
+    public const string ReportStart = "Ran ";
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public int Frames { get; private set; }
+
+    public void FrameDone() => Frames++;
+
+    public void Report(string where)
+    {
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (Frames == 0 || seconds <= 0)
+        {
+            return;
+        }
+
+        double ms = seconds * 1000.0 / Frames;
+        Log.Info(FormattableString.Invariant($"{ReportStart}{Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second."));
+    }
+}

@@ -1,0 +1,49 @@
+using Stuntline.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Stuntline.Tests.Window;
+
+/// <summary>The built game in a real window (under Xvfb with software GL where there is no screen).</summary>
+public class WindowSmokeTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    [WindowFact]
+    public void A_screenshot_after_30_frames_shows_the_sky_the_ground_and_the_title()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shots/x.png");
+        var image = Screenshot(data, shot, "--frames", "30");
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: the picture is nearly flat");
+
+        // Sky above, ground below, and the white title over the sky: the UI made it into the picture.
+        Assert.True(image.Count(0, 0, 1280, 60, p => p.B > p.R + 40 && p.B > p.G) > 1280 * 60 * 0.8, "the top of the picture is not sky");
+        Assert.True(image.Count(0, 600, 1280, 720, p => p.G > p.R + 30 && p.G > p.B + 30) > 1280 * 120 * 0.8, "the bottom of the picture is not ground");
+        Assert.True(image.Count(440, 40, 840, 110, p => p.R > 235 && p.G > 235 && p.B > 235) > 1000, "the white title is missing");
+    }
+
+    [WindowFact]
+    public void The_ui_gallery_draws_at_the_size_of_the_window()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("gallery.png");
+        var image = Screenshot(data, shot, "--frames", "3", "--scene", "UiGallery", "--window", "960x540");
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: the picture is nearly flat");
+    }
+
+    private PngImage Screenshot(TempFolder data, string shot, params string[] args)
+    {
+        using var display = XvfbDisplay.Open();
+        var (code, _, errors) = GameProcess.Run(
+            [.. args, "--screenshot", shot, "--data-dir", data.Path],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        output.WriteLine(errors);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}");
+        return PngImage.Read(shot);
+    }
+}
