@@ -3,12 +3,16 @@ using Stuntline.Engine.Diagnostics;
 
 namespace Stuntline.Hosting;
 
-/// <summary>Times a run's frames and reports the rate in the log at the end (benchmarks read that line).</summary>
+/// <summary>
+/// Times a run's frames and reports the rate, and the managed memory the frames allocated, in the log at
+/// the end (the window benchmark reads that line).
+/// </summary>
 internal sealed class FrameRateMeter
 {
     public const string ReportStart = "Ran ";
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 
     public int Frames { get; private set; }
 
@@ -23,6 +27,8 @@ internal sealed class FrameRateMeter
         }
 
         double ms = seconds * 1000.0 / Frames;
-        Log.Info(FormattableString.Invariant($"{ReportStart}{Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second."));
+        long allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Frames;
+        Log.Info(FormattableString.Invariant(
+            $"{ReportStart}{Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second, {allocated} bytes allocated a frame."));
     }
 }

@@ -21,7 +21,7 @@ internal static class BlobShadows
     /// <summary>Lifted off the ground along its normal so it never fights the ground for the same depth.</summary>
     private const float Lift = 0.03f;
 
-    public static void Draw(IReadOnlyList<MeshRenderer> casters, PhysicsWorld physics, float physicsAlpha)
+    public static void Draw(List<MeshRenderer> casters, PhysicsWorld physics, float physicsAlpha)
     {
         bool any = false;
         foreach (var renderer in casters)

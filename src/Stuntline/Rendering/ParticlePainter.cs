@@ -20,7 +20,7 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(soft, TextureFilter.Bilinear);
     }
 
-    public void Draw(IReadOnlyList<ParticleEmitter> emitters, ViewPoint view)
+    public void Draw(List<ParticleEmitter> emitters, ViewPoint view)
     {
         if (emitters.Count == 0)
         {
