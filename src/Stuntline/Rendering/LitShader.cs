@@ -59,7 +59,6 @@ internal sealed unsafe class LitShader : IDisposable
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 vec3 light = ambientColor * (0.8 + 0.2 * n.y);
                 light += sunColor * max(dot(n, -sunDirection), 0.0);
                 for (int i = 0; i < lightCount; i++)

@@ -15,6 +15,10 @@ namespace Stuntline.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // Rlgl's face culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Runtime runtime;
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
@@ -123,10 +127,23 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMesh(Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit)
     {
         shader.SetSurface(tint, unlit);
+
+        // A mirrored object (negative scale) turns its triangles inside out: keep its outside faces instead.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
         var transform = Matrix4x4.Transpose(world);
         foreach (var piece in pieces)
         {
             Raylib.DrawMesh(piece, shader.Material, transform);
+        }
+
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
         }
     }
 
