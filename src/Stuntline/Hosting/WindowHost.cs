@@ -16,6 +16,12 @@ public static class WindowHost
 
     public static int Run(Runtime runtime, CommandLineOptions options, TextWriter errors)
     {
+        if (DisplayProbe.Unavailable() is { } reason)
+        {
+            errors.WriteLine($"stuntline: cannot open a window: {reason}. Use --headless to run without one.");
+            return 1;
+        }
+
         bool scripted = options.Frames != null;
         Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
