@@ -35,15 +35,31 @@ public class WindowSmokeTests
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: the picture is nearly flat");
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("taken"), "a file, not a folder");
+        var (code, errors) = Play("--frames", "2", "--screenshot", data.File("taken/x.png"), "--data-dir", data.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("Could not write the screenshot", errors);
+    }
+
     private PngImage Screenshot(TempFolder data, string shot, params string[] args)
     {
-        using var display = XvfbDisplay.Open();
-        var (code, _, errors) = GameProcess.Run(
-            [.. args, "--screenshot", shot, "--data-dir", data.Path],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
-        output.WriteLine(errors);
+        var (code, _) = Play([.. args, "--screenshot", shot, "--data-dir", data.Path]);
         Assert.Equal(0, code);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");
         return PngImage.Read(shot);
+    }
+
+    /// <summary>Runs the game on a display with software GL; its log goes to the test output.</summary>
+    private (int Code, string Errors) Play(params string[] args)
+    {
+        using var display = XvfbDisplay.Open();
+        var (code, _, errors) = GameProcess.Run(args,
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        output.WriteLine(errors);
+        return (code, errors);
     }
 }

@@ -22,7 +22,7 @@ public static class TextLayout
     public static TextBlock Lay(string content, float fontSize, Vector2 box, bool wrap, TextAlign align, GlyphMetrics metrics)
     {
         var paragraphs = Paragraphs(content);
-        float size = Math.Max(fontSize, MinFontSize);
+        float size = float.IsFinite(fontSize) ? Math.Max(fontSize, MinFontSize) : MinFontSize;
         List<int[]> lines;
         if (wrap)
         {

@@ -52,10 +52,14 @@ public class TextLayoutTests
         Assert.All(block.Lines, l => Assert.True(l.Width <= 100.01f));
     }
 
-    [Fact]
-    public void Text_never_shrinks_below_the_readable_minimum()
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(30f, true)]
+    [InlineData(float.NaN, false)]
+    [InlineData(-4f, true)]
+    public void Text_never_gets_smaller_than_the_readable_minimum(float fontSize, bool wrap)
     {
-        var block = TextLayout.Lay(new string('W', 500), 30f, new Vector2(20f, 10f), wrap: false, TextAlign.Center, Even);
+        var block = TextLayout.Lay(new string('W', 500), fontSize, new Vector2(20f, 10f), wrap, TextAlign.Center, Even);
         Assert.Equal(TextLayout.MinFontSize, block.FontSize);
     }
 
