@@ -28,7 +28,8 @@ public static class GameSession
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         });
-        StuntlineGame.Register(runtime, launch);
+        LaunchOptions.Current = launch;
+        StuntlineGame.Register(runtime);
         string scene = launch.Scene ?? StuntlineGame.FirstScene;
         if (!runtime.Scenes.IsRegistered(scene))
         {

@@ -40,7 +40,6 @@ public static class WindowHost
                 Raylib.SetTargetFPS(60);
             }
 
-            runtime.Platform.UrlOpener = BrowserOpener.Open;
             if (options.Fullscreen)
             {
                 ToggleFullscreen(runtime);
