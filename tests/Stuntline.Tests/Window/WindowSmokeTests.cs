@@ -11,12 +11,21 @@ public class WindowSmokeTests
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
     [WindowFact]
-    public void A_screenshot_after_30_frames_shows_the_sky_the_ground_and_the_title()
+    public void A_screenshot_of_the_first_scene_after_30_frames_has_the_window_size_and_is_not_flat()
     {
         using var data = new TempFolder();
         var shot = data.File("shots/x.png");
         var image = Screenshot(data, shot, "--frames", "30");
         Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 16, $"only {image.DistinctColours()} colours: the picture is flat");
+    }
+
+    [WindowFact]
+    public void The_demo_shows_the_sky_the_ground_and_its_title_over_them()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("demo.png");
+        var image = Screenshot(data, shot, "--scene", "Demo", "--frames", "30");
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours: the picture is nearly flat");
 
         // Sky above, ground below, and the white title over the sky: the UI made it into the picture.
