@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Stuntline.Audio;
 using Stuntline.Engine;
 using Stuntline.Engine.Audio;
@@ -38,6 +39,16 @@ public static class GameSession
         }
 
         runtime.Scenes.Load(scene);
+
+        // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
         return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
     }
+
+    private static Action<PosixSignalContext> StopGracefully(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.Quit();
+    };
 }
