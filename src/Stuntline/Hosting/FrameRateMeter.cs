@@ -9,8 +9,6 @@ namespace Stuntline.Hosting;
 /// </summary>
 internal sealed class FrameRateMeter
 {
-    public const string ReportStart = "Ran ";
-
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 
@@ -29,6 +27,6 @@ internal sealed class FrameRateMeter
         double ms = seconds * 1000.0 / Frames;
         long allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Frames;
         Log.Info(FormattableString.Invariant(
-            $"{ReportStart}{Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second, {allocated} bytes allocated a frame."));
+            $"Ran {Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second, {allocated} bytes allocated a frame."));
     }
 }

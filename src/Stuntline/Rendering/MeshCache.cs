@@ -20,8 +20,6 @@ internal sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> sweep = new();
     private int frame;
 
-    public int Count => entries.Count;
-
     /// <summary>The uploaded pieces of a mesh, uploading it first if it is new or has changed.</summary>
     public RlMesh[] Pieces(EngineMesh mesh)
     {

@@ -38,9 +38,6 @@ internal sealed class SceneRenderer : IDisposable
         runtime.Platform.AssetsReleaseRequested += OnReleaseRequested;
     }
 
-    /// <summary>Meshes held on the graphics card right now.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     public void Draw()
     {
         Collect();

@@ -120,7 +120,7 @@ public static class PanelShape
     }
 
     /// <summary>How far clockwise from straight up a point lies, in radians 0..2π.</summary>
-    public static float TurnFromTop(Vector2 p)
+    private static float TurnFromTop(Vector2 p)
     {
         float t = MathF.Atan2(p.X, -p.Y);
         return t < 0f ? t + MathF.Tau : t;

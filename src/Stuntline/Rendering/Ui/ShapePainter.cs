@@ -74,20 +74,6 @@ internal sealed class ShapePainter
         Rlgl.End();
     }
 
-    /// <summary>The band between two outlines with the same number of points (panel outlines).</summary>
-    public void Band(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, RlColor color)
-    {
-        int n = Math.Min(outer.Length, inner.Length);
-        Begin(n * 6);
-        for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            Quad(outer[i], color, outer[j], color, inner[j], color, inner[i], color);
-        }
-
-        Rlgl.End();
-    }
-
     /// <summary>A line through <paramref name="points"/> of <paramref name="width"/> pixels, mitred at corners, round at open ends.</summary>
     public void Stroke(ReadOnlySpan<Vector2> line, float width, RlColor color, bool closed)
     {

@@ -46,7 +46,7 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>Latin-1 and the punctuation and symbols the game's texts use.</summary>
-    public static int[] Codepoints()
+    private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
