@@ -18,5 +18,6 @@ public static class StuntlineGame
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }
