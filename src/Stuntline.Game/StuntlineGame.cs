@@ -17,7 +17,9 @@ public static class StuntlineGame
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        PlaceholderScene.Register(runtime);
     }
 }

@@ -29,13 +29,20 @@ public sealed class GenericPopUp : Behaviour
     public string ButtonAction = "";
 
     /// <summary>The application store's address, a setting.</summary>
-    public string storeAddress = "https://play.google.com";
+    public string storeAddress = DefaultStore;
 
     /// <summary>The privacy policy's address, a setting; empty by default.</summary>
     public string privacyPolicyUrl = "";
 
+    /// <summary>The application store's address unless a scene sets another.</summary>
+    public const string DefaultStore = "https://play.google.com";
+
     /// <summary>The store page of this application.</summary>
-    public string StorePage => $"{storeAddress.TrimEnd('/')}{StoreDetailsPath}?id={Uri.EscapeDataString(Runtime.Platform.ApplicationId)}";
+    public string StorePage => StorePageAt(storeAddress);
+
+    /// <summary>This application's details page in the store at <paramref name="store"/>.</summary>
+    public static string StorePageAt(string store) =>
+        $"{store.TrimEnd('/')}{StoreDetailsPath}?id={Uri.EscapeDataString(Engine.Runtime.Current.Platform.ApplicationId)}";
 
     /// <summary>
     /// Opens a popup as every screen does: a copy of <paramref name="template"/> under <paramref name="parent"/>

@@ -82,7 +82,7 @@ public static class UiKit
         if (icon != Stuntline.Engine.UI.Icon.None)
         {
             float side = height * 0.5f;
-            iconRoom = side + height * 0.2f;
+            iconRoom = side + height * 0.3f;
             Icon(obj, "Icon", icon, Spot.Left(height * 0.32f, 0f, side, side));
         }
 
@@ -115,6 +115,22 @@ public static class UiKit
         return Press(obj);
     }
 
+    /// <summary>A big pressable card with a coloured tile along its top (the mode cards).</summary>
+    public static Button CardButton(SceneObject parent, string name, Spot spot, Color accent, Color accentBottom)
+    {
+        var obj = Element(parent, name, spot);
+        obj.Add(new Image
+        {
+            Color = Palette.CardRaised,
+            GradientBottom = Palette.CardBottom,
+            CornerRadius = 26f,
+            OutlineWidth = 3f,
+            OutlineColor = accent,
+        });
+        Shape(obj, "Tile", Spot.Top(0f, 12f, spot.Size.X - 24f, 150f), accent, 20f, accentBottom);
+        return Press(obj);
+    }
+
     /// <summary>A canvas of its own above the menus, taking the keys while it shows.</summary>
     public static MenuLayer Layer(SceneObject parent, string name, int sortOrder, bool modal)
     {
@@ -127,14 +143,19 @@ public static class UiKit
     /// A dialog: a modal layer that dims everything behind it, with a card in the middle that pops up
     /// each time it is shown and a title along its top. <paramref name="window"/> is the card.
     /// </summary>
-    public static MenuLayer Dialog(SceneObject parent, string name, int sortOrder, Vector2 size, string title, out SceneObject window)
+    public static MenuLayer Dialog(SceneObject parent, string name, int sortOrder, Vector2 size, string title, out SceneObject window) =>
+        DialogOn(Fill(parent, name), sortOrder, size, title, out window);
+
+    /// <summary>Makes <paramref name="root"/> (an element covering its parent) a dialog, as <see cref="Dialog"/> does.</summary>
+    public static MenuLayer DialogOn(SceneObject root, int sortOrder, Vector2 size, string title, out SceneObject window)
     {
-        var layer = Layer(parent, name, sortOrder, modal: true);
-        var shade = Fill(layer.SceneObject, "Shade").Add(new Image { Color = Palette.Shade });
-        window = Card(layer.SceneObject, "Window", Spot.Centre(0f, 0f, size.X, size.Y), 30f).SceneObject;
+        root.Add(new Canvas { SortOrder = sortOrder, Modal = true });
+        var layer = root.Add(new MenuLayer());
+        var shade = Fill(root, "Shade").Add(new Image { Color = Palette.Shade });
+        window = Card(root, "Window", Spot.Centre(0f, 0f, size.X, size.Y), 30f).SceneObject;
         window.Add(new ScreenIntro { Offset = new Vector2(0f, 16f), StartScale = 0.86f, Ease = Ease.OutBack, Seconds = 0.3f, FadeIn = shade });
         Shape(window, "TitleBar", Spot.Top(0f, 0f, size.X, 96f), Palette.CardRaised, 30f, Palette.Card);
-        Label(window, "Title", title, Spot.Top(0f, 20f, size.X - 80f, 56f), TypeScale.Heading, bold: true);
+        Label(window, "Title", title, Spot.Top(0f, 20f, size.X - 140f, 56f), TypeScale.Heading, bold: true);
         return layer;
     }
 
@@ -161,8 +182,8 @@ public static class UiKit
         float h = spot.Size.Y;
         pill.Add(new Image { Color = Palette.Ink.WithAlpha(0.78f), CornerRadius = h / 2f, OutlineWidth = 2f, OutlineColor = Palette.GoldDeep, RaycastTarget = false });
         Icon(pill, "Coin", Stuntline.Engine.UI.Icon.Coin, Spot.Left(h * 0.14f, 0f, h * 0.76f, h * 0.76f), Palette.Gold);
-        return Label(pill, "Amount", "0", Spot.Right(-h * 0.42f, 0f, spot.Size.X - h * 1.3f, h), Math.Min(TypeScale.Label, h * 0.55f),
-            Palette.Gold, TextAlign.Right, bold: true);
+        return Label(pill, "Amount", "0", Spot.Left(h * 1.02f, 0f, spot.Size.X - h * 1.3f, h), Math.Min(TypeScale.Label, h * 0.55f),
+            Palette.Gold, TextAlign.Left, bold: true);
     }
 
     private static Image Face(ButtonStyle style, Vector2 size)
