@@ -168,34 +168,40 @@ public sealed class MenuKeyboard : Behaviour
         return false;
     }
 
-    /// <summary>Moves the focus to the button that lies most nearly in <paramref name="direction"/>.</summary>
+    /// <summary>
+    /// Moves the focus one step in <paramref name="direction"/>. Up and down go to the nearest row of
+    /// buttons that way (however far along it the button is, so a grid's only open level can be
+    /// reached); left and right go to the button most nearly in line that way.
+    /// </summary>
     private static void Move(MenuLayer layer, Vector2 direction)
     {
         var ui = Runtime.Ui;
         var from = Centre(ui.Focused!);
-        Button? best = null;
-        float bestScore = float.MaxValue;
+        float band = Runtime.Screen.Height * 0.06f;
+        var ahead = new List<(Button Button, float Along, float Across)>();
         foreach (var b in Buttons(layer))
         {
             var v = Centre(b) - from;
             float along = Vector2.Dot(v, direction);
-            if (b == ui.Focused || along <= 4f)
+            if (b != ui.Focused && along > 4f)
             {
-                continue;
-            }
-
-            float across = (v - along * direction).Length();
-            float score = along + 2.5f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = b;
+                ahead.Add((b, along, (v - along * direction).Length()));
             }
         }
 
-        if (best != null)
+        if (ahead.Count == 0)
         {
-            ui.Focused = best;
+            return;
+        }
+
+        if (direction.Y != 0f)
+        {
+            float nearest = ahead.Min(a => a.Along);
+            ui.Focused = ahead.Where(a => a.Along <= nearest + band).MinBy(a => a.Across).Button;
+        }
+        else
+        {
+            ui.Focused = ahead.MinBy(a => a.Along + 2.5f * a.Across).Button;
         }
     }
 }

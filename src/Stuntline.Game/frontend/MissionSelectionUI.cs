@@ -43,7 +43,8 @@ public sealed class MissionSelectionUI : Behaviour
     {
         var missions = MissionManager.Instance;
         string mission = Prefs.ReadString(StoredKeys.CurrentUnLockedMission);
-        int unlocked = Prefs.ReadInt(mission);
+        // A negative stored index is broken data; the first level stays playable whatever the store says.
+        int unlocked = Math.Max(0, Prefs.ReadInt(mission));
         int count = missions?.GetTotalLevel(mission) ?? 0;
         int selected = missions?.SelectedLevel ?? -1;
         for (int i = 0; i < SelectionButtons.Length; i++)

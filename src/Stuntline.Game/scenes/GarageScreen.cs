@@ -9,7 +9,7 @@ namespace Stuntline.Game.Scenes;
 /// <summary>
 /// "VehicleSelection", the garage's screen over its stage: the arrows ("LeftArrow", "RightArrow", also
 /// the arrow keys), a spec panel per vehicle ("Specs/Car1" …), and along the bottom right either the
-/// price with "BuyButton", or "Owned/EquipButton" (or the equipped tag) with "StartButton".
+/// price with "BuyButton", or "StartButton" with "Owned/EquipButton" (or the equipped tag) above it.
 /// </summary>
 public static class GarageScreen
 {
@@ -36,7 +36,8 @@ public static class GarageScreen
         garage.VehiclePriceText = UiKit.CoinPill(buy.SceneObject, "Price", Spot.Left(-236f, 0f, 220f, 66f));
         garage.buyBtn = buy;
 
-        var owned = UiKit.Element(screen, "Owned", Spot.BottomRight(-344f, -28f, 290f, 84f));
+        // Stacked over the start button, so Up and Down reach it while Left and Right slide the carousel.
+        var owned = UiKit.Element(screen, "Owned", Spot.BottomRight(-36f, -128f, 290f, 84f));
         var equip = UiKit.Button(owned, "EquipButton", "EQUIP", ButtonStyle.Secondary, Spot.Centre(0f, 0f, 290f, 84f), Icon.Check);
         equip.OnClick.Add(garage, nameof(WeaponUIController.EquipWeapon));
         var equipped = UiKit.Element(owned, "EquippedTag", Spot.Centre(0f, 0f, 290f, 84f));
