@@ -1,5 +1,6 @@
 using Stuntline.Engine;
 using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game;
 
@@ -12,5 +13,7 @@ public static class StuntlineGame
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        CourseLibrary.Register(runtime.Templates);
+        runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
     }
 }
