@@ -4,6 +4,7 @@ using Stuntline.Engine;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
 
@@ -14,12 +15,13 @@ namespace Stuntline.Bench.Courses;
 /// renderer (triangles, meshes drawn) and of the physics world (static shapes of the road), and what
 /// one physics step costs with a car resting on it and driving along it, with the road given to the
 /// physics world as one triangle mesh and as convex blocks, beside a plain flat box for reference.
+/// The ways of giving the road are timed in turn, run after run, so a busy machine slows them alike.
 /// </summary>
 public sealed class CourseBenchmark : IBenchmarkSuite
 {
-    private const int Repeats = 5;
+    private const int Repeats = 7;
     private const int WarmSteps = 100;
-    private const int TimedSteps = 400;
+    private const int TimedSteps = 500;
 
     public string Name => "course";
 
@@ -28,10 +30,13 @@ public sealed class CourseBenchmark : IBenchmarkSuite
     public IReadOnlyDictionary<string, double> Run(string[] args)
     {
         var figures = new Dictionary<string, double>();
-        figures["flat.rest.us_per_step"] = StepCost(null, StaticGround.Mesh, moving: false);
-        Console.WriteLine($"flat box ground: resting {figures["flat.rest.us_per_step"]:0.0} µs/step");
+        Warm();
+        var flat = Median(Enumerable.Range(0, Repeats).Select(_ => TimeSteps(null, moving: false).Micros));
+        figures["flat.rest.us_per_step"] = flat;
+        Console.WriteLine($"probe car resting on a flat box: {flat:0.0} µs per physics step");
         Console.WriteLine();
-        Console.WriteLine("course    build ms  triangles  meshes  road shapes (mesh / blocks)  µs/step resting (mesh / blocks)  µs/step driving (mesh / blocks)");
+        Console.WriteLine("course   build ms  triangles  meshes  road shapes      resting µs/step    driving µs/step    wheel contact");
+        Console.WriteLine("                                      mesh / blocks    mesh / blocks      mesh / blocks      when driving");
         foreach (var name in CourseLibrary.Names())
         {
             string path = Path.Combine(CourseLibrary.Folder, name + ".json");
@@ -42,61 +47,94 @@ public sealed class CourseBenchmark : IBenchmarkSuite
                 return sw.Elapsed.TotalMilliseconds;
             }));
             var course = CourseReader.Load(path);
-            var template = CourseBuilder.Build(course, StaticGround.Mesh);
-            var renderers = template.GetBehavioursInChildren<MeshRenderer>(includeInactive: true);
+            var mesh = CourseBuilder.Build(course, StaticGround.Mesh);
+            var blocks = CourseBuilder.Build(course, StaticGround.Blocks);
+            var renderers = mesh.GetBehavioursInChildren<MeshRenderer>(includeInactive: true);
             int triangles = renderers.Sum(r => r.Mesh?.TriangleCount ?? 0);
-            int meshShapes = template.GetBehavioursInChildren<MeshCollider>(includeInactive: true).Sum(m => m.Indices.Length / 3);
-            int blockShapes = CourseBuilder.Build(course, StaticGround.Blocks).GetBehavioursInChildren<ConvexHullCollider>(includeInactive: true).Count;
-            double restMesh = StepCost(course, StaticGround.Mesh, moving: false);
-            double restBlocks = StepCost(course, StaticGround.Blocks, moving: false);
-            double driveMesh = StepCost(course, StaticGround.Mesh, moving: true);
-            double driveBlocks = StepCost(course, StaticGround.Blocks, moving: true);
-            Console.WriteLine($"{name,-9} {build,8:0.0}  {triangles,9}  {renderers.Count,6}  {meshShapes,12} / {blockShapes,-12}  {restMesh,16:0.0} / {restBlocks,-14:0.0}  {driveMesh,14:0.0} / {driveBlocks:0.0}");
+            int meshShapes = mesh.GetBehavioursInChildren<MeshCollider>(includeInactive: true).Sum(m => m.Indices.Length / 3);
+            int blockShapes = blocks.GetBehavioursInChildren<ConvexHullCollider>(includeInactive: true).Count;
+
+            var runs = new Dictionary<string, List<double>>();
+            double contact = 0;
+            for (int r = 0; r < Repeats; r++)
+            {
+                foreach (var (label, template, moving) in new[] { ("rest.mesh", mesh, false), ("rest.blocks", blocks, false), ("drive.mesh", mesh, true), ("drive.blocks", blocks, true) })
+                {
+                    var (micros, hits) = TimeSteps(template, moving);
+                    (runs.TryGetValue(label, out var list) ? list : runs[label] = new List<double>()).Add(micros);
+                    if (moving)
+                    {
+                        contact = hits;
+                    }
+                }
+            }
+
+            double M(string label) => Median(runs[label]);
+            Console.WriteLine($"{name,-8} {build,8:0.0}  {triangles,9}  {renderers.Count,6}  {meshShapes,5} / {blockShapes,-6}  {M("rest.mesh"),6:0.0} / {M("rest.blocks"),-6:0.0}    {M("drive.mesh"),6:0.0} / {M("drive.blocks"),-6:0.0}    {contact:P0}");
             figures[$"{name}.build_ms"] = build;
             figures[$"{name}.triangles"] = triangles;
             figures[$"{name}.draw_meshes"] = renderers.Count;
             figures[$"{name}.static_shapes.mesh"] = meshShapes;
             figures[$"{name}.static_shapes.blocks"] = blockShapes;
-            figures[$"{name}.rest.mesh.us_per_step"] = restMesh;
-            figures[$"{name}.rest.blocks.us_per_step"] = restBlocks;
-            figures[$"{name}.drive.mesh.us_per_step"] = driveMesh;
-            figures[$"{name}.drive.blocks.us_per_step"] = driveBlocks;
+            foreach (var label in runs.Keys)
+            {
+                figures[$"{name}.{label}.us_per_step"] = M(label);
+            }
         }
 
         return figures;
     }
 
-    /// <summary>Median µs per physics step (one 0.02 s frame) with the probe car on the course (or on a flat box).</summary>
-    private static double StepCost(CourseDefinition? course, StaticGround ground, bool moving)
+    /// <summary>
+    /// Runs every timed path for a few seconds first, so the runtime has finished optimising the code
+    /// before the first course is timed.
+    /// </summary>
+    private static void Warm()
     {
-        var runs = new List<double>();
-        for (int r = 0; r < Repeats; r++)
+        var first = CourseLibrary.Names().FirstOrDefault();
+        var course = first == null ? null : CourseReader.Load(Path.Combine(CourseLibrary.Folder, first + ".json"));
+        var templates = course == null
+            ? Array.Empty<SceneObject>()
+            : new[] { CourseBuilder.Build(course, StaticGround.Mesh), CourseBuilder.Build(course, StaticGround.Blocks) };
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 3)
         {
-            using var runtime = new Runtime(new RuntimeOptions());
-            var template = course == null ? null : CourseBuilder.Build(course, ground);
-            runtime.Scenes.Register("Bench", scene => Stage(scene, template, moving));
-            runtime.Scenes.Load("Bench");
-            runtime.Frame(GameClockStep);
-            for (int i = 0; i < WarmSteps; i++)
+            TimeSteps(null, moving: false);
+            foreach (var template in templates)
             {
-                runtime.Frame(GameClockStep);
+                TimeSteps(template, moving: false);
+                TimeSteps(template, moving: true);
             }
-
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < TimedSteps; i++)
-            {
-                runtime.Frame(GameClockStep);
-            }
-
-            runs.Add(sw.Elapsed.TotalMilliseconds * 1000.0 / TimedSteps);
-            var carObj = runtime.Scenes.Active.Find("Car")!;
-            if (r == 0) Console.WriteLine($"   DEBUG {ground} moving={moving}: car at {carObj.Transform.Position} hits {carObj.GetRequired<ProbeCar>().Hits}");
         }
-
-        return Median(runs);
     }
 
-    private const float GameClockStep = Stuntline.Engine.Timing.GameClock.PhysicsStep;
+    /// <summary>
+    /// Median µs per physics step (one 0.02 s frame) with the probe car on a course template (or on a
+    /// flat box), and the share of its wheel rays that found ground while timed.
+    /// </summary>
+    private static (double Micros, double Contact) TimeSteps(SceneObject? template, bool moving)
+    {
+        using var runtime = new Runtime(new RuntimeOptions());
+        runtime.Scenes.Register("Bench", scene => Stage(scene, template, moving));
+        runtime.Scenes.Load("Bench");
+        for (int i = 0; i <= WarmSteps; i++)
+        {
+            runtime.Frame(GameClock.PhysicsStep);
+        }
+
+        var car = runtime.Scenes.Active.Find("Car")!.GetRequired<ProbeCar>();
+        int hitsBefore = car.Hits;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < TimedSteps; i++)
+        {
+            runtime.Frame(GameClock.PhysicsStep);
+        }
+
+        double micros = sw.Elapsed.TotalMilliseconds * 1000.0 / TimedSteps;
+        return (micros, (car.Hits - hitsBefore) / (4.0 * TimedSteps));
+    }
 
     private static void Stage(Scene scene, SceneObject? template, bool moving)
     {

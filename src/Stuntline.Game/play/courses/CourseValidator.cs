@@ -95,7 +95,7 @@ public static class CourseValidator
         }
 
         var landing = pieces[ramp.Index + 1];
-        if (landing is not (StraightPiece or SlopePiece or BridgePiece) || landing.Length < LandingLength)
+        if (landing is not (StraightPiece or SlopePiece) || landing.Length < LandingLength)
         {
             problems.Add($"{ramp}: the car lands on {landing}, which must be a straight, slope or bridge of at least {M(LandingLength)}");
         }
@@ -193,7 +193,7 @@ public static class CourseValidator
             case MarkerKind.Land when m.Piece == 0 || course.Pieces[m.Piece - 1] is not RampPiece:
                 problems.Add($"{m}: must be on the piece right after a ramp, but {piece} does not follow one");
                 break;
-            case MarkerKind.Train when piece is not (StraightPiece or BridgePiece):
+            case MarkerKind.Train when piece is not StraightPiece:
                 problems.Add($"{m}: a train runs straight, so it must be beside a straight or bridge, not {piece}");
                 break;
         }

@@ -1,7 +1,7 @@
 namespace Stuntline.Game.Play.Courses;
 
 /// <summary>Flat road running straight on.</summary>
-public sealed class StraightPiece : TrackPiece
+public class StraightPiece : TrackPiece
 {
     public StraightPiece(int index, float length, float width, BarrierSides barriers)
         : base(index, width, barriers) => StraightLength = length;

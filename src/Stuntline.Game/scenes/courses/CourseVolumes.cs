@@ -92,7 +92,7 @@ internal static class CourseVolumes
         float across, float width, float bottom, float top)
     {
         var piece = course.Pieces[m.Piece];
-        bool straight = piece is StraightPiece or BridgePiece or RampPiece;
+        bool straight = piece is StraightPiece or RampPiece;
         int parts = straight ? 1 : Math.Max(1, (int)MathF.Ceiling(m.Length / PartLength));
         holder.Tag = tag;
         holder.Layer = layer;
@@ -103,8 +103,9 @@ internal static class CourseVolumes
             var a = course.Layout.FrameAt(m.Piece, from);
             var b = course.Layout.FrameAt(m.Piece, to);
             var mid = course.Layout.FrameAt(m.Piece, (from + to) / 2f);
+            // A volume under the road keeps under its lowest point (a ramp's lip stands above its gap).
             float low = Math.Min(a.Position.Y, b.Position.Y) + bottom;
-            float high = Math.Max(a.Position.Y, b.Position.Y) + top;
+            float high = (top < 0f ? Math.Min(a.Position.Y, b.Position.Y) : Math.Max(a.Position.Y, b.Position.Y)) + top;
             var flat = b.Position - a.Position;
             float length = new Vector2(flat.X, flat.Z).Length() + (straight ? 0f : 0.5f);
             var right = TrackFrame.HeadingRight(mid.Heading);

@@ -9,7 +9,7 @@ namespace Stuntline.Game.Scenes.Courses;
 /// <see cref="MaxVertices"/>, so it stays addressable with 16-bit indices; pieces added in order along
 /// the road keep each mesh to one stretch of the course, which lets the renderer skip those behind the camera.
 /// </summary>
-internal sealed class MeshBatch
+public sealed class MeshBatch
 {
     public const int MaxVertices = 60_000;
 

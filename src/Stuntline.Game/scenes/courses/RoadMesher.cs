@@ -70,7 +70,7 @@ internal sealed class RoadMesher
             bool afterGap = piece.Index > 0 && course.Pieces[piece.Index - 1] is RampPiece { Gap: > 0f };
             bool beforeGap = piece is RampPiece { Gap: > 0f } || piece.Index == course.Pieces.Length - 1;
             Lay(frames, depths, piece.Width, piece.Barriers, _ => surface,
-                coarseCollision: piece is StraightPiece or BridgePiece or RampPiece, capStart: afterGap, capEnd: beforeGap);
+                coarseCollision: piece is StraightPiece or RampPiece, capStart: afterGap, capEnd: beforeGap);
         }
 
         var last = course.Pieces[^1];
@@ -130,12 +130,19 @@ internal sealed class RoadMesher
 
         Cap(frames[0], depths[0], outer, barriers, capStart, facing: -1f);
         Cap(frames[^1], depths[^1], outer, barriers, capEnd, facing: 1f);
+        // Flat pieces are solid in one go; bends and slopes follow the drawn stretches, split across
+        // the road where a bank twists the surface, so the wheels meet the road where it is drawn.
         var solid = coarseCollision ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
+        var across = coarseCollision ? new[] { -outer, outer } : new[] { -outer, -half / 2f, 0f, half / 2f, outer };
         for (int i = 0; i < solid.Length - 1; i++)
         {
             var f0 = frames[solid[i]];
             var f1 = frames[solid[i + 1]];
-            collision.Slab(f0.At(-outer), f0.At(outer), f1.At(-outer), f1.At(outer), depths[solid[i]], depths[solid[i + 1]]);
+            for (int j = 0; j < across.Length - 1; j++)
+            {
+                collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), depths[solid[i]], depths[solid[i + 1]]);
+            }
+
             foreach (float sign in Sides(barriers))
             {
                 var up0 = f0.Up * BarrierHeight;
