@@ -24,7 +24,10 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Set whenever game code moves this transform, so a rigid body knows it was teleported.</summary>
+    /// <summary>
+    /// Set whenever game code moves this transform or one above it, so a rigid body or a static collider
+    /// here knows it was teleported; the physics clears it once it has followed.
+    /// </summary>
     internal bool MovedByGame { get; set; }
 
     public Vector3 LocalPosition
@@ -33,7 +36,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -43,7 +46,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -53,7 +56,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -110,6 +113,13 @@ public sealed class Transform
         Position = position;
     }
 
+    /// <summary>Sets the local pose that puts this transform at a world pose once it is a child of <paramref name="parent"/>.</summary>
+    internal void SetPoseUnder(Transform parent, Vector3 position, Quaternion rotation)
+    {
+        LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        LocalPosition = parent.InverseTransformPoint(position);
+    }
+
     /// <summary>Turns the transform so its forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3 up) => Rotation = MathUtil.LookRotation(target - Position, up);
 
@@ -160,7 +170,7 @@ public sealed class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
-        MovedByGame = true;
+        MarkMoved();
         SceneObject.OnParentChanged(wasRoot);
     }
 
@@ -231,6 +241,15 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+    }
+
+    private void MarkMoved()
+    {
+        MovedByGame = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkMoved();
+        }
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
