@@ -34,6 +34,9 @@ public static class CourseValidator
     /// <summary>Two stretches of road closer than this in height must not overlap on the map.</summary>
     public const float Headroom = 6f;
 
+    /// <summary>Longest course, in metres: beyond it the land alone would take too long to build.</summary>
+    public const float MaxLength = 10_000f;
+
     /// <summary>Half the depth of a hammer's head across the road.</summary>
     public const float HammerHalfDepth = 1f;
 
@@ -218,6 +221,11 @@ public static class CourseValidator
             problems.Add($"the course has {checkpoints.Count} checkpoint{(checkpoints.Count == 1 ? "" : "s")}; it needs at least {MinCheckpoints}");
         }
 
+        if (course.Layout.TotalLength > MaxLength)
+        {
+            problems.Add($"the course is {M(course.Layout.TotalLength)} long; at most {M(MaxLength)}");
+        }
+
         var ramps = course.Pieces.OfType<RampPiece>().ToList();
         if (ramps.Count == 0)
         {
@@ -232,7 +240,8 @@ public static class CourseValidator
                 problems.Add($"{ramp}: has no jump volume (a marker of kind \"jump\" on piece {ramp.Index})");
             }
 
-            if (!course.Markers.Any(m => m.Kind == MarkerKind.Land && m.Piece == ramp.Index + 1))
+            bool landsSomewhere = ramp.Index < course.Pieces.Length - 1;
+            if (landsSomewhere && !course.Markers.Any(m => m.Kind == MarkerKind.Land && m.Piece == ramp.Index + 1))
             {
                 problems.Add($"{ramp}: has no land volume (a marker of kind \"land\" on piece {ramp.Index + 1})");
             }

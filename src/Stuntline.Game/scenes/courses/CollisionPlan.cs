@@ -30,11 +30,13 @@ internal sealed class CollisionPlan
         blocks.Add(new[] { left0, right0, left1, right1, left0 - down0, right0 - down0, left1 - down1, right1 - down1 });
     }
 
-    /// <summary>A stretch of wall standing on its foot (inner and outer edges at two cross-sections), facing <paramref name="inward"/>.</summary>
+    /// <summary>
+    /// A stretch of wall standing on its foot (inner and outer edges at two cross-sections). The mesh
+    /// needs only the face toward the road, <paramref name="inward"/>: that is all a car can reach.
+    /// </summary>
     public void Wall(Vector3 in0, Vector3 out0, Vector3 in1, Vector3 out1, Vector3 up0, Vector3 up1, Vector3 inward)
     {
         Face(in0, in1, in1 + up1, in0 + up0, inward);
-        Face(in0 + up0, in1 + up1, out1 + up1, out0 + up0, Vector3.UnitY);
         blocks.Add(new[] { in0, out0, in1, out1, in0 + up0, out0 + up0, in1 + up1, out1 + up1 });
     }
 

@@ -11,7 +11,11 @@ namespace Stuntline.Game.Scenes.Courses;
 /// </summary>
 public static class CourseBuilder
 {
-    /// <summary>How the road reaches the physics world unless told otherwise; see the course benchmark.</summary>
+    /// <summary>
+    /// How the road reaches the physics world unless told otherwise. Measured by the course benchmark:
+    /// a step costs about the same either way while driving, the mesh is a few microseconds cheaper with
+    /// the car at rest, and it copies into the play scene ten times faster than hundreds of blocks.
+    /// </summary>
     public const StaticGround DefaultGround = StaticGround.Mesh;
 
     public static SceneObject Build(CourseDefinition course, StaticGround ground = DefaultGround)

@@ -60,5 +60,6 @@ public static class CourseLibrary
             Log.Error($"{ex.Message}\nThe course \"{Path.GetFileNameWithoutExtension(path)}\" cannot be played until this is put right.");
             return null;
         }
+
     }
 }

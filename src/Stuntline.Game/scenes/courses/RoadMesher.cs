@@ -67,10 +67,14 @@ internal sealed class RoadMesher
                 CurvePiece => Surface.Bend,
                 _ => Surface.Road,
             };
-            bool afterGap = piece.Index > 0 && course.Pieces[piece.Index - 1] is RampPiece { Gap: > 0f };
-            bool beforeGap = piece is RampPiece { Gap: > 0f } || piece.Index == course.Pieces.Length - 1;
+            // The slab is closed where nothing carries on from it: at a gap, at the end, and where it
+            // meets a narrower piece (the bridge) and its face shows either side.
+            var before = piece.Index > 0 ? course.Pieces[piece.Index - 1] : null;
+            var after = piece.Index < course.Pieces.Length - 1 ? course.Pieces[piece.Index + 1] : null;
+            bool afterGap = before is RampPiece { Gap: > 0f } || before?.Width < piece.Width;
+            bool beforeGap = piece is RampPiece { Gap: > 0f } || after == null || after.Width < piece.Width;
             Lay(frames, depths, piece.Width, piece.Barriers, _ => surface,
-                coarseCollision: piece is StraightPiece or RampPiece, capStart: afterGap, capEnd: beforeGap);
+                coarseCollision: piece is StraightPiece or RampPiece, capStart: afterGap, capEnd: beforeGap, twisted: piece is CurvePiece { Bank: > 0f });
         }
 
         var last = course.Pieces[^1];
@@ -95,7 +99,7 @@ internal sealed class RoadMesher
         SampleDistances(piece).Select(s => course.Layout.FrameAt(piece.Index, s)).ToArray();
 
     private void Lay(TrackFrame[] frames, float[] depths, float width, BarrierSides barriers, Func<int, Surface> surfaceOf,
-        bool coarseCollision, bool capStart, bool capEnd)
+        bool coarseCollision, bool capStart, bool capEnd, bool twisted = false)
     {
         float half = width / 2f;
         float outer = half + Verge;
@@ -131,9 +135,9 @@ internal sealed class RoadMesher
         Cap(frames[0], depths[0], outer, barriers, capStart, facing: -1f);
         Cap(frames[^1], depths[^1], outer, barriers, capEnd, facing: 1f);
         // Flat pieces are solid in one go; bends and slopes follow the drawn stretches, split across
-        // the road where a bank twists the surface, so the wheels meet the road where it is drawn.
+        // the road where a bank builds up and twists the surface, so the wheels meet the road where it is drawn.
         var solid = coarseCollision ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
-        var across = coarseCollision ? new[] { -outer, outer } : new[] { -outer, -half / 2f, 0f, half / 2f, outer };
+        var across = twisted ? new[] { -outer, -half / 2f, 0f, half / 2f, outer } : new[] { -outer, outer };
         for (int i = 0; i < solid.Length - 1; i++)
         {
             var f0 = frames[solid[i]];

@@ -28,6 +28,18 @@ public class CourseReaderTests
     }
 
     [Fact]
+    public void The_example_in_the_notes_beside_the_courses_is_a_playable_course()
+    {
+        string notes = File.ReadAllText(Path.Combine(CourseLibrary.Folder, "README.md"));
+        int start = notes.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        string example = notes[start..notes.IndexOf("```", start, StringComparison.Ordinal)];
+
+        var course = CourseReader.Read("Example.json", example);
+
+        Assert.Equal("Meadow Run", course.Title);
+    }
+
+    [Fact]
     public void The_fixture_itself_is_a_playable_course()
     {
         var course = CourseReader.Read("Fixture.json", Course());
@@ -96,10 +108,13 @@ public class CourseReaderTests
                 { "kind": "straight", "length": 60 }
                 """),
             "piece 2 (straight): the course does not join up: at 24 m it runs into piece 0 (straight)" },
-        { "a road that comes down too near the land", Course(settings: "\"ground\": 8, \"width\": 12,"),
-            "piece 0 (straight): at 0 m the road comes down to 2 m above the ground (at 8 m); it must stay at least 3 m above it" },
+        { "a road that comes down too near the land", Course(pieces: Pieces.Replace("\"gap\": 6 },\n" + Straight60, "\"gap\": 6 },\n{ \"kind\": \"slope\", \"length\": 60, \"rise\": -8 }")),
+            "piece 4 (slope): at 48 m the road comes down to 2.8 m above the ground (at 0 m); it must stay at least 3 m above it" },
         { "a barrel on the racing line", Course(markers: Markers + ",\n{ \"kind\": \"barrel\", \"piece\": 2, \"at\": 30, \"offset\": 1 }"),
             "marker 6 (barrel): offset 1 m puts it on the racing line" },
+        { "a course too long to build", Course(pieces: Pieces.Replace(Straight60 + ",\n{ \"kind\": \"curve\"", "{ \"kind\": \"straight\", \"length\": 5000 },\n{ \"kind\": \"straight\", \"length\": 5000 },\n{ \"kind\": \"curve\""),
+                markers: Markers.Replace("\"piece\": 4", "\"piece\": 5").Replace("\"piece\": 3", "\"piece\": 4").Replace("\"piece\": 2", "\"piece\": 3")),
+            "the course is 10198.8 m long; at most 10000 m" },
         { "no start", Course().Replace("\"start\": { \"position\": [0, 10, 0], \"heading\": 0 },", ""), "course: \"start\" is missing" },
         { "a start position that is not three numbers", Course().Replace("[0, 10, 0]", "[0, 10]"),
             "start: \"position\" must be three numbers [x, y, z], got [0, 10]" },
@@ -115,8 +130,8 @@ public class CourseReaderTests
 
         Assert.Equal("Broken.json", error.FileName);
         Assert.StartsWith("Course file Broken.json", error.Message);
-        Assert.True(error.Problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)),
-            $"{what}: expected a problem starting \"{expected}\", got:\n{string.Join("\n", error.Problems)}");
+        Assert.True(error.Problems.Count == 1 && error.Problems[0].StartsWith(expected, StringComparison.Ordinal),
+            $"{what}: expected just a problem starting \"{expected}\", got:\n{string.Join("\n", error.Problems)}");
     }
 
     [Fact]

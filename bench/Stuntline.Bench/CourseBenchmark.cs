@@ -8,7 +8,7 @@ using Stuntline.Engine.Timing;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
 
-namespace Stuntline.Bench.Courses;
+namespace Stuntline.Bench;
 
 /// <summary>
 /// Figures for every shipped course: how long it takes to read and build, how much it asks of the
@@ -19,7 +19,7 @@ namespace Stuntline.Bench.Courses;
 /// </summary>
 public sealed class CourseBenchmark : IBenchmarkSuite
 {
-    private const int Repeats = 7;
+    private const int Repeats = Measure.Repetitions;
     private const int WarmSteps = 100;
     private const int TimedSteps = 500;
 
@@ -35,17 +35,12 @@ public sealed class CourseBenchmark : IBenchmarkSuite
         figures["flat.rest.us_per_step"] = flat;
         Console.WriteLine($"probe car resting on a flat box: {flat:0.0} µs per physics step");
         Console.WriteLine();
-        Console.WriteLine("course   build ms  triangles  meshes  road shapes      resting µs/step    driving µs/step    wheel contact");
-        Console.WriteLine("                                      mesh / blocks    mesh / blocks      mesh / blocks      when driving");
+        Console.WriteLine("course   build ms  triangles  meshes  road shapes      copy into scene ms  resting µs/step    driving µs/step    wheel contact");
+        Console.WriteLine("                                      mesh / blocks    mesh / blocks       mesh / blocks      mesh / blocks      when driving");
         foreach (var name in CourseLibrary.Names())
         {
             string path = Path.Combine(CourseLibrary.Folder, name + ".json");
-            double build = Median(Enumerable.Range(0, Repeats).Select(_ =>
-            {
-                var sw = Stopwatch.StartNew();
-                CourseBuilder.Build(CourseReader.Load(path));
-                return sw.Elapsed.TotalMilliseconds;
-            }));
+            double build = Measure.MedianMicroseconds(() => CourseBuilder.Build(CourseReader.Load(path)), warmups: 1) / 1000.0;
             var course = CourseReader.Load(path);
             var mesh = CourseBuilder.Build(course, StaticGround.Mesh);
             var blocks = CourseBuilder.Build(course, StaticGround.Blocks);
@@ -54,6 +49,8 @@ public sealed class CourseBenchmark : IBenchmarkSuite
             int meshShapes = mesh.GetBehavioursInChildren<MeshCollider>(includeInactive: true).Sum(m => m.Indices.Length / 3);
             int blockShapes = blocks.GetBehavioursInChildren<ConvexHullCollider>(includeInactive: true).Count;
 
+            double copyMesh = Median(Enumerable.Range(0, Repeats).Select(_ => CopyTime(mesh)));
+            double copyBlocks = Median(Enumerable.Range(0, Repeats).Select(_ => CopyTime(blocks)));
             var runs = new Dictionary<string, List<double>>();
             double contact = 0;
             for (int r = 0; r < Repeats; r++)
@@ -70,7 +67,9 @@ public sealed class CourseBenchmark : IBenchmarkSuite
             }
 
             double M(string label) => Median(runs[label]);
-            Console.WriteLine($"{name,-8} {build,8:0.0}  {triangles,9}  {renderers.Count,6}  {meshShapes,5} / {blockShapes,-6}  {M("rest.mesh"),6:0.0} / {M("rest.blocks"),-6:0.0}    {M("drive.mesh"),6:0.0} / {M("drive.blocks"),-6:0.0}    {contact:P0}");
+            Console.WriteLine($"{name,-8} {build,8:0.0}  {triangles,9}  {renderers.Count,6}  {meshShapes,5} / {blockShapes,-6}  {copyMesh,5:0.0} / {copyBlocks,-5:0.0}  {M("rest.mesh"),6:0.0} / {M("rest.blocks"),-6:0.0}    {M("drive.mesh"),6:0.0} / {M("drive.blocks"),-6:0.0}    {contact:P0}");
+            figures[$"{name}.copy_ms.mesh"] = copyMesh;
+            figures[$"{name}.copy_ms.blocks"] = copyBlocks;
             figures[$"{name}.build_ms"] = build;
             figures[$"{name}.triangles"] = triangles;
             figures[$"{name}.draw_meshes"] = renderers.Count;
@@ -108,16 +107,25 @@ public sealed class CourseBenchmark : IBenchmarkSuite
         }
     }
 
+    /// <summary>Milliseconds to copy a course template into a running scene and wake it, as the play scene does at level start.</summary>
+    private static double CopyTime(SceneObject template)
+    {
+        using var runtime = BenchWorlds.Start(scene => scene.Create("Course"));
+        var holder = runtime.Scenes.Active.Find("Course")!;
+        var sw = Stopwatch.StartNew();
+        SceneObject.Instantiate(template, holder.Transform);
+        runtime.Frame(GameClock.PhysicsStep);
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
     /// <summary>
     /// Median µs per physics step (one 0.02 s frame) with the probe car on a course template (or on a
     /// flat box), and the share of its wheel rays that found ground while timed.
     /// </summary>
     private static (double Micros, double Contact) TimeSteps(SceneObject? template, bool moving)
     {
-        using var runtime = new Runtime(new RuntimeOptions());
-        runtime.Scenes.Register("Bench", scene => Stage(scene, template, moving));
-        runtime.Scenes.Load("Bench");
-        for (int i = 0; i <= WarmSteps; i++)
+        using var runtime = BenchWorlds.Start(scene => Stage(scene, template, moving));
+        for (int i = 0; i < WarmSteps; i++)
         {
             runtime.Frame(GameClock.PhysicsStep);
         }

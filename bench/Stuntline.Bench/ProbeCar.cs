@@ -4,7 +4,7 @@ using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
 
-namespace Stuntline.Bench.Courses;
+namespace Stuntline.Bench;
 
 /// <summary>
 /// A stand-in for a car, for timing the physics of a course: a 1500 kg box held up on four
