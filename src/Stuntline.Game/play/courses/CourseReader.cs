@@ -142,7 +142,7 @@ public static class CourseReader
         var paletteName = fields.Word("palette", CoursePalette.Meadow.Name, CoursePalette.All.Select(p => p.Name).ToArray(), "palette");
         var plan = new SceneryPlan(
             CoursePalette.Find(paletteName ?? "") ?? CoursePalette.Meadow,
-            fields.Whole("seed", defaultSeed, 0, int.MaxValue),
+            fields.Whole("seed", defaultSeed, 0, 1_000_000),
             fields.Whole("trees", 160, 0, 2000),
             fields.Whole("rocks", 40, 0, 1000),
             fields.Whole("hills", 8, 0, 100));

@@ -35,8 +35,6 @@ public sealed class CurvePiece : TrackPiece
 
     public override float Length => Radius * Angle * MathUtil.Deg2Rad;
 
-    public override bool HasKerbs => true;
-
     public override PiecePoint PointAt(float distance)
     {
         float sign = (float)Turn;

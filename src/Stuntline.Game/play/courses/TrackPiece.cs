@@ -30,9 +30,6 @@ public abstract class TrackPiece
     /// <summary>From the start of this piece to the start of the next: the road plus any gap after it.</summary>
     public virtual float Span => Length;
 
-    /// <summary>Edge kerbs mark the pieces where the road turns.</summary>
-    public virtual bool HasKerbs => false;
-
     /// <summary>The centre line at <paramref name="distance"/> metres along the piece (0..<see cref="Span"/>).</summary>
     public abstract PiecePoint PointAt(float distance);
 

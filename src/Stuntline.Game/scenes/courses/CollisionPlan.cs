@@ -17,10 +17,6 @@ internal sealed class CollisionPlan
     private readonly List<int> indices = new();
     private readonly Dictionary<(int, int, int), int> welded = new();
 
-    public int BlockCount => blocks.Count;
-
-    public int TriangleCount => indices.Count / 3;
-
     /// <summary>A stretch of road slab: its top corners at two cross-sections, solid down to the given depths.</summary>
     public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, float depth0, float depth1)
     {

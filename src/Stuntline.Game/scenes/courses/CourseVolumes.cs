@@ -45,7 +45,7 @@ internal static class CourseVolumes
                         Stretch(fail, course, m, CourseTags.Fail, CourseLayers.Track, 0f, 2f * outer + 16f, -14f, -2.5f);
                     }
 
-                    foreach (float sign in SidesOf(m.Side))
+                    foreach (float sign in Sides.Of(m.Side))
                     {
                         Stretch(fail, course, m, CourseTags.Fail, CourseLayers.Track, sign * (outer + 7f), 12f, -12f, -1f);
                     }
@@ -147,12 +147,4 @@ internal static class CourseVolumes
         volume.Add(new BoxCollider { IsTrigger = true, Size = size, Center = center });
         return volume;
     }
-
-    private static float[] SidesOf(MarkerSide side) => side switch
-    {
-        MarkerSide.Left => new[] { -1f },
-        MarkerSide.Right => new[] { 1f },
-        MarkerSide.Both => new[] { -1f, 1f },
-        _ => Array.Empty<float>(),
-    };
 }

@@ -51,8 +51,8 @@ internal sealed class RoadMesher
         var apron = new[] { -ApronLength, -8f, -4f, -0.6f, 0f }
             .Select(s => start with { Position = start.Position + TrackFrame.HeadingForward(start.Heading) * s })
             .ToArray();
-        Lay(apron, apron.Select(_ => SlabDepth).ToArray(), first.Width, BarrierSides.Both,
-            k => k == apron.Length - 2 ? Surface.StartLine : Surface.Road, coarseCollision: true, capStart: true, capEnd: false);
+        Lay(new Run(apron, apron.Select(_ => SlabDepth).ToArray(), first.Width, BarrierSides.Both,
+            k => k == apron.Length - 2 ? Surface.StartLine : Surface.Road, Coarse: true, Twisted: false, CapStart: true, CapEnd: false));
         EndWall(apron[0] with { Position = apron[0].Position + apron[0].Forward * EndWallDepth }, first.Width / 2f + Verge, facing: 1f);
 
         foreach (var piece in course.Pieces)
@@ -67,14 +67,15 @@ internal sealed class RoadMesher
                 CurvePiece => Surface.Bend,
                 _ => Surface.Road,
             };
+
             // The slab is closed where nothing carries on from it: at a gap, at the end, and where it
-            // meets a narrower piece (the bridge) and its face shows either side.
+            // meets a narrower piece (a bridge) and its face shows either side.
             var before = piece.Index > 0 ? course.Pieces[piece.Index - 1] : null;
             var after = piece.Index < course.Pieces.Length - 1 ? course.Pieces[piece.Index + 1] : null;
-            bool afterGap = before is RampPiece { Gap: > 0f } || before?.Width < piece.Width;
-            bool beforeGap = piece is RampPiece { Gap: > 0f } || after == null || after.Width < piece.Width;
-            Lay(frames, depths, piece.Width, piece.Barriers, _ => surface,
-                coarseCollision: piece is StraightPiece or RampPiece, capStart: afterGap, capEnd: beforeGap, twisted: piece is CurvePiece { Bank: > 0f });
+            bool capStart = before is RampPiece { Gap: > 0f } || before?.Width < piece.Width;
+            bool capEnd = piece is RampPiece { Gap: > 0f } || after == null || after.Width < piece.Width;
+            Lay(new Run(frames, depths, piece.Width, piece.Barriers, _ => surface,
+                Coarse: piece is StraightPiece or RampPiece, Twisted: piece is CurvePiece { Bank: > 0f }, capStart, capEnd));
         }
 
         var last = course.Pieces[^1];
@@ -83,7 +84,7 @@ internal sealed class RoadMesher
     }
 
     /// <summary>Cross-sections along a piece's road, close enough that bends look round and stripes alternate.</summary>
-    public static float[] SampleDistances(TrackPiece piece)
+    private static float[] SampleDistances(TrackPiece piece)
     {
         float step = piece switch
         {
@@ -98,9 +99,17 @@ internal sealed class RoadMesher
     private TrackFrame[] Sample(TrackPiece piece) =>
         SampleDistances(piece).Select(s => course.Layout.FrameAt(piece.Index, s)).ToArray();
 
-    private void Lay(TrackFrame[] frames, float[] depths, float width, BarrierSides barriers, Func<int, Surface> surfaceOf,
-        bool coarseCollision, bool capStart, bool capEnd, bool twisted = false)
+    /// <summary>
+    /// A run of road to lay: its cross-sections with the slab's depth under each, width, barriers and
+    /// surface per stretch; whether it is flat enough to be solid in one go or twisted by a bank; and
+    /// which of its ends stand open.
+    /// </summary>
+    private sealed record Run(TrackFrame[] Frames, float[] Depths, float Width, BarrierSides Barriers, Func<int, Surface> SurfaceOf,
+        bool Coarse, bool Twisted, bool CapStart, bool CapEnd);
+
+    private void Lay(Run run)
     {
+        var (frames, depths, width, barriers, surfaceOf, coarse, twisted, capStart, capEnd) = run;
         float half = width / 2f;
         float outer = half + Verge;
         for (int k = 0; k < frames.Length - 1; k++)
@@ -121,14 +130,9 @@ internal sealed class RoadMesher
             b.Quad(f0.At(outer), f0.At(outer) - down0, f1.At(outer) - down1, f1.At(outer), side);
             b.Quad(f0.At(outer) - down0, f0.At(-outer) - down0, f1.At(-outer) - down1, f1.At(outer) - down1, TrackColors.SlabBottom);
             var stripe = k / 2 % 2 == 0 ? TrackColors.BarrierRed : TrackColors.BarrierWhite;
-            if (barriers.HasFlag(BarrierSides.Left))
+            foreach (float sign in Sides.Of(barriers))
             {
-                BarrierFaces(b, f0, f1, -1f, half, stripe);
-            }
-
-            if (barriers.HasFlag(BarrierSides.Right))
-            {
-                BarrierFaces(b, f0, f1, 1f, half, stripe);
+                BarrierFaces(b, f0, f1, sign, half, stripe);
             }
         }
 
@@ -136,7 +140,7 @@ internal sealed class RoadMesher
         Cap(frames[^1], depths[^1], outer, barriers, capEnd, facing: 1f);
         // Flat pieces are solid in one go; bends and slopes follow the drawn stretches, split across
         // the road where a bank builds up and twists the surface, so the wheels meet the road where it is drawn.
-        var solid = coarseCollision ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
+        var solid = coarse ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
         var across = twisted ? new[] { -outer, -half / 2f, 0f, half / 2f, outer } : new[] { -outer, outer };
         for (int i = 0; i < solid.Length - 1; i++)
         {
@@ -147,7 +151,7 @@ internal sealed class RoadMesher
                 collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), depths[solid[i]], depths[solid[i + 1]]);
             }
 
-            foreach (float sign in Sides(barriers))
+            foreach (float sign in Sides.Of(barriers))
             {
                 var up0 = f0.Up * BarrierHeight;
                 var up1 = f1.Up * BarrierHeight;
@@ -235,7 +239,7 @@ internal sealed class RoadMesher
         }
 
         float half = outer - Verge;
-        foreach (float sign in Sides(barriers))
+        foreach (float sign in Sides.Of(barriers))
         {
             Face(b, f.At(sign * half), f.At(sign * outer), f.At(sign * outer, BarrierHeight), f.At(sign * half, BarrierHeight), forward, TrackColors.BarrierWhite);
         }
@@ -287,19 +291,6 @@ internal sealed class RoadMesher
             float across = Math.Min(3f, piece.Width * 0.3f);
             var foot = new Vector3(f.Position.X, course.Ground, f.Position.Z);
             batch.Reserve(40).Box(foot + new Vector3(0f, height / 2f, 0f), new Vector3(across, height, 1.6f), f.UprightRotation, TrackColors.Pillar);
-        }
-    }
-
-    private static IEnumerable<float> Sides(BarrierSides barriers)
-    {
-        if (barriers.HasFlag(BarrierSides.Left))
-        {
-            yield return -1f;
-        }
-
-        if (barriers.HasFlag(BarrierSides.Right))
-        {
-            yield return 1f;
         }
     }
 

@@ -170,18 +170,12 @@ internal sealed class SceneryPlanter
     /// <summary>Flags on poles along the verge (on top of the barrier where there is one), every eight metres.</summary>
     private void Flags(CourseMarker marker, TrackPiece piece)
     {
-        var sides = marker.Side switch
-        {
-            MarkerSide.Left => new[] { -1f },
-            MarkerSide.Right => new[] { 1f },
-            _ => new[] { -1f, 1f },
-        };
         float x = piece.Width / 2f + RoadMesher.Verge / 2f;
         int n = 0;
         for (float along = marker.At; along <= marker.At + marker.Length + 0.01f; along += 8f, n++)
         {
             var frame = course.Layout.FrameAt(marker.Piece, Math.Min(along, piece.Span));
-            foreach (float sign in sides)
+            foreach (float sign in Sides.Of(marker.Side))
             {
                 bool onBarrier = piece.Barriers.HasFlag(sign < 0f ? BarrierSides.Left : BarrierSides.Right);
                 var foot = frame.At(sign * x, onBarrier ? RoadMesher.BarrierHeight : 0f);
