@@ -19,6 +19,7 @@ public static class StuntlineGame
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         CourseLibrary.Register(runtime.Templates);
         runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
     }

@@ -98,6 +98,23 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
+    /// <summary>
+    /// The world matrix to draw with: an object moved by a rigid body sits where the body is between
+    /// its last two physics steps (<paramref name="physicsAlpha"/> 0..1), so motion looks smooth at any
+    /// frame rate; everything else, and a body the game has just placed, sits at its transform.
+    /// </summary>
+    public Matrix4x4 RenderMatrix(float physicsAlpha)
+    {
+        var body = SceneObject.Body;
+        if (body != null && !MovedByGame)
+        {
+            var (position, rotation) = body.InterpolatedPose(physicsAlpha);
+            return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        }
+
+        return Parent == null ? LocalMatrix : LocalMatrix * Parent.RenderMatrix(physicsAlpha);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>

@@ -9,7 +9,8 @@ namespace Stuntline.Game.Scenes.Courses;
 
 /// <summary>
 /// A scene that shows one course from above, the camera circling it under the course's own sky: for
-/// looking a course over and for screenshots of it.
+/// looking a course over and for screenshots of it. It shows the level asked for on the command line
+/// (`--scene CoursePreview --level 3`), or the first.
 /// </summary>
 public static class CoursePreviewScene
 {
@@ -17,7 +18,8 @@ public static class CoursePreviewScene
 
     public const string DefaultCourse = "Level1";
 
-    public static void Build(Scene scene) => Build(scene, DefaultCourse);
+    public static void Build(Scene scene) =>
+        Build(scene, LaunchOptions.Current.Level is { } level ? $"Level{level}" : DefaultCourse);
 
     public static void Build(Scene scene, string courseName)
     {

@@ -29,4 +29,16 @@ public class CoursePreviewSceneTests
         Assert.Equal(LightKind.Directional, h.Find("Sun").GetRequired<Light>().Kind);
         Assert.Empty(h.Errors);
     }
+
+    [Fact]
+    public void The_preview_shows_the_level_asked_for_on_the_command_line()
+    {
+        using var h = new HeadlessHarness(StuntlineGame.Register);
+        LaunchOptions.Current = new LaunchOptions { Scene = CoursePreviewScene.Name, Level = 4 };
+
+        h.Load(CoursePreviewScene.Name);
+
+        Assert.Equal("Level4", Assert.Single(h.Find("Preview").Transform.Children).SceneObject.Name);
+        Assert.Equal(CoursePalette.Dusk.SkyTop, h.Runtime.Scenes.Active.Look.SkyTop);
+    }
 }
