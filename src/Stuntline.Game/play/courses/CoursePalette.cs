@@ -56,13 +56,13 @@ public sealed record CoursePalette
     public static readonly CoursePalette Desert = new()
     {
         Name = "desert",
-        Ground = Color.FromHex("#D8B877"),
-        GroundAlt = Color.FromHex("#CFAA66"),
+        Ground = Color.FromHex("#C4A468"),
+        GroundAlt = Color.FromHex("#B8975C"),
         Leaves = Color.FromHex("#6E8B3D"),
         LeavesAlt = Color.FromHex("#8A9A4A"),
         Trunk = Color.FromHex("#8A6A44"),
         Rock = Color.FromHex("#B8744A"),
-        Hill = Color.FromHex("#C98F5A"),
+        Hill = Color.FromHex("#AE7A4C"),
         SkyTop = Color.FromHex("#4A86C8"),
         SkyHorizon = Color.FromHex("#F0DDB8"),
         Sun = new Color(1f, 0.92f, 0.78f),
@@ -107,13 +107,13 @@ public sealed record CoursePalette
     public static readonly CoursePalette Snow = new()
     {
         Name = "snow",
-        Ground = Color.FromHex("#E8EEF2"),
-        GroundAlt = Color.FromHex("#DCE4EA"),
+        Ground = Color.FromHex("#B4C0CA"),
+        GroundAlt = Color.FromHex("#A8B5C0"),
         Leaves = Color.FromHex("#2F5A44"),
         LeavesAlt = Color.FromHex("#3C6A52"),
         Trunk = Color.FromHex("#5A4434"),
         Rock = Color.FromHex("#7F8890"),
-        Hill = Color.FromHex("#CCD8E0"),
+        Hill = Color.FromHex("#8FA3B5"),
         SkyTop = Color.FromHex("#6A92C0"),
         SkyHorizon = Color.FromHex("#E2ECF4"),
         Sun = new Color(0.95f, 0.97f, 1f),

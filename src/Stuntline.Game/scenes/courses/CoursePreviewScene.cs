@@ -39,12 +39,12 @@ public static class CoursePreviewScene
         }
 
         // Fog is for driving; from up here the whole course should show.
-        scene.Look.FogStart = extent * 2f;
-        scene.Look.FogEnd = extent * 5f;
+        scene.Look.FogStart = extent * 2.5f;
+        scene.Look.FogEnd = extent * 6f;
 
         var camera = scene.Create("Camera");
-        camera.Add(new Camera { Far = extent * 6f });
-        camera.Add(new PreviewOrbit { Centre = centre, Radius = extent * 1.1f, Height = extent * 0.9f });
+        camera.Add(new Camera { Far = extent * 7f });
+        camera.Add(new PreviewOrbit { Centre = centre, Radius = extent * 1.5f, Height = extent * 1.2f });
 
         var sun = scene.Create("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(scene.Look.SunDirection);
