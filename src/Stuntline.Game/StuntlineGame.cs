@@ -2,6 +2,7 @@ using Stuntline.Engine;
 using Stuntline.Game.Platform;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game;
 
@@ -19,5 +20,7 @@ public static class StuntlineGame
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        CourseLibrary.Register(runtime.Templates);
+        runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
     }
 }
