@@ -12,5 +12,6 @@ public static class StuntlineGame
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
     }
 }
