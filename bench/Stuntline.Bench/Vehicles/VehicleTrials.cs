@@ -307,17 +307,19 @@ internal static class VehicleTrials
     }
 
     /// <summary>
-    /// Sixteen of the car weaving at speed on open ground, audio, tyre effects and damage on: wall-clock
-    /// microseconds of the whole physics step per vehicle, and bytes allocated per step.
+    /// Sixteen of the car weaving at speed on open ground, each in a lane of its own, with audio, tyre
+    /// effects and damage on: wall-clock microseconds of the whole physics step per vehicle, and bytes
+    /// allocated per step once the runtime has warmed up.
     /// </summary>
     public static (double MicrosecondsPerVehicle, double BytesPerStep) Cost(VehicleDefinition def)
     {
         const int Cars = 16;
-        using var ground = new ProvingGround(scene => TrackPieces.Ground(scene, "Field", new Vector3(0f, 0f, -1200f), new Vector2(800f, 3000f), Grey));
+        const float Lane = 80f;
+        using var ground = new ProvingGround(scene => TrackPieces.Ground(scene, "Field", new Vector3(0f, 0f, -1200f), new Vector2(Cars * Lane + 200f, 3000f), Grey));
         var cars = new VehicleController[Cars];
         for (int i = 0; i < Cars; i++)
         {
-            cars[i] = ground.Spawn(def, new Vector3(-360f + i * 48f, 0.05f, 200f), Quaternion.Identity);
+            cars[i] = ground.Spawn(def, new Vector3((i - Cars / 2f) * Lane, 0.05f, 200f), Quaternion.Identity);
         }
 
         void Drive(int step)
@@ -325,12 +327,14 @@ internal static class VehicleTrials
             for (int i = 0; i < Cars; i++)
             {
                 cars[i].Throttle = cars[i].ForwardSpeed < 25f ? 1f : 0.2f;
-                cars[i].Steering = MathF.Sin(step * 0.03f + i) * 0.4f;
+                cars[i].Steering = MathF.Sin(step * 0.03f + i) * 0.25f;
                 cars[i].Handbrake = (step + i * 7) % 300 < 20 ? 1f : 0f;
             }
         }
 
-        for (int s = 0; s < 300; s++)
+        // Long enough for the runtime to finish compiling the hot paths, which allocates.
+        const int WarmUp = 3000;
+        for (int s = 0; s < WarmUp; s++)
         {
             Drive(s);
             ground.Step();
@@ -341,7 +345,7 @@ internal static class VehicleTrials
         var clock = Stopwatch.StartNew();
         for (int s = 0; s < Measured; s++)
         {
-            Drive(300 + s);
+            Drive(WarmUp + s);
             ground.Step();
         }
 

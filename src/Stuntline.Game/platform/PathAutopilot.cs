@@ -39,6 +39,7 @@ public sealed class PathAutopilot : Behaviour
     public float BrakingDeceleration = 6f;
 
     private const int TurnsAhead = 16;
+    private const float SlideAngle = 8f;
 
     private WaypointPath? path;
     private int segment;
@@ -103,7 +104,9 @@ public sealed class PathAutopilot : Behaviour
         car.Steering = SteerToward(car, path.PointAt(along + LookAhead + MathF.Abs(speed) * LookAheadTime));
         TargetSpeed = SafeSpeed();
         float error = TargetSpeed - speed;
-        car.Throttle = Math.Clamp(0.3f + 0.3f * error, 0f, 1f);
+        // Like a driver catching a slide: ease off the throttle as the car steps sideways.
+        float settle = Math.Clamp(1f - (MathF.Abs(car.DriftAngle) - SlideAngle) / SlideAngle, 0f, 1f);
+        car.Throttle = Math.Clamp(0.3f + 0.3f * error, 0f, 1f) * settle;
         car.Brake = Math.Clamp(-0.3f * error - 0.15f, 0f, 1f);
         car.Handbrake = 0f;
     }

@@ -29,6 +29,15 @@ public sealed partial class VehicleController
     private const float AirYawSteadyRate = 0.5f;
     private const float AirAssistLimit = 12f;
     private const float BumpStopBias = 0.2f;
+    private const float MaxContactLean = 30f;
+
+    /// <summary>
+    /// Share of the centre of mass' height at which the tyre forces act on the body: the suspension
+    /// links carry part of braking, driving and cornering forces, so the body dives, squats and rolls less.
+    /// </summary>
+    private const float SuspensionGeometry = 0.3f;
+    private static readonly float MaxLeanCosine = MathF.Cos(MaxContactLean * MathUtil.Deg2Rad);
+    private static readonly float MaxLeanSine = MathF.Sin(MaxContactLean * MathUtil.Deg2Rad);
 
     private Vector3 inertiaX;
     private Vector3 inertiaY;
@@ -140,7 +149,11 @@ public sealed partial class VehicleController
         inertiaZ = JVector.Transform(z, data.InverseInertiaWorld).ToV();
     }
 
-    /// <summary>Where the wheel meets the ground plane its probe found, and the spring and damper force there.</summary>
+    /// <summary>
+    /// Where the wheel meets the ground its probe found, and the spring and damper force there. The
+    /// ground is held at the probed height for the step (the next probe updates it): carrying the probed
+    /// surface's slope across the step would turn the face of a small ridge into a launch ramp.
+    /// </summary>
     private bool PlaceWheel(VehicleWheel w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
     {
         float facing = Vector3.Dot(w.ProbeNormal, up);
@@ -151,7 +164,7 @@ public sealed partial class VehicleController
         }
 
         var mount = centre + Vector3.Transform(w.Mount - centreOfMass, rotation);
-        float distance = Vector3.Dot(w.ProbeNormal, mount - w.ProbePoint) / facing;
+        float distance = Vector3.Dot(mount - w.ProbePoint, up);
         if (distance > w.Travel + w.Radius)
         {
             Lift(w);
@@ -165,13 +178,30 @@ public sealed partial class VehicleController
         w.Compression = (w.Travel - length) / w.Travel;
         var contact = mount - up * distance;
         w.ContactPoint = contact;
-        w.ContactNormal = w.ProbeNormal;
+        w.ContactNormal = Lean(w.ProbeNormal, up, facing);
         w.HasContact = true;
         w.Arm = contact - centre;
+        w.TyreArm = w.Arm + up * (SuspensionGeometry * Vector3.Dot(centre - contact, up));
         var pointVelocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
         float closing = -Vector3.Dot(pointVelocity, up);
         w.SpringForce = MathF.Max(w.SpringRate * (w.Travel - length) + w.DamperRate * closing, 0f);
         return true;
+    }
+
+    /// <summary>
+    /// The road's normal for the tyre, leaning at most <see cref="MaxContactLean"/> from the suspension:
+    /// a round tyre meets a kerb's edge far more gently than the ray's point does.
+    /// </summary>
+    private static Vector3 Lean(Vector3 normal, Vector3 up, float facing)
+    {
+        if (facing >= MaxLeanCosine)
+        {
+            return normal;
+        }
+
+        var across = normal - up * facing;
+        float length = across.Length();
+        return length < 1e-5f ? up : up * MaxLeanCosine + across / length * MaxLeanSine;
     }
 
     private static void Lift(VehicleWheel w)
@@ -245,8 +275,8 @@ public sealed partial class VehicleController
         var s = Vector3.Cross(f, n);
         w.Forward = f;
         w.Side = s;
-        var armForward = Vector3.Cross(w.Arm, f);
-        var armSide = Vector3.Cross(w.Arm, s);
+        var armForward = Vector3.Cross(w.TyreArm, f);
+        var armSide = Vector3.Cross(w.TyreArm, s);
         w.TurnPerForward = TurnFor(armForward);
         w.TurnPerSide = TurnFor(armSide);
         w.LockedForwardMass = inverseMass + Vector3.Dot(armForward, w.TurnPerForward);
@@ -258,7 +288,7 @@ public sealed partial class VehicleController
 
         // The friction limit follows the slip the tyre settled at last sub-step, not the momentary
         // slip of this sub-step's drive kick, which the solve is about to take out again.
-        var contactVelocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
+        var contactVelocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(contactVelocity, f);
         float peakAngle = tyres.PeakSlipAngle * MathUtil.Deg2Rad;
         float load = MathF.Max(w.Load, 0f);
@@ -288,7 +318,7 @@ public sealed partial class VehicleController
             spin += w.TurnPerNormal * dn;
         }
 
-        var velocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
+        var velocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(velocity, w.Forward);
         float slip = w.AngularVelocity * w.Radius - along;
         float across = Vector3.Dot(velocity, w.Side);
@@ -333,7 +363,7 @@ public sealed partial class VehicleController
         }
 
         var tyres = Definition!.Tyres;
-        var velocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
+        var velocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(velocity, w.Forward);
         float across = Vector3.Dot(velocity, w.Side);
         float tread = w.AngularVelocity * w.Radius;

@@ -133,13 +133,23 @@ public sealed partial class VehicleController
             right.DriveTorque = Traction(right, axle * (1f - leftShare), tractionControl);
         }
 
+        // A driven wheel in the air turns with the engine, which stops at its redline.
+        float most = drivetrain.RedlineWheelSpeed;
+        foreach (var w in wheels)
+        {
+            if (w.DriveShare > 0f && !w.HasContact && !drivetrain.IsShifting)
+            {
+                w.AngularVelocity = Math.Clamp(w.AngularVelocity, -most, most);
+            }
+        }
+
         foreach (var w in wheels)
         {
             float torque = def.Brakes.Torque * w.FootBrakeShare * footBrake;
             if (w.HasContact)
             {
-                // Anti-lock: never more brake than the tyre can pass to the road.
-                torque = MathF.Min(torque, w.Grip * w.Load * w.Radius * AntiLockMargin);
+                // Anti-lock: never more brake than the tyre can pass to the road beside its side force.
+                torque = MathF.Min(torque, ForwardBudget(w) * w.Radius);
                 torque += RollingResistance * w.Load * w.Radius;
             }
 
@@ -152,7 +162,10 @@ public sealed partial class VehicleController
         }
     }
 
-    /// <summary>Traction control: no more torque than the tyre can put down, and less again once the wheel starts to spin.</summary>
+    /// <summary>
+    /// Traction control: no more torque than the tyre can put down beside the side force it is already
+    /// giving, and less again once the wheel starts to spin.
+    /// </summary>
     private float Traction(VehicleWheel w, float torque, bool control)
     {
         if (!control || !w.HasContact)
@@ -160,10 +173,17 @@ public sealed partial class VehicleController
             return torque;
         }
 
-        float peak = Definition!.Tyres.PeakSlipRatio;
         float spin = MathF.Sign(torque) * w.SlipRatio;
-        float most = w.Grip * w.Load * w.Radius * AntiLockMargin * Math.Clamp(2f - spin / peak, 0f, 1f);
+        float most = ForwardBudget(w) * w.Radius * Math.Clamp(2f - spin / Definition!.Tyres.PeakSlipRatio, 0f, 1f);
         return Math.Clamp(torque, -most, most);
+    }
+
+    /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
+    private static float ForwardBudget(VehicleWheel w)
+    {
+        float budget = w.Grip * w.Load * AntiLockMargin;
+        float side = w.TyreForce.Y;
+        return MathF.Sqrt(MathF.Max(budget * budget - side * side, 0f));
     }
 
     /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself.</summary>

@@ -53,6 +53,9 @@ public sealed class VehicleDrivetrain
         ClutchSlipping = false;
     }
 
+    /// <summary>Fastest the driven wheels can turn (rad/s) with the engine at its redline in the current gear.</summary>
+    public float RedlineWheelSpeed => engine.RedlineRpm / (TotalRatio(Gear) * RpmPerRadPerSecond);
+
     /// <summary>Engine-to-wheel ratio of a gear, final drive included.</summary>
     public float TotalRatio(int gear) =>
         (gear < 0 ? gearbox.Reverse : gearbox.Ratios[Math.Clamp(gear, 1, gearbox.Ratios.Count) - 1]) * gearbox.FinalDrive;
@@ -60,7 +63,7 @@ public sealed class VehicleDrivetrain
     /// <summary>
     /// One physics step. <paramref name="throttle"/> is -1..1 (negative asks for reverse),
     /// <paramref name="wheelSpeed"/> the driven wheels' rad/s, <paramref name="roadSpeed"/> the rad/s they
-    /// would turn at if they rolled with the car (gears are picked on this, so wheelspin does not shift up),
+    /// would turn at if they rolled with the car (so wheelspin does not shift up),
     /// <paramref name="powerFactor"/> scales the engine (damage). Returns the torque for all driven
     /// wheels together, positive driving forward.
     /// </summary>
@@ -86,7 +89,9 @@ public sealed class VehicleDrivetrain
 
         if (Gear > 0)
         {
-            ShiftAutomatically(MathF.Abs(roadSpeed) * ratio * RpmPerRadPerSecond, ratio);
+            // Gears follow the engine, but not a wheel spinning far faster than the road.
+            float roadRpm = MathF.Abs(roadSpeed) * ratio * RpmPerRadPerSecond;
+            ShiftAutomatically(MathF.Min(wheelRpm, roadRpm * 1.15f), ratio);
             if (IsShifting)
             {
                 Rpm = MathF.Max(engine.IdleRpm, wheelRpm);
@@ -131,9 +136,9 @@ public sealed class VehicleDrivetrain
         }
     }
 
-    private void ShiftAutomatically(float roadRpm, float ratio)
+    private void ShiftAutomatically(float shiftRpm, float ratio)
     {
-        if (roadRpm < engine.IdleRpm && Gear > 1)
+        if (shiftRpm < engine.IdleRpm && Gear > 1)
         {
             // Stopped in a high gear: pull away in first at once.
             Gear = 1;
@@ -146,11 +151,11 @@ public sealed class VehicleDrivetrain
         }
 
         float upshiftRpm = engine.RedlineRpm * UpshiftShare;
-        if (Gear < GearCount && roadRpm > upshiftRpm)
+        if (Gear < GearCount && shiftRpm > upshiftRpm)
         {
             Begin(Gear + 1);
         }
-        else if (Gear > 1 && roadRpm * TotalRatio(Gear - 1) / ratio < upshiftRpm * DownshiftShare)
+        else if (Gear > 1 && shiftRpm * TotalRatio(Gear - 1) / ratio < upshiftRpm * DownshiftShare)
         {
             Begin(Gear - 1);
         }

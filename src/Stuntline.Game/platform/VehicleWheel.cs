@@ -73,6 +73,9 @@ public sealed class VehicleWheel
     /// <summary>Degrees the wheel is steered, positive to the right.</summary>
     public float SteerAngle { get; internal set; }
 
+    /// <summary>World direction to the tyre's right along the road (valid while in contact).</summary>
+    public Vector3 WorldSide => Side;
+
     /// <summary>Driving (positive) and side (positive right) force the tyre gives the car, in newtons.</summary>
     public Vector2 TyreForce { get; internal set; }
 
@@ -97,6 +100,7 @@ public sealed class VehicleWheel
 
     // Per solver sub-step.
     internal Vector3 Arm;
+    internal Vector3 TyreArm;
     internal Vector3 Forward;
     internal Vector3 Side;
     internal Vector3 TurnPerForward;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
@@ -35,8 +37,23 @@ public static class VehicleFactory
             CenterOfMass = def.CentreOfMass,
         });
         AddColliders(root, def);
-        var wheels = AddModel(root, def, rest: false);
+        var (body, wheels) = AddModel(root, def, rest: false);
         controller.WheelVisuals = wheels;
+
+        // The sounds sit on the vehicle itself so they can start the moment it wakes.
+        root.Add(new VehicleAudio
+        {
+            EngineSource = root.Add(new AudioSource { Loop = true }),
+            TyreSource = root.Add(new AudioSource { Loop = true }),
+        });
+        var smoke = new ParticleEmitter?[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            smoke[i] = AddSmoke(root, wheels[i].SceneObject.Name);
+        }
+
+        root.Add(new TyreEffects { Smoke = smoke });
+        root.Add(new VehicleDamage { Body = body });
         return root;
     }
 
@@ -46,6 +63,26 @@ public static class VehicleFactory
         var root = new SceneObject(def.Name);
         AddModel(root, def, rest: true);
         return root;
+    }
+
+    private static ParticleEmitter AddSmoke(SceneObject root, string wheel)
+    {
+        var smoke = root.CreateChild("Smoke" + wheel);
+        smoke.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 1f, 0.6f));
+        return smoke.Add(new ParticleEmitter
+        {
+            Emitting = false,
+            Rate = 40f,
+            Lifetime = 1.4f,
+            Speed = 1.2f,
+            Spread = 40f,
+            StartSize = 0.4f,
+            EndSize = 2.2f,
+            StartColor = new Color(0.86f, 0.86f, 0.86f, 0.55f),
+            EndColor = new Color(0.92f, 0.92f, 0.92f, 0f),
+            GravityY = 0.6f,
+            MaxParticles = 96,
+        });
     }
 
     private static void AddColliders(SceneObject root, VehicleDefinition def)
@@ -70,15 +107,15 @@ public static class VehicleFactory
         });
     }
 
-    /// <summary>"CoM" holding the model: body mesh and wheels (returned front left, front right, rear left, rear right).</summary>
-    private static Transform[] AddModel(SceneObject root, VehicleDefinition def, bool rest)
+    /// <summary>"CoM" holding the model: body mesh and wheels (front left, front right, rear left, rear right).</summary>
+    private static (MeshRenderer Body, Transform[] Wheels) AddModel(SceneObject root, VehicleDefinition def, bool rest)
     {
         var centre = root.CreateChild(VehicleController.CentreOfMassName);
         centre.Transform.LocalPosition = def.CentreOfMass;
         var model = centre.CreateChild(ModelName);
         model.Transform.LocalPosition = -def.CentreOfMass;
         var bodyObject = model.CreateChild(BodyName);
-        bodyObject.Add(new MeshRenderer { Mesh = VehicleBodyMesh.Build(def), CastsBlobShadow = true });
+        var body = bodyObject.Add(new MeshRenderer { Mesh = VehicleBodyMesh.Build(def), CastsBlobShadow = true });
 
         var wheelMesh = VehicleWheelMesh.Build(def);
         var placed = VehicleWheelSet.Build(def);
@@ -93,6 +130,6 @@ public static class VehicleFactory
             visuals[i] = wheel.Transform;
         }
 
-        return visuals;
+        return (body, visuals);
     }
 }
