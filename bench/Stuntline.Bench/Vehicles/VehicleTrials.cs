@@ -309,7 +309,7 @@ internal static class VehicleTrials
     /// <summary>
     /// Sixteen of the car weaving at speed on open ground, each in a lane of its own, with audio, tyre
     /// effects and damage on: wall-clock microseconds of the whole physics step per vehicle, and bytes
-    /// allocated per step once the runtime has warmed up.
+    /// allocated per step in steady running.
     /// </summary>
     public static (double MicrosecondsPerVehicle, double BytesPerStep) Cost(VehicleDefinition def)
     {
@@ -340,17 +340,26 @@ internal static class VehicleTrials
             ground.Step();
         }
 
-        const int Measured = 2000;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Allocation is the least over consecutive windows: something the step allocates shows in
+        // every window, while the runtime's own one-off work (finishing compiling) does not.
+        const int Windows = 4;
+        const int PerWindow = 500;
+        const int Measured = Windows * PerWindow;
+        long bytes = long.MaxValue;
         var clock = Stopwatch.StartNew();
-        for (int s = 0; s < Measured; s++)
+        for (int w = 0; w < Windows; w++)
         {
-            Drive(WarmUp + s);
-            ground.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int s = 0; s < PerWindow; s++)
+            {
+                Drive(WarmUp + w * PerWindow + s);
+                ground.Step();
+            }
+
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (clock.Elapsed.TotalMicroseconds / Measured / Cars, (double)bytes / Measured);
+        return (clock.Elapsed.TotalMicroseconds / Measured / Cars, (double)bytes / PerWindow);
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class VehicleCatalogue
         }
         catch (JsonException ex)
         {
-            throw new VehicleDataException($"{file}: {Where(ex)}{FirstSentence(ex.Message)}", ex);
+            throw new VehicleDataException($"{file}: {Where(ex)}{Plain(ex.Message)}", ex);
         }
 
         if (parsed == null || parsed.Vehicles.Count == 0)
@@ -103,12 +103,27 @@ public sealed partial class VehicleCatalogue
         return at.Length > 0 ? at + ": " : "";
     }
 
-    private static string FirstSentence(string message)
+    /// <summary>The serializer's message in the data file's terms (its own path and position are already in front).</summary>
+    private static string Plain(string message)
     {
-        // The serializer appends its own path and position; ours is already in front.
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        message = cut > 0 ? message[..cut] : message;
+        var missing = MissingFields().Match(message);
+        if (missing.Success)
+        {
+            return $"misses the field {missing.Groups[1].Value}.";
+        }
+
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return "is not a field a vehicle row has.";
+        }
+
+        return message.Contains("could not be converted", StringComparison.Ordinal) ? "has a value of the wrong kind." : message;
     }
+
+    [GeneratedRegex(@"missing required properties including: (.*?)\.?$")]
+    private static partial Regex MissingFields();
 
     [GeneratedRegex(@"^\$\.vehicles\[(\d+)\]")]
     private static partial Regex RowInPath();
@@ -220,7 +235,6 @@ public sealed partial class VehicleCatalogue
             var steering = row.Steering;
             Range("steering.lockAngle", steering.LockAngle, 5f, 60f);
             Range("steering.highSpeedAngle", steering.HighSpeedAngle, 1f, steering.LockAngle);
-            Range("steering.highSpeedKmh", steering.HighSpeedKmh, 10f, 500f);
             Range("steering.rate", steering.Rate, 10f, 2000f);
 
             Range("aero.dragArea", row.Aero.DragArea, 0f, 3f);

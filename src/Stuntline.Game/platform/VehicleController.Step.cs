@@ -48,17 +48,23 @@ public sealed partial class VehicleController
         }
     }
 
-    /// <summary>Degrees of steering lock at a speed: the full lock at walking pace, narrowing to the high-speed lock.</summary>
+    /// <summary>
+    /// Degrees of steering lock at a speed: the angle that turns the car as tightly as its front grip
+    /// allows (wheelbase over the radius v² / μg) plus the high-speed allowance, never more than the
+    /// full lock. So full lock is usable at every speed, and half lock is a gentle turn.
+    /// </summary>
     public float SteeringLockAt(float speed)
     {
-        var s = Definition?.Steering;
-        if (s == null)
+        var def = Definition;
+        if (def == null)
         {
             return 1f;
         }
 
-        float t = Math.Clamp(MathF.Abs(speed) * 3.6f / s.HighSpeedKmh, 0f, 1f);
-        return s.LockAngle + (s.HighSpeedAngle - s.LockAngle) * t;
+        var s = def.Steering;
+        float v2 = MathF.Max(speed * speed, 0.01f);
+        float gripTurn = MathF.Atan(def.Wheels.Wheelbase * def.Tyres.FrontGrip * SuspensionMaths.Gravity / v2) * MathUtil.Rad2Deg;
+        return MathF.Min(s.LockAngle, s.HighSpeedAngle + gripTurn);
     }
 
     /// <summary>Lock narrows with speed; the wheels turn toward it at the steering rate, the inner one more (Ackermann).</summary>

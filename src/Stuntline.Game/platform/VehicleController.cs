@@ -270,7 +270,7 @@ public sealed partial class VehicleController : Behaviour
         ForwardSpeed = forward;
         Speed = velocity.Length();
         float flat = MathF.Sqrt(forward * forward + side * side);
-        DriftAngle = flat < 0.5f ? 0f : MathF.Atan2(MathF.Abs(side), forward) * MathUtil.Rad2Deg * MathF.Sign(side);
+        DriftAngle = flat < 0.5f ? 0f : MathF.Atan2(MathF.Abs(side), forward) * MathUtil.Rad2Deg * (side < 0f ? -1f : 1f);
     }
 
     private void UpdateWheelVisuals(float dt)
