@@ -8,14 +8,22 @@ namespace Stuntline.Game.Platform;
 /// <summary>The physics step: readings, steering, engine and brakes, and the ground probes the sub-steps work from.</summary>
 public sealed partial class VehicleController
 {
-    /// <summary>Velocity changes smaller than this (m/s in one step) are bumps, not impacts.</summary>
+    /// <summary>Collisions that change the velocity by less than this (m/s) are bumps, not impacts.</summary>
     public const float ImpactThreshold = 1.5f;
+
+    /// <summary>A step whose contacts change the velocity by more than this (m/s) is part of a collision.</summary>
+    private const float CollidingChange = 0.3f;
+
+    /// <summary>Steps a collision is gathered over at most, so a long scrape reports as several impacts.</summary>
+    private const int LongestCollision = 10;
 
     private const float RollingResistance = 0.015f;
     private const float AntiLockMargin = 0.95f;
     private const float HoldSpeed = 0.5f;
 
     private Vector3 pendingImpact;
+    private Vector3 collision;
+    private int collisionSteps;
 
     protected override void OnPhysicsStep()
     {
@@ -38,13 +46,30 @@ public sealed partial class VehicleController
         Probe();
     }
 
+    /// <summary>
+    /// The solver stops a car against a wall over a few steps: the velocity change of consecutive
+    /// colliding steps is gathered and reported once the collision is over.
+    /// </summary>
     private void ReportImpact()
     {
         var change = pendingImpact;
         pendingImpact = Vector3.Zero;
-        if (change.LengthSquared() > ImpactThreshold * ImpactThreshold)
+        bool colliding = change.LengthSquared() > CollidingChange * CollidingChange;
+        if (colliding)
         {
-            Impact?.Invoke(this, change);
+            collision += change;
+            collisionSteps++;
+        }
+
+        if ((!colliding || collisionSteps >= LongestCollision) && collisionSteps > 0)
+        {
+            var total = collision;
+            collision = Vector3.Zero;
+            collisionSteps = 0;
+            if (total.LengthSquared() > ImpactThreshold * ImpactThreshold)
+            {
+                Impact?.Invoke(this, total);
+            }
         }
     }
 

@@ -48,7 +48,7 @@ public sealed partial class VehicleController : Behaviour
     private float powerFactor = 1f;
     private bool missingDefinitionReported;
 
-    /// <summary>A collision changed the car's velocity by more than a walking pace in one step: the change (world m/s).</summary>
+    /// <summary>A collision changed the car's velocity by more than a walking pace: the change (world m/s), reported when it is over.</summary>
     public event Action<VehicleController, Vector3>? Impact;
 
     /// <summary>Steering, -1 full left to 1 full right.</summary>
@@ -155,6 +155,8 @@ public sealed partial class VehicleController : Behaviour
         AirTime = 0f;
         GroundedWheels = 0;
         pendingImpact = Vector3.Zero;
+        collision = Vector3.Zero;
+        collisionSteps = 0;
         drivetrain?.Reset();
         UpdateReadings();
         Probe();
