@@ -35,7 +35,6 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options)
     {
         current?.Dispose();
-        current = this;
         Options = options;
         Clock = new GameClock();
         Registry = new BehaviourRegistry();
@@ -50,6 +49,9 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Platform = new PlatformServices(options.ApplicationId);
+
+        // Current only once whole, so a start-up that fails leaves nothing half-made behind.
+        current = this;
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");

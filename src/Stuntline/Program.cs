@@ -1,6 +1,8 @@
+using Stuntline.Hosting;
+
 namespace Stuntline;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args);
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

@@ -11,7 +11,7 @@ namespace Stuntline.Engine.Hosting;
 /// <summary>
 /// The frame loop without a window, at a fixed 1/60 s per frame with real physics: tests build a scene
 /// by name, step frames (or until something happens), click buttons by path, hold keys, and read the
-/// log, the sounds and the store of a temporary data folder. Disposing clears every static slot.
+/// log, the sounds, the addresses opened and the store of a temporary data folder. Disposing clears every static slot.
 /// </summary>
 public sealed class HeadlessHarness : IDisposable
 {
@@ -36,6 +36,13 @@ public sealed class HeadlessHarness : IDisposable
             ScreenHeight = height,
         });
         register?.Invoke(Runtime);
+
+        // A test never starts a real browser: addresses the game opens are written down instead.
+        Runtime.Platform.UrlOpener = url =>
+        {
+            OpenedAddresses.Add(url);
+            Engine.Diagnostics.Log.Info($"Open address: {url}");
+        };
     }
 
     public Runtime Runtime { get; }
@@ -47,6 +54,9 @@ public sealed class HeadlessHarness : IDisposable
     public LogCapture Log { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Every address the game asked to open in the browser, in order.</summary>
+    public List<string> OpenedAddresses { get; } = new();
 
     public PrefsStore Prefs => Runtime.Prefs;
 

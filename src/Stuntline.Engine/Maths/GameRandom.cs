@@ -1,9 +1,16 @@
+using Stuntline.Engine.Hosting;
+
 namespace Stuntline.Engine.Maths;
 
 /// <summary>Random numbers for effects and props. Seedable so headless runs repeat exactly.</summary>
 public static class GameRandom
 {
-    private static Random random = new(1234);
+    private const int StartSeed = 1234;
+
+    private static Random random = new(StartSeed);
+
+    // Every test starts from the same numbers, whatever ran before it.
+    static GameRandom() => StaticState.Register(() => Seed(StartSeed));
 
     public static void Seed(int seed) => random = new Random(seed);
 

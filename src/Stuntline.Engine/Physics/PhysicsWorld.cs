@@ -13,6 +13,7 @@ namespace Stuntline.Engine.Physics;
 /// The physics of the loaded scenes, over one Jitter2 world stepped on the main thread. Each 0.02 s
 /// step runs four solver sub-steps (a 200 Hz solver). Trigger volumes are found by Jitter's own
 /// broad and narrow phase: the narrow-phase filter records overlapping pairs and refuses them a contact.
+/// Solid contacts go on to Jitter's triangle-edge filter, so wheels and bodies cross mesh seams smoothly.
 /// </summary>
 public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
     private readonly List<TriggerPair> entries = new();
@@ -38,6 +41,9 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             AllowDeactivation = true,
             Gravity = new JVector(0f, -9.81f, 0f),
             NarrowPhaseFilter = this,
+
+            // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
+            SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
     }
@@ -91,11 +97,17 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
         TriggerQuery triggers = TriggerQuery.Include)
     {
         int before = results.Count;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !MathUtil.IsFinite(center))
+        {
+            return 0;
+        }
+
         var box = new JBoundingBox(new JVector(center.X - radius, center.Y - radius, center.Z - radius),
             new JVector(center.X + radius, center.Y + radius, center.Z + radius));
         proxyScratch.Clear();
         World.DynamicTree.Query(proxyScratch, box);
-        var sphere = new SphereShape(Math.Max(radius, 1e-4f));
+        var sphere = overlapProbe;
+        sphere.Radius = radius;
         var identity = JQuaternion.Identity;
         var at = center.ToJ();
         foreach (var proxy in proxyScratch)
@@ -129,14 +141,10 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!owners.TryGetValue(shapeA.ShapeId, out var a) || !owners.TryGetValue(shapeB.ShapeId, out var b))
+        if (!owners.TryGetValue(shapeA.ShapeId, out var a) || !owners.TryGetValue(shapeB.ShapeId, out var b)
+            || (!a.IsTrigger && !b.IsTrigger))
         {
-            return true;
-        }
-
-        if (!a.IsTrigger && !b.IsTrigger)
-        {
-            return true;
+            return ((INarrowPhaseFilter)edgeFilter).Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         }
 
         // Speculative contacts (about to touch) are not overlaps.
@@ -165,28 +173,53 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             return;
         }
 
-        foreach (var c in owner.SceneObject.GetBehavioursInChildren<Collider>(includeInactive: true))
+        var carried = owner.SceneObject.GetBehavioursInChildren<Collider>(includeInactive: true).FindAll(c => c.AttachedBody == owner);
+        foreach (var c in carried)
         {
-            if (c.AttachedBody == owner)
-            {
-                Forget(c);
-                c.AttachedBody = null;
-            }
+            Forget(c);
+            c.AttachedBody = null;
         }
 
         World.Remove(owner.JitterBody);
         owner.ForgetBody();
         bodies.Remove(owner);
+
+        // Colliders that stay switched on stay solid: on a body further up, or standing still on their own.
+        foreach (var c in carried)
+        {
+            if (StaysSolid(c))
+            {
+                Attach(c, leaving: owner);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a collider stays in the world once its body leaves: not when its object is going inactive or
+    /// away with the body (which happens before its own disable step), so no shapes are built to be dropped.
+    /// </summary>
+    private static bool StaysSolid(Collider c)
+    {
+        if (!c.IsEnabledNow || !c.SceneObject.Running || c.SceneObject.Scene is not { IsLive: true })
+        {
+            return false;
+        }
+
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf || t.SceneObject.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Puts an enabled collider's shapes into the world, on its rigid body or as a static body of its own.</summary>
-    internal void Attach(Collider collider)
+    internal void Attach(Collider collider, RigidBody? leaving = null)
     {
-        var rb = collider.SceneObject.GetBehaviourInParent<RigidBody>();
-        if (rb != null && !(rb.Enabled && rb.SceneObject.ActiveInHierarchy))
-        {
-            rb = null;
-        }
+        var rb = CarrierOf(collider, leaving);
 
         shapeScratch.Clear();
         collider.BuildShapes(collider.Transform.LossyScale, shapeScratch);
@@ -263,12 +296,30 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     {
         foreach (var c in rb.SceneObject.GetBehavioursInChildren<Collider>())
         {
-            if (c.IsEnabledNow && c.AttachedBody != rb && c.SceneObject.GetBehaviourInParent<RigidBody>() == rb)
+            if (c.IsEnabledNow && c.AttachedBody != rb && CarrierOf(c, null) == rb)
             {
                 Detach(c);
                 Attach(c);
             }
         }
+    }
+
+    /// <summary>
+    /// The body a collider moves with: the nearest one at or above it that is switched on (or is being
+    /// switched on as its object wakes), other than one that is going away.
+    /// </summary>
+    private static RigidBody? CarrierOf(Collider collider, RigidBody? leaving)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetBehaviour<RigidBody>();
+            if (rb != null && rb != leaving && rb.Enabled && rb.SceneObject.ActiveInHierarchy)
+            {
+                return rb;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>One physics step: teleports, the solver, poses back to transforms, then trigger entries.</summary>
@@ -299,11 +350,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 
         for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = bodies[i];
-            if (rb.JitterBody is { MotionType: not MotionType.Static })
-            {
-                rb.WriteTransformFromBody();
-            }
+            bodies[i].EndStep();
         }
 
         ReportTriggerEntries();

@@ -38,22 +38,36 @@ public sealed class RigidBody : Behaviour
     private Vector3 currentPosition;
     private Quaternion currentRotation = Quaternion.Identity;
 
+    // A physics move of a kinematic body is a velocity for one step only.
+    private bool movedLinear;
+    private bool movedAngular;
+
     /// <summary>The Jitter body, for code that works on the solver directly (the vehicle simulation).</summary>
     public Jitter2.Dynamics.RigidBody? JitterBody { get; private set; }
 
+    /// <summary>A kinematic body moves only as game code moves it; switching to kinematic stops it where it is.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
         set
         {
             isKinematic = value;
+            movedLinear = movedAngular = false;
             if (JitterBody != null)
             {
                 JitterBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                if (!value)
+                if (value)
+                {
+                    // Jitter keeps a kinematic body's velocity: a car frozen at the finish would fly on.
+                    JitterBody.Velocity = Jitter2.LinearMath.JVector.Zero;
+                    JitterBody.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                }
+                else
                 {
                     JitterBody.SetMassInertia(Math.Max(Mass, 0.001f));
                 }
+
+                JitterBody.SetActivationState(true);
             }
         }
     }
@@ -77,6 +91,7 @@ public sealed class RigidBody : Behaviour
             {
                 JitterBody.Velocity = value.ToJ();
                 JitterBody.SetActivationState(true);
+                movedLinear = false;
             }
         }
     }
@@ -91,6 +106,7 @@ public sealed class RigidBody : Behaviour
             {
                 JitterBody.AngularVelocity = value.ToJ();
                 JitterBody.SetActivationState(true);
+                movedAngular = false;
             }
         }
     }
@@ -186,6 +202,7 @@ public sealed class RigidBody : Behaviour
         if (isKinematic)
         {
             JitterBody.Velocity = ((com - JitterBody.Position.ToV()) / GameClock.PhysicsStep).ToJ();
+            movedLinear = true;
         }
         else
         {
@@ -217,6 +234,7 @@ public sealed class RigidBody : Behaviour
             JitterBody.AngularVelocity = axis.LengthSquared() > 1e-12f
                 ? (Vector3.Normalize(axis) * (angle / GameClock.PhysicsStep)).ToJ()
                 : Jitter2.LinearMath.JVector.Zero;
+            movedAngular = true;
         }
         else
         {
@@ -250,6 +268,13 @@ public sealed class RigidBody : Behaviour
         {
             SceneObject.Body = null;
         }
+    }
+
+    protected internal override void CopyFrom(Behaviour source, CloneMap map)
+    {
+        var s = (RigidBody)source;
+        isKinematic = s.isKinematic;
+        constraints = s.constraints;
     }
 
     internal void EnsureBody(PhysicsWorld physics)
@@ -300,16 +325,29 @@ public sealed class RigidBody : Behaviour
         JitterBody.SetActivationState(true);
     }
 
-    /// <summary>After a step: the transform takes the body's pose.</summary>
-    internal void WriteTransformFromBody()
+    /// <summary>After a step: the transform takes the body's pose, and a kinematic body's physics move is over.</summary>
+    internal void EndStep()
     {
-        if (JitterBody == null)
+        var body = JitterBody;
+        if (body is not { MotionType: not MotionType.Static })
         {
             return;
         }
 
-        var rotation = JitterBody.Orientation.ToQ();
-        var position = JitterBody.Position.ToV() - Vector3.Transform(CenterOfMass * Transform.LossyScale, rotation);
+        if (movedLinear)
+        {
+            body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            movedLinear = false;
+        }
+
+        if (movedAngular)
+        {
+            body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            movedAngular = false;
+        }
+
+        var rotation = body.Orientation.ToQ();
+        var position = body.Position.ToV() - Vector3.Transform(CenterOfMass * Transform.LossyScale, rotation);
         previousPosition = currentPosition;
         previousRotation = currentRotation;
         currentPosition = position;

@@ -82,7 +82,7 @@ public abstract class Behaviour
 
     public T? GetBehaviour<T>() where T : class => SceneObject.GetBehaviour<T>();
 
-    /// <summary>Starts a timed sequence. It runs at once up to its first wait.</summary>
+    /// <summary>Starts a timed sequence. It runs at once up to its first wait; on an inactive object it does not start (a warning says so).</summary>
     public TimedSequence StartSequence(IEnumerator routine) => Runtime.Current.Sequences.Start(this, routine);
 
     public void StopSequence(TimedSequence? sequence) => sequence?.Stop();

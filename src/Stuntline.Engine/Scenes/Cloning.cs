@@ -5,8 +5,9 @@ namespace Stuntline.Engine.Scenes;
 
 /// <summary>
 /// Deep copies of scene objects: names, flags, local layout and children, each behaviour made fresh
-/// (its constructor runs) with the template's public fields copied in. Arrays and lists are copied so
-/// copies never share them; references to objects inside the template are pointed into the copy.
+/// (its constructor runs) with the template's public fields copied in. Arrays, lists and UI event
+/// bindings are copied so copies never share them; references to objects inside the template are
+/// pointed into the copy.
 /// </summary>
 internal static class Cloning
 {
@@ -73,6 +74,8 @@ internal static class Cloning
                 return null;
             case SceneObject or Transform or Behaviour:
                 return map.RemapObject(value);
+            case ITemplateValue own:
+                return own.CopyFor(map);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)

@@ -121,12 +121,15 @@ public sealed class Scene
     /// <summary>Runs every object's disable and destruction steps and empties the scene.</summary>
     internal void Unload()
     {
-        foreach (var r in roots.ToArray())
-        {
-            r.DestroyNow();
-        }
-
-        roots.Clear();
+        // No longer live first: what the destruction steps add here never wakes, and goes too.
         IsLive = false;
+        while (roots.Count > 0)
+        {
+            foreach (var r in roots.ToArray())
+            {
+                roots.Remove(r);
+                r.DestroyNow();
+            }
+        }
     }
 }

@@ -12,6 +12,7 @@ public sealed class SceneLoader
     private readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
     private readonly Runtime runtime;
     private Pending? pending;
+    private Scene? building;
 
     internal SceneLoader(Runtime runtime)
     {
@@ -33,6 +34,9 @@ public sealed class SceneLoader
     public IReadOnlyCollection<string> Names => builders.Keys.Order(StringComparer.Ordinal).ToArray();
 
     public bool IsLoading => pending != null;
+
+    /// <summary>Where an instantiated root goes: the scene whose builder is running, else the active scene.</summary>
+    internal Scene SceneForNewObjects => building ?? Active;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -61,6 +65,7 @@ public sealed class SceneLoader
         {
             root.Scene?.RemoveRoot(root);
             Persistent.AddRootQuietly(root);
+            root.RefreshActive();
         }
     }
 
@@ -175,12 +180,22 @@ public sealed class SceneLoader
         }
 
         var scene = new Scene(name);
-        pending = new Pending(operation, scene, build(scene).GetEnumerator(), background);
+        pending = new Pending(operation, scene, Stages(build, scene).GetEnumerator(), background);
         return operation;
     }
 
-    private static bool Advance(Pending p)
+    /// <summary>Defers the builder's first call to the first stage, so even its opening work runs inside the guarded build.</summary>
+    private static IEnumerable<float> Stages(Func<Scene, IEnumerable<float>> build, Scene scene)
     {
+        foreach (var progress in build(scene))
+        {
+            yield return progress;
+        }
+    }
+
+    private bool Advance(Pending p)
+    {
+        building = p.Scene;
         try
         {
             if (p.Stages.MoveNext())
@@ -194,6 +209,10 @@ public sealed class SceneLoader
             Log.Error($"Scene \"{p.Operation.SceneName}\" failed to build: {ex}");
             p.Operation.Failed = true;
             p.Operation.IsDone = true;
+        }
+        finally
+        {
+            building = null;
         }
 
         p.Complete = true;

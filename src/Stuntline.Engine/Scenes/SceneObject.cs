@@ -222,17 +222,18 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = Cloning.Clone(template);
-        if (parent != null)
-        {
-            copy.Transform.SetParent(parent);
-        }
 
-        copy.Transform.SetPositionAndRotation(position, rotation);
+        // Posed while still outside every scene, so its creation steps already see where it stands.
         if (parent == null)
         {
-            Runtime.Current.Scenes.Active.Add(copy);
+            copy.Transform.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            copy.Transform.SetPoseUnder(parent, position, rotation);
         }
 
+        Place(copy, parent);
         return copy;
     }
 
@@ -361,7 +362,7 @@ public sealed class SceneObject
         }
         else
         {
-            Runtime.Current.Scenes.Active.Add(copy);
+            Runtime.Current.Scenes.SceneForNewObjects.Add(copy);
         }
     }
 }

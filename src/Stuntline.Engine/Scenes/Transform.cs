@@ -24,7 +24,10 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Set whenever game code moves this transform, so a rigid body knows it was teleported.</summary>
+    /// <summary>
+    /// Set whenever game code moves this transform or one above it, so a rigid body or a static collider
+    /// here knows it was teleported; the physics clears it once it has followed.
+    /// </summary>
     internal bool MovedByGame { get; set; }
 
     public Vector3 LocalPosition
@@ -33,7 +36,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -43,7 +46,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -53,7 +56,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            MovedByGame = true;
+            MarkMoved();
         }
     }
 
@@ -95,6 +98,23 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
+    /// <summary>
+    /// The world matrix to draw with: an object moved by a rigid body sits where the body is between
+    /// its last two physics steps (<paramref name="physicsAlpha"/> 0..1), so motion looks smooth at any
+    /// frame rate; everything else, and a body the game has just placed, sits at its transform.
+    /// </summary>
+    public Matrix4x4 RenderMatrix(float physicsAlpha)
+    {
+        var body = SceneObject.Body;
+        if (body != null && !MovedByGame)
+        {
+            var (position, rotation) = body.InterpolatedPose(physicsAlpha);
+            return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        }
+
+        return Parent == null ? LocalMatrix : LocalMatrix * Parent.RenderMatrix(physicsAlpha);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
@@ -108,6 +128,13 @@ public sealed class Transform
     {
         Rotation = rotation;
         Position = position;
+    }
+
+    /// <summary>Sets the local pose that puts this transform at a world pose once it is a child of <paramref name="parent"/>.</summary>
+    internal void SetPoseUnder(Transform parent, Vector3 position, Quaternion rotation)
+    {
+        LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        LocalPosition = parent.InverseTransformPoint(position);
     }
 
     /// <summary>Turns the transform so its forward points at <paramref name="target"/>.</summary>
@@ -160,7 +187,7 @@ public sealed class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
-        MovedByGame = true;
+        MarkMoved();
         SceneObject.OnParentChanged(wasRoot);
     }
 
@@ -231,6 +258,15 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+    }
+
+    private void MarkMoved()
+    {
+        MovedByGame = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkMoved();
+        }
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;

@@ -19,6 +19,13 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 
     public string KindName => Kind switch { PrefKind.Int => "int", PrefKind.Float => "float", _ => "string" };
 
+    /// <summary>Exact equality: 0 and -0 are different floats to the store, as they are on disk.</summary>
+    public bool Equals(PrefValue other) =>
+        Kind == other.Kind && Int == other.Int && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float)
+        && string.Equals(String, other.String, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Int, BitConverter.SingleToInt32Bits(Float), String);
+
     public string ValueText => Kind switch
     {
         PrefKind.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),

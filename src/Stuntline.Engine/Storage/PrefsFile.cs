@@ -176,13 +176,24 @@ internal sealed class PrefsFile
             var bad = new List<string>();
             foreach (var entry in entries.EnumerateObject())
             {
+                string name;
+                try
+                {
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    bad.Add("(a key that is not valid text)");
+                    continue;
+                }
+
                 if (TryReadValue(entry.Value, out var value))
                 {
-                    values[entry.Name] = value;
+                    values[name] = value;
                 }
                 else
                 {
-                    bad.Add(entry.Name);
+                    bad.Add(name);
                 }
             }
 
@@ -228,15 +239,31 @@ internal sealed class PrefsFile
                               && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float nf):
                 value = PrefValue.Of(nf);
                 return true;
-            case "string" when p.Value.ValueKind == JsonValueKind.String:
-                value = PrefValue.Of(p.Value.GetString()!);
+            case "string" when p.Value.ValueKind == JsonValueKind.String && TryGetText(p.Value, out var text):
+                value = PrefValue.Of(text);
                 return true;
             default:
                 return false;
         }
     }
 
-    private static Dictionary<string, PrefValue>? TryRead(string path, out string problem, out bool partial)
+    /// <summary>A string value, unless it holds half of a character (a broken escape such as "\uD800").</summary>
+    private static bool TryGetText(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>Reads and parses a store file without ever throwing; null when it is missing, unreadable or not a store file.</summary>
+    public static Dictionary<string, PrefValue>? TryRead(string path, out string problem, out bool partial)
     {
         partial = false;
         byte[] bytes;
@@ -260,7 +287,7 @@ internal sealed class PrefsFile
         {
             return Parse(bytes, out problem, out partial);
         }
-        catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException)
+        catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException or InvalidOperationException)
         {
             problem = ex.Message;
             return null;

@@ -65,9 +65,11 @@ public sealed class PrefsStore : IDisposable
             Log.Warning(message);
         }
 
-        var loaded = folderLock == null ? ReadOnlyLoad(file) : file.Load(out _);
-        var store = new PrefsStore(loaded, file, folderLock, message);
-        return store;
+        bool recovered = false;
+        var loaded = folderLock == null ? ReadOnlyLoad(file) : file.Load(out recovered);
+
+        // What was rescued from a broken file goes back to disk at the first save, so the next start is clean.
+        return new PrefsStore(loaded, file, folderLock, message) { IsDirty = recovered };
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -167,27 +169,8 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>A second copy reads what is there but never moves or rewrites another copy's files.</summary>
-    private static Dictionary<string, PrefValue> ReadOnlyLoad(PrefsFile file)
-    {
-        foreach (var path in new[] { file.MainPath, file.BackupPath })
-        {
-            try
-            {
-                if (System.IO.File.Exists(path))
-                {
-                    var parsed = PrefsFile.Parse(System.IO.File.ReadAllBytes(path), out _, out _);
-                    if (parsed != null)
-                    {
-                        return parsed;
-                    }
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not read {path}: {ex.Message}");
-            }
-        }
-
-        return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-    }
+    private static Dictionary<string, PrefValue> ReadOnlyLoad(PrefsFile file) =>
+        PrefsFile.TryRead(file.MainPath, out _, out _)
+        ?? PrefsFile.TryRead(file.BackupPath, out _, out _)
+        ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal);
 }

@@ -5,12 +5,13 @@ namespace Stuntline.Engine.Timing;
 
 /// <summary>
 /// Delayed calls by name: a behaviour's parameterless method called after some scaled seconds.
-/// Calls come due in scaled time, so time scale 0 holds them.
+/// Calls come due in scaled time, so time scale 0 holds them. Checked every frame, so it never allocates there.
 /// </summary>
 public sealed class DelayedCallScheduler
 {
     private readonly List<Entry> pending = new();
     private readonly GameClock clock;
+    private int nextSequence;
 
     internal DelayedCallScheduler(GameClock clock) => this.clock = clock;
 
@@ -20,27 +21,41 @@ public sealed class DelayedCallScheduler
     {
         var method = MessageTable.FindParameterless(owner.GetType(), methodName)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method \"{methodName}\": the delayed call cannot be made.");
-        pending.Add(new Entry(owner, methodName, method, clock.Now + Math.Max(0f, seconds)));
+        pending.Add(new Entry(owner, methodName, method, clock.Now + Math.Max(0f, seconds), nextSequence++));
     }
 
-    internal void Cancel(Behaviour owner, string? methodName) =>
-        pending.RemoveAll(e => e.Owner == owner && (methodName == null || e.Name == methodName));
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].Owner == owner && (methodName == null || pending[i].Name == methodName))
+            {
+                pending.RemoveAt(i);
+            }
+        }
+    }
 
-    internal bool IsPending(Behaviour owner, string methodName) =>
-        pending.Exists(e => e.Owner == owner && e.Name == methodName);
+    internal bool IsPending(Behaviour owner, string methodName)
+    {
+        foreach (var e in pending)
+        {
+            if (e.Owner == owner && e.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Calls every due entry, earliest first; calls scheduled by these calls wait for a later frame.</summary>
     internal void Run()
     {
-        if (!pending.Exists(e => e.DueAt <= clock.Now))
+        float now = clock.Now;
+        int madeBefore = nextSequence;
+        while (TakeEarliestDue(now, madeBefore, out var e))
         {
-            return;
-        }
-
-        var due = pending.Where(e => e.DueAt <= clock.Now).OrderBy(e => e.DueAt).ToList();
-        foreach (var e in due)
-        {
-            if (!pending.Remove(e) || e.Owner.IsDestroyed)
+            if (e.Owner.IsDestroyed)
             {
                 continue;
             }
@@ -58,5 +73,28 @@ public sealed class DelayedCallScheduler
 
     internal void Clear() => pending.Clear();
 
-    private sealed record Entry(Behaviour Owner, string Name, MethodInfo Method, float DueAt);
+    private bool TakeEarliestDue(float now, int madeBefore, out Entry entry)
+    {
+        int best = -1;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var e = pending[i];
+            if (e.DueAt <= now && e.Sequence < madeBefore && (best < 0 || e.DueAt < pending[best].DueAt))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            entry = default;
+            return false;
+        }
+
+        entry = pending[best];
+        pending.RemoveAt(best);
+        return true;
+    }
+
+    private readonly record struct Entry(Behaviour Owner, string Name, MethodInfo Method, float DueAt, int Sequence);
 }

@@ -12,6 +12,10 @@ public sealed class GameClock
     private float timeScale = 1f;
     private float frameDelta;
 
+    // Summed in double so that hours into a session a frame still adds its full time.
+    private double now;
+    private double realNow;
+
     /// <summary>At most this many physics steps run in one frame, so a slow frame cannot spiral.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
@@ -25,10 +29,10 @@ public sealed class GameClock
     public float RealDelta => frameDelta;
 
     /// <summary>Scaled seconds since the game started.</summary>
-    public float Now { get; private set; }
+    public float Now => (float)now;
 
     /// <summary>Seconds since the game started, regardless of the time scale.</summary>
-    public float RealNow { get; private set; }
+    public float RealNow => (float)realNow;
 
     public int FrameCount { get; private set; }
 
@@ -56,7 +60,7 @@ public sealed class GameClock
     {
         frameDelta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, MaxFrameDelta) : 0f;
         FrameCount++;
-        RealNow += frameDelta;
-        Now += frameDelta * timeScale;
+        realNow += frameDelta;
+        now += frameDelta * timeScale;
     }
 }

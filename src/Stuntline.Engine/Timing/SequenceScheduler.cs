@@ -1,4 +1,5 @@
 using System.Collections;
+using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
 
 namespace Stuntline.Engine.Timing;
@@ -16,6 +17,14 @@ public sealed class SequenceScheduler
     internal TimedSequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new TimedSequence(owner, routine);
+        if (owner.SceneObject is not { Running: true })
+        {
+            // Nothing would ever stop it: its object's deactivation has already happened.
+            Log.Warning($"{owner.GetType().Name} on \"{owner.SceneObject?.Transform.Path}\" cannot start a timed sequence while its object is inactive.");
+            sequence.Stop();
+            return sequence;
+        }
+
         running.Add(sequence);
         sequence.Step(clock, this);
         return sequence;

@@ -63,9 +63,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnLateFrame() => ApplyTint();
 
-    protected internal override void CopyFrom(Behaviour source, CloneMap map) =>
-        ((Button)source).OnClick.CopyInto(OnClick, map);
-
     private void ApplyTint()
     {
         var graphic = TargetGraphic ?? SceneObject.GetBehaviour<Graphic>();

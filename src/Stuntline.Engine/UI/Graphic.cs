@@ -15,5 +15,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour to draw with: the graphic's own, multiplied by a button's state tint when one drives it.</summary>
     public Color DrawColor => Color * Tint;
 
+    /// <summary>Another colour of this graphic (an icon, an outline, a gradient) as it is drawn: with the same tint.</summary>
+    public Color Tinted(Color color) => color * Tint;
+
     internal Color Tint { get; set; } = Color.White;
 }

@@ -58,12 +58,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         }
     }
 
-    protected internal override void CopyFrom(Behaviour source, CloneMap map)
-    {
-        var s = (Slider)source;
-        value = s.value;
-        s.OnValueChanged.CopyInto(OnValueChanged, map);
-    }
+    protected internal override void CopyFrom(Behaviour source, CloneMap map) => value = ((Slider)source).value;
 
     private void DragTo(Vector2 screen)
     {

@@ -7,7 +7,7 @@ namespace Stuntline.Engine.UI;
 /// argument), which instantiation points into the copy, plus listeners added by code. Method names
 /// are resolved when a call is added, so a misspelt handler fails while the scene is built.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : ITemplateValue
 {
     private readonly List<Call> calls = new();
     private readonly List<Action> listeners = new();
@@ -55,13 +55,16 @@ public sealed class UiEvent
         }
     }
 
-    /// <summary>The copy of this event for an instantiated template: calls into the template point into the copy.</summary>
-    internal void CopyInto(UiEvent target, CloneMap map)
+    /// <summary>The copy of this event for an instantiated template: calls into the template point into the copy; listeners added by code stay behind.</summary>
+    object ITemplateValue.CopyFor(CloneMap map)
     {
+        var copy = new UiEvent();
         foreach (var call in calls)
         {
-            target.calls.Add(call with { Target = map.Remap(call.Target) });
+            copy.calls.Add(call with { Target = map.Remap(call.Target) });
         }
+
+        return copy;
     }
 
     private sealed record Call(Behaviour Target, string Method, object? Argument, System.Reflection.MethodInfo Info);

@@ -224,9 +224,10 @@ public sealed class UiSystem
     {
         for (var t = from.Transform; t != null; t = t.Parent)
         {
-            foreach (var b in t.SceneObject.Behaviours)
+            var behaviours = t.SceneObject.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
             {
-                if (b is T found && b.IsActiveAndEnabled)
+                if (behaviours[i] is T found && behaviours[i].IsActiveAndEnabled)
                 {
                     return found;
                 }
@@ -258,9 +259,11 @@ public sealed class UiSystem
             return;
         }
 
-        foreach (var b in obj.Behaviours)
+        // Index loops: this runs for every element every frame, and an interface foreach would allocate.
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (b is Graphic g && g.IsActiveAndEnabled && (!raycastOnly || g.RaycastTarget) && obj.GetBehaviour<RectTransform>() != null)
+            if (behaviours[i] is Graphic g && g.IsActiveAndEnabled && (!raycastOnly || g.RaycastTarget) && obj.GetBehaviour<RectTransform>() != null)
             {
                 into.Add(g);
             }

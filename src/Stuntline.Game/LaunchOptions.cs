@@ -1,0 +1,31 @@
+using Stuntline.Engine.Hosting;
+
+namespace Stuntline.Game;
+
+/// <summary>
+/// What the player asked for on the command line, for the game's scenes to consult: the scene to
+/// open, a level to start, a menu screen to open and whether the car drives itself. The host sets
+/// <see cref="Current"/> before the game starts; the options themselves never change.
+/// </summary>
+public sealed record LaunchOptions
+{
+    static LaunchOptions() => StaticState.Register(() => Current = Default);
+
+    /// <summary>A normal start: nothing asked for.</summary>
+    public static LaunchOptions Default { get; } = new();
+
+    /// <summary>The options of this run.</summary>
+    public static LaunchOptions Current { get; set; } = Default;
+
+    /// <summary>The scene to open instead of the first one, or null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The level to start (1 is the first), or null.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The menu screen to open, by its keyword, or null.</summary>
+    public string? Menu { get; init; }
+
+    /// <summary>The car drives itself (demonstrations and recorded runs).</summary>
+    public bool Autoplay { get; init; }
+}

@@ -1,0 +1,17 @@
+namespace Stuntline.Hosting;
+
+/// <summary>What a run of the executable does.</summary>
+public enum Command
+{
+    /// <summary>Play the game (in a window, or headless).</summary>
+    Play,
+
+    /// <summary>Print the usage text.</summary>
+    Help,
+
+    /// <summary>Print every stored key with its type and value.</summary>
+    PrefsDump,
+
+    /// <summary>Clear the store.</summary>
+    PrefsReset,
+}

@@ -1,0 +1,35 @@
+namespace Stuntline.Hosting;
+
+/// <summary>The command line, parsed and checked.</summary>
+public sealed record CommandLineOptions
+{
+    public Command Command { get; init; } = Command.Play;
+
+    /// <summary>The player's data folder, as an absolute path.</summary>
+    public required string DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? Menu { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The player confirmed a destructive command (prefs reset).</summary>
+    public bool Confirmed { get; init; }
+}

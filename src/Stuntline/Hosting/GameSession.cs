@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+using Stuntline.Audio;
+using Stuntline.Engine;
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Input;
+using Stuntline.Game;
+using Stuntline.Input;
+
+namespace Stuntline.Hosting;
+
+/// <summary>A played run: the engine with the game's scenes, in a window or headless, until it ends.</summary>
+public static class GameSession
+{
+    public static int Run(CommandLineOptions options, TextWriter errors)
+    {
+        var launch = new LaunchOptions { Scene = options.Scene, Level = options.Level, Menu = options.Menu, Autoplay = options.Autoplay };
+        if (!options.Headless)
+        {
+            RaylibLog.Install();
+        }
+
+        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        IInputBackend input = options.Headless ? new NoInputBackend() : new RaylibInputBackend();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Audio = audio,
+            Input = input,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        });
+        LaunchOptions.Current = launch;
+        StuntlineGame.Register(runtime);
+        string scene = launch.Scene ?? StuntlineGame.FirstScene;
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            errors.WriteLine($"stuntline: there is no scene \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.Names)}.");
+            return 2;
+        }
+
+        runtime.Scenes.Load(scene);
+
+        // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
+        return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+    }
+
+    private static Action<PosixSignalContext> StopGracefully(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.Quit();
+    };
+}

@@ -1,0 +1,22 @@
+using Stuntline.Engine;
+using Stuntline.Engine.Hosting;
+
+namespace Stuntline.Hosting;
+
+/// <summary>The frame loop without a window: a fixed 1/60 s a frame, as fast as the machine allows.</summary>
+public static class HeadlessHost
+{
+    /// <summary>Runs until <paramref name="frames"/> have run, or, without a limit, until the game quits.</summary>
+    public static int Run(Runtime runtime, int? frames)
+    {
+        var meter = new FrameRateMeter();
+        while (!runtime.QuitRequested && (frames == null || meter.Frames < frames))
+        {
+            runtime.Frame(HeadlessHarness.FrameTime);
+            meter.FrameDone();
+        }
+
+        meter.Report("headless");
+        return 0;
+    }
+}

@@ -1,0 +1,63 @@
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Storage;
+
+namespace Stuntline.Hosting;
+
+/// <summary>
+/// What the executable does with its command line. Exit status: 0 done, 1 something failed (a window, a
+/// file), 2 the command line was wrong. Results go to standard output, the log to standard error.
+/// </summary>
+public static class Launcher
+{
+    public const string Help = CommandLineParser.Usage + """
+
+
+        Play Stuntline, a stunt-driving game.
+
+          --data-dir DIR       keep saved progress in DIR (default: the platform's data folder)
+          --scene NAME         open this scene instead of the first one
+          --level N            start level N
+          --menu KEYWORD       open the menu screen named KEYWORD
+          --autoplay           let the car drive itself
+          --window WxH         window size in pixels (default 1280x720)
+          --fullscreen         start in full screen (F11 or Alt+Enter switch while playing)
+          --headless           run without a window, 1/60 s a frame, as fast as possible
+          --frames N           stop after N frames; the run then goes as fast as it can
+          --screenshot FILE.png  save the last frame as a PNG picture
+          prefs dump           print every saved key: key, type and value, tab-separated
+          prefs reset --yes    delete every saved key (the previous file stays as prefs.json.bak)
+        """;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var parsed = CommandLineParser.Parse(args, DataFolder.Default());
+        if (parsed.Options is not { } options)
+        {
+            errors.WriteLine($"stuntline: {parsed.Error}");
+            errors.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+
+        if (options.Command == Command.Help)
+        {
+            output.WriteLine(Help);
+            return 0;
+        }
+
+        var log = new ConsoleLogSink(LogLevel.Info);
+        Log.AddSink(log);
+        try
+        {
+            return options.Command switch
+            {
+                Command.PrefsDump => PrefsCommands.Dump(options.DataDirectory, output),
+                Command.PrefsReset => PrefsCommands.Reset(options.DataDirectory, options.Confirmed, output, errors),
+                _ => GameSession.Run(options, errors),
+            };
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Stuntline.Engine;
+using Stuntline.Rendering.Ui;
+
+namespace Stuntline.Rendering;
+
+/// <summary>One frame's picture: the 3D scene, then the UI over it. Needs an open window.</summary>
+internal sealed class GameRenderer : IDisposable
+{
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly Runtime runtime;
+
+    public GameRenderer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        scene = new SceneRenderer(runtime);
+        ui = new UiRenderer(UiFonts.Load(UiFonts.Folder));
+    }
+
+    /// <summary>Draws between the window's begin and end of drawing.</summary>
+    public void Draw()
+    {
+        scene.Draw();
+        ui.Draw(runtime);
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
+}

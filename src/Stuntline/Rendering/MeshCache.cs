@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntline.Engine.Diagnostics;
+using EngineMesh = Stuntline.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Stuntline.Rendering;
+
+/// <summary>
+/// Meshes on the graphics card: each engine mesh is uploaded once, again when its version changes, and
+/// let go when nothing has drawn it for a while (scenes come and go; their meshes must not pile up).
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    /// <summary>A mesh no live renderer has asked for in this many frames is unloaded.</summary>
+    private const int KeepFrames = 120;
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new();
+    private readonly List<EngineMesh> sweep = new();
+    private int frame;
+
+    /// <summary>The uploaded pieces of a mesh, uploading it first if it is new or has changed.</summary>
+    public RlMesh[] Pieces(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry();
+            entries.Add(mesh, entry);
+        }
+
+        if (entry.Version != mesh.Version || entry.Pieces == null)
+        {
+            Unload(entry);
+            entry.Pieces = Upload(mesh);
+            entry.Version = mesh.Version;
+        }
+
+        entry.LastUsed = frame;
+        return entry.Pieces;
+    }
+
+    /// <summary>Once per frame, after drawing: unloads what has gone unused.</summary>
+    public void EndFrame(bool releaseNow = false)
+    {
+        frame++;
+        if (!releaseNow && frame % KeepFrames != 0)
+        {
+            return;
+        }
+
+        int oldest = releaseNow ? frame - 1 : frame - KeepFrames;
+        sweep.Clear();
+        foreach (var (mesh, entry) in entries)
+        {
+            if (entry.LastUsed < oldest)
+            {
+                sweep.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in sweep)
+        {
+            Unload(entries[mesh]);
+            entries.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Unload(entry);
+        }
+
+        entries.Clear();
+    }
+
+    private static RlMesh[] Upload(EngineMesh mesh)
+    {
+        var pieces = MeshSplitter.Split(mesh, out int bad);
+        if (bad > 0)
+        {
+            Log.Warning($"Mesh \"{mesh.Name}\": {bad} triangles point at vertices it does not have and are not drawn.");
+        }
+
+        var uploaded = new RlMesh[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            uploaded[i] = Upload(pieces[i]);
+        }
+
+        return uploaded;
+    }
+
+    private static unsafe RlMesh Upload(MeshPiece piece)
+    {
+        var m = new RlMesh(piece.Vertices.Length, piece.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        piece.Vertices.CopyTo(m.VerticesAs<Vector3>());
+        piece.Normals.CopyTo(m.NormalsAs<Vector3>());
+        var colors = m.ColorsAs<RlColor>();
+        for (int i = 0; i < piece.Colors.Length; i++)
+        {
+            colors[i] = piece.Colors[i].ToRaylib();
+        }
+
+        piece.Indices.CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(&m, false);
+        return m;
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Pieces == null)
+        {
+            return;
+        }
+
+        foreach (var piece in entry.Pieces)
+        {
+            Raylib.UnloadMesh(piece);
+        }
+
+        entry.Pieces = null;
+    }
+
+    private sealed class Entry
+    {
+        public int Version = -1;
+        public int LastUsed;
+        public RlMesh[]? Pieces;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Rendering;
+
+namespace Stuntline.Rendering;
+
+/// <summary>
+/// Cuts a mesh into pieces of at most <see cref="MaxVertices"/> vertices each, whole triangles only, so
+/// every piece can be drawn with 16-bit indices (long roads and skid marks outgrow 65,535 vertices).
+/// Triangles that point at vertices the mesh does not have are left out and counted.
+/// </summary>
+public static class MeshSplitter
+{
+    public const int MaxVertices = ushort.MaxValue;
+
+    public static List<MeshPiece> Split(Mesh mesh, out int badTriangles, int maxVertices = MaxVertices)
+    {
+        if (maxVertices < 3)
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxVertices), "A piece needs room for at least one triangle.");
+        }
+
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var pieces = new List<MeshPiece>();
+        badTriangles = 0;
+        var pieceOf = new int[vertices.Length];
+        var localIndex = new int[vertices.Length];
+        Array.Fill(pieceOf, -1);
+        var builder = new PieceBuilder();
+        int piece = 0;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+            {
+                badTriangles++;
+                continue;
+            }
+
+            int fresh = (pieceOf[a] != piece ? 1 : 0) + (pieceOf[b] != piece && b != a ? 1 : 0)
+                + (pieceOf[c] != piece && c != a && c != b ? 1 : 0);
+            if (builder.VertexCount + fresh > maxVertices)
+            {
+                pieces.Add(builder.Build());
+                piece++;
+            }
+
+            foreach (int v in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (pieceOf[v] != piece)
+                {
+                    pieceOf[v] = piece;
+                    localIndex[v] = builder.Add(vertices[v], mesh.Normals[v], mesh.Colors[v]);
+                }
+
+                builder.Indices.Add((ushort)localIndex[v]);
+            }
+        }
+
+        if (builder.Indices.Count > 0)
+        {
+            pieces.Add(builder.Build());
+        }
+
+        return pieces;
+    }
+
+    private sealed class PieceBuilder
+    {
+        private readonly List<Vector3> vertices = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color> colors = new();
+
+        public List<ushort> Indices { get; } = new();
+
+        public int VertexCount => vertices.Count;
+
+        public int Add(Vector3 position, Vector3 normal, Color color)
+        {
+            vertices.Add(position);
+            normals.Add(normal);
+            colors.Add(color);
+            return vertices.Count - 1;
+        }
+
+        public MeshPiece Build()
+        {
+            var piece = new MeshPiece(vertices.ToArray(), normals.ToArray(), colors.ToArray(), Indices.ToArray());
+            vertices.Clear();
+            normals.Clear();
+            colors.Clear();
+            Indices.Clear();
+            return piece;
+        }
+    }
+}

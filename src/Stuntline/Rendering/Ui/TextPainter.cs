@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Stuntline.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace Stuntline.Rendering.Ui;
+
+/// <summary>
+/// Draws text elements in the shipped font. Layouts are kept per element and made again only when the
+/// text, its size or its box change, so steady frames lay out nothing.
+/// </summary>
+internal sealed class TextPainter
+{
+    private readonly UiFonts fonts;
+    private readonly ConditionalWeakTable<Text, Laid> layouts = new();
+
+    public TextPainter(UiFonts fonts) => this.fonts = fonts;
+
+    public void Draw(Text text, UiPlacement placement)
+    {
+        var color = text.DrawColor.ToRaylib();
+        if (string.IsNullOrEmpty(text.Content) || color.A == 0)
+        {
+            return;
+        }
+
+        var font = text.Bold ? fonts.Bold : fonts.Regular;
+        var box = Vector2.Abs(placement.PixelSize);
+        var block = LayoutOf(text, font, text.FontSize * MathF.Abs(placement.Scale.Y), box);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(placement.Center.X, placement.Center.Y, 0f);
+        if (placement.Rotation != 0f)
+        {
+            Rlgl.Rotatef(-placement.Rotation, 0f, 0f, 1f);
+        }
+
+        var topLeft = -box / 2f;
+        if (text.Shadow)
+        {
+            float drop = Math.Max(1f, block.FontSize * 0.05f);
+            DrawLines(block, font, topLeft + new Vector2(drop, drop), new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.5f)));
+        }
+
+        DrawLines(block, font, topLeft, color);
+        Rlgl.PopMatrix();
+    }
+
+    private static unsafe void DrawLines(TextBlock block, UiFont font, Vector2 topLeft, RlColor color)
+    {
+        foreach (var line in block.Lines)
+        {
+            if (line.Codepoints.Length == 0)
+            {
+                continue;
+            }
+
+            fixed (int* codepoints = line.Codepoints)
+            {
+                Raylib.DrawTextCodepoints(font.Font, codepoints, line.Codepoints.Length, topLeft + line.Offset, block.FontSize, 0f, color);
+            }
+        }
+    }
+
+    private TextBlock LayoutOf(Text text, UiFont font, float fontSize, Vector2 box)
+    {
+        if (layouts.TryGetValue(text, out var laid) && laid.Matches(text, font, fontSize, box))
+        {
+            return laid.Block;
+        }
+
+        var block = TextLayout.Lay(text.Content, fontSize, box, text.Wrap, text.Align, font.Metrics);
+        layouts.AddOrUpdate(text, new Laid(text.Content, font, fontSize, box, text.Wrap, text.Align, block));
+        return block;
+    }
+
+    private sealed record Laid(string Content, UiFont Font, float FontSize, Vector2 Box, bool Wrap, TextAlign Align, TextBlock Block)
+    {
+        public bool Matches(Text text, UiFont font, float fontSize, Vector2 box) =>
+            string.Equals(Content, text.Content, StringComparison.Ordinal) && ReferenceEquals(Font, font) && FontSize == fontSize
+            && Box == box && Wrap == text.Wrap && Align == text.Align;
+    }
+}

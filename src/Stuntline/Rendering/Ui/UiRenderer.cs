@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntline.Engine;
+using Stuntline.Engine.UI;
+using Image = Stuntline.Engine.UI.Image;
+using EngineColor = Stuntline.Engine.Maths.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Stuntline.Rendering.Ui;
+
+/// <summary>
+/// Draws the UI over the 3D picture, back to front: panels (rounded, gradient, outline, partial fill),
+/// their icons, texts, and a ring around the button that has the keyboard focus.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private static readonly EngineColor FocusColor = EngineColor.FromHex("#FFD23F");
+
+    /// <summary>How far the focus ring stands off the button and how thick it is, in canvas units.</summary>
+    private const float FocusGap = 5f;
+    private const float FocusWidth = 3f;
+
+    private readonly List<Graphic> drawables = new();
+    private readonly ShapePainter shapes = new();
+    private readonly IconPainter icons;
+    private readonly TextPainter texts;
+    private readonly UiFonts fonts;
+    private Vector2[] outline = new Vector2[128];
+    private Vector2[] part = new Vector2[160];
+    private RlColor[] colors = new RlColor[160];
+
+    public UiRenderer(UiFonts fonts)
+    {
+        this.fonts = fonts;
+        icons = new IconPainter(shapes);
+        texts = new TextPainter(fonts);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        drawables.Clear();
+        runtime.Ui.CollectDrawables(drawables);
+        if (drawables.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var focused = runtime.Ui.Focused;
+        foreach (var graphic in drawables)
+        {
+            var placement = runtime.Ui.PlacementOf(graphic.Rect);
+            if (graphic is Image image)
+            {
+                DrawImage(image, placement);
+            }
+            else if (graphic is Text text)
+            {
+                texts.Draw(text, placement);
+            }
+
+            if (focused is { IsActiveAndEnabled: true } && focused.SceneObject == graphic.SceneObject)
+            {
+                float radius = graphic is Image { CornerRadius: > 0f } rounded ? rounded.CornerRadius : 0f;
+                StrokePanel(placement, Vector2.Abs(placement.Size) + new Vector2(2f * FocusGap), radius + FocusGap, FocusWidth, FocusColor.ToRaylib());
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    private void DrawImage(Image image, UiPlacement placement)
+    {
+        var size = Vector2.Abs(placement.Size);
+        var top = image.DrawColor;
+        if (image.ShowPanel && top.A > 0f && image.FillAmount > 0f && size.X > 0f && size.Y > 0f)
+        {
+            var bottom = image.GradientBottom is { } g ? image.Tinted(g) : top;
+            FillPanel(image, placement, size, top, bottom);
+        }
+
+        if (image.OutlineWidth > 0f)
+        {
+            StrokePanel(placement, size - new Vector2(image.OutlineWidth), image.CornerRadius - image.OutlineWidth / 2f,
+                image.OutlineWidth, image.Tinted(image.OutlineColor).ToRaylib());
+        }
+
+        if (image.Icon != Icon.None)
+        {
+            icons.Draw(image.Icon, placement, image.IconScale * Math.Min(size.X, size.Y), image.Tinted(image.IconColor).ToRaylib());
+        }
+    }
+
+    private void FillPanel(Image image, UiPlacement placement, Vector2 size, EngineColor top, EngineColor bottom)
+    {
+        int n = Outline(placement, size, image.CornerRadius);
+        var shape = outline.AsSpan(0, n);
+        int count;
+        bool closed = true;
+        var centre = Vector2.Zero;
+        switch (image.Fill)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical when image.FillAmount < 1f:
+                count = PanelShape.ClipLinear(shape, size, image.FillAmount, image.Fill == FillMethod.Vertical, part);
+                centre = Average(part.AsSpan(0, count));
+                break;
+            case FillMethod.Radial360 when image.FillAmount < 1f:
+                count = PanelShape.RadialFan(shape, image.FillAmount, part);
+                closed = false;
+                break;
+            default:
+                shape.CopyTo(part);
+                count = n;
+                break;
+        }
+
+        if (count < 2)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            colors[i] = Gradient(top, bottom, part[i].Y, size.Y);
+            part[i] = placement.ToScreen(part[i]);
+        }
+
+        shapes.Fan(placement.ToScreen(centre), Gradient(top, bottom, centre.Y, size.Y), part.AsSpan(0, count), colors.AsSpan(0, count), closed);
+    }
+
+    /// <summary>A line along a rounded rectangle's outline, <paramref name="width"/> canvas units wide, centred on it.</summary>
+    private void StrokePanel(UiPlacement placement, Vector2 size, float radius, float width, RlColor color)
+    {
+        int n = Outline(placement, size, radius);
+        for (int i = 0; i < n; i++)
+        {
+            outline[i] = placement.ToScreen(outline[i]);
+        }
+
+        float pixels = width * (MathF.Abs(placement.Scale.X) + MathF.Abs(placement.Scale.Y)) / 2f;
+        shapes.Stroke(outline.AsSpan(0, n), pixels, color, closed: true);
+    }
+
+    private int Outline(UiPlacement placement, Vector2 size, float radius)
+    {
+        float pixelRadius = Math.Max(0f, radius) * (MathF.Abs(placement.Scale.X) + MathF.Abs(placement.Scale.Y)) / 2f;
+        int segments = Math.Max(1, ShapePainter.SegmentsFor(pixelRadius) / 4);
+        int needed = PanelShape.PointCount(segments) + 2;
+        if (outline.Length < needed)
+        {
+            Array.Resize(ref outline, needed);
+            Array.Resize(ref part, needed + 2);
+            Array.Resize(ref colors, needed + 2);
+        }
+
+        return PanelShape.RoundedRect(size, radius, segments, outline);
+    }
+
+    private static RlColor Gradient(EngineColor top, EngineColor bottom, float y, float height) =>
+        EngineColor.Lerp(top, bottom, height <= 0f ? 0f : y / height + 0.5f).ToRaylib();
+
+    private static Vector2 Average(ReadOnlySpan<Vector2> points)
+    {
+        var sum = Vector2.Zero;
+        foreach (var p in points)
+        {
+            sum += p;
+        }
+
+        return points.Length == 0 ? sum : sum / points.Length;
+    }
+}

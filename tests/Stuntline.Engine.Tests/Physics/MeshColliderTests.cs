@@ -1,0 +1,56 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+
+namespace Stuntline.Engine.Tests.Physics;
+
+public class MeshColliderTests
+{
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void A_body_slides_across_the_seams_of_a_mesh_road_without_snagging_or_hopping(string shape)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            var road = scene.Create("Road");
+            var mesh = QueryTests.FlatMesh(60, 0.5f);
+            mesh.Friction = 0f;
+            road.Add(mesh);
+            var car = scene.Create("Car");
+            car.Transform.LocalPosition = new Vector3(-12f, 0.25f, 0.1f);
+            car.Add<Collider>(shape == "box"
+                ? new BoxCollider { Size = new Vector3(1f, 0.5f, 1f), Friction = 0f }
+                : new SphereCollider { Radius = 0.25f, Friction = 0f });
+            car.Add(new RigidBody { Mass = 100f, LinearDamping = 0f, KeepAwake = true });
+        });
+        var body = h.Find("Car").GetRequired<RigidBody>();
+        h.Step(10);
+        body.Velocity = new Vector3(8f, 0f, 0f);
+        float hop = 0f;
+        float slowest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            h.Step();
+            hop = MathF.Max(hop, MathF.Abs(body.Velocity.Y));
+            slowest = MathF.Min(slowest, body.Velocity.X);
+        }
+
+        Assert.True(slowest > 7.9f, $"the {shape} caught on a seam: speed fell to {slowest}");
+        Assert.True(hop < 0.1f, $"the {shape} hopped at {hop} m/s");
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(0)]
+    public void A_mesh_that_is_not_whole_triangles_is_reported_with_its_object(int indices)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            var road = scene.Create("Road");
+            road.Add(new MeshCollider { Vertices = new Vector3[4], Indices = new int[indices] });
+        });
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("\"Road\"", error);
+        Assert.Contains($"{indices} indices", error);
+    }
+}

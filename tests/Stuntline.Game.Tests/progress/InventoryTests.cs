@@ -1,0 +1,172 @@
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Storage;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Tests.Progress;
+
+public class InventoryTests
+{
+    private static HeadlessHarness Inventory((string Name, int Price)[] items, Action<PrefsStore>? before = null, string? folder = null)
+    {
+        var h = GameHarness.WithScene(scene =>
+        {
+            scene.Create("StoreManager").Add(new StoreManager());
+            scene.Create("WeaponsStoreController").Add(new WeaponsStoreController
+            {
+                AllWeapons = items.Select(i => new WeaponsStoreController.Weapons { WeaponName = i.Name, Price = i.Price }).ToArray(),
+                GrenadePrice = 300,
+                GrenadeCount = 3,
+            });
+        }, folder, before);
+        h.Start(GameHarness.TestScene);
+        return h;
+    }
+
+    private static readonly (string, int)[] Garage = { ("Car1", 0), ("Car2", 500), ("Car3", 1200) };
+
+    [Fact]
+    public void A_fresh_store_knows_every_item_as_not_owned_and_gets_two_grenades()
+    {
+        using var h = Inventory(Garage);
+        Assert.All(new[] { "Car1", "Car2", "Car3" }, item => Assert.Equal("NON", h.Prefs.GetString(item)));
+        Assert.False(h.Prefs.HasKey(StoredKeys.Equiped));
+        Assert.Equal("", WeaponsStoreController.Instance!.GetEquipedWeapon());
+        Assert.Equal(2, WeaponsStoreController.Instance.GetGrenadeCount());
+        Assert.Equal("Set", h.Prefs.GetString(StoredKeys.SetWeaponsRef));
+    }
+
+    [Fact]
+    public void Unlocking_everything_owns_every_item_and_equips_nothing_new()
+    {
+        using var h = Inventory(Garage, p => p.SetString(StoredKeys.Equiped, "Car1"));
+        var inventory = WeaponsStoreController.Instance!;
+        inventory.UnlockAllWeapons();
+        Assert.All(new[] { "Car1", "Car2", "Car3" }, item => Assert.Equal("Purchase", inventory.GetWeaponStatus(item)));
+        Assert.Equal("Car1", inventory.GetEquipedWeapon());
+    }
+
+    [Fact]
+    public void Prices_come_from_the_last_row_of_a_name_and_an_unknown_name_costs_nothing()
+    {
+        using var h = Inventory(new[] { ("Car1", 0), ("Twin", 500), ("Twin", 800) });
+        var inventory = WeaponsStoreController.Instance!;
+        Assert.Equal(800, inventory.GetWeaponPrice("Twin"));
+        Assert.Equal(0, inventory.GetWeaponPrice("twin"));
+        Assert.Equal(0, inventory.GetWeaponPrice("Nothing"));
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0)]
+    [InlineData(2, 3, -1)]
+    [InlineData(5, 3, 2)]
+    [InlineData(-4, 1, 0)]
+    [InlineData(1, 1, 0)]
+    public void Using_grenades_empties_an_empty_count_and_otherwise_takes_the_quantity(int stored, int used, int left)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalGrenades, stored);
+        });
+        WeaponsStoreController.Instance!.consumeGrenade(used);
+        Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
+    }
+
+    [Fact]
+    public void Grenades_given_add_to_the_stored_count_and_the_first_run_gift_comes_once()
+    {
+        var folder = GameHarness.NewDataFolder();
+        try
+        {
+            using (Inventory(Garage, folder: folder))
+            {
+                WeaponsStoreController.Instance!.consumeGrenade(2);
+                WeaponsStoreController.Instance.GiveGrenade(3);
+            }
+
+            using var h = Inventory(Garage, folder: folder);
+            Assert.Equal(3, WeaponsStoreController.Instance!.GetGrenadeCount());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_item_added_later_is_not_owned_and_the_others_keep_their_ownership()
+    {
+        var folder = GameHarness.NewDataFolder();
+        try
+        {
+            using (Inventory(Garage, folder: folder))
+            {
+                WeaponsStoreController.Instance!.PurchaseWeapon("Car2");
+            }
+
+            using var h = Inventory(Garage.Append(("Car4", 3000)).ToArray(), folder: folder);
+            Assert.Equal("Purchase", h.Prefs.GetString("Car2"));
+            Assert.Equal("NON", h.Prefs.GetString("Car4"));
+            Assert.Equal("NON", h.Prefs.GetString("Car3"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("Car3")]
+    [InlineData("NotInTheCatalogue")]
+    public void Equipping_stores_the_name_as_given(string item)
+    {
+        using var h = Inventory(Garage);
+        WeaponsStoreController.Instance!.EquipWeapon(item);
+        Assert.Equal(item, WeaponsStoreController.Instance.GetEquipedWeapon());
+        Assert.Equal(item, h.Prefs.GetString(StoredKeys.Equiped));
+    }
+
+    [Theory]
+    [InlineData(500, "Car2", true)]
+    [InlineData(499, "Car2", false)]
+    [InlineData(0, "Car1", true)]
+    [InlineData(-10, "Car1", false)]
+    [InlineData(5000, "Car3", true)]
+    public void Buying_takes_the_price_owns_and_equips_only_when_the_balance_covers_it(int balance, string item, bool bought)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetInitialCurrency, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalCoins, balance);
+        });
+        var before = h.Prefs.Entries().ToList();
+        var inventory = WeaponsStoreController.Instance!;
+
+        Assert.Equal(bought, Checkout.TryBuy(item));
+        if (bought)
+        {
+            Assert.Equal(balance - inventory.GetWeaponPrice(item), StoreManager.Instance!.GetTotalCoins());
+            Assert.Equal("Purchase", inventory.GetWeaponStatus(item));
+            Assert.Equal(item, inventory.GetEquipedWeapon());
+        }
+        else
+        {
+            Assert.Equal(before, h.Prefs.Entries().ToList());
+        }
+    }
+
+    [Theory]
+    [InlineData(300, true)]
+    [InlineData(299, false)]
+    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, bool bought)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetInitialCurrency, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalCoins, balance);
+        });
+        Assert.Equal(bought, Checkout.TryBuyGrenadePack());
+        Assert.Equal(bought ? 0 : balance, StoreManager.Instance!.GetTotalCoins());
+        Assert.Equal(bought ? 5 : 2, WeaponsStoreController.Instance!.GetGrenadeCount());
+    }
+}
