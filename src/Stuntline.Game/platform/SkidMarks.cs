@@ -109,21 +109,6 @@ public sealed class SkidMarks
         }
     }
 
-    /// <summary>Removes every mark.</summary>
-    public void Clear()
-    {
-        foreach (var chunk in chunks)
-        {
-            Array.Clear(chunk.Vertices);
-            Array.Clear(chunk.Colors);
-            chunk.Mesh.MarkChanged();
-        }
-
-        Array.Clear(strips);
-        next = 0;
-        Laid = 0;
-    }
-
     /// <summary>A mesh of some of the quads, with its arrays edited in place.</summary>
     private sealed class Chunk
     {

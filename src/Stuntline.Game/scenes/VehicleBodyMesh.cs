@@ -22,8 +22,8 @@ public static class VehicleBodyMesh
         var body = def.Body;
         var shape = VehicleBodyShape.For(body.Style);
         var mb = new MeshBuilder();
-        Loft(mb, body, shape.Lower, _ => body.Color, body.Color, caps: true);
-        Loft(mb, body, shape.Cabin, i => shape.CabinRoof[i] ? body.Color : Glass, Glass, caps: true);
+        Loft(mb, body, shape.Lower, _ => body.Color, body.Color, LowerTuck);
+        Loft(mb, body, shape.Cabin, i => shape.CabinRoof[i] ? body.Color : Glass, Glass, 1f);
         AddLights(mb, body, shape);
         AddTrim(mb, body, shape);
         return mb.Build(def.Name + " body");
@@ -49,10 +49,14 @@ public static class VehicleBodyMesh
     /// <summary>Distance along the vehicle (its Z) of a share of the body's length.</summary>
     public static float ZAt(VehicleBodyDefinition body, float at) => -body.Length / 2f + at * body.Length;
 
-    private static void Loft(MeshBuilder mb, VehicleBodyDefinition body, IReadOnlyList<BodySection> sections, Func<int, Color> top, Color side, bool caps)
+    /// <summary>The lower body narrows toward its bottom edge, so the tyres show beside it.</summary>
+    private const float LowerTuck = 0.86f;
+
+    /// <summary>Joins the cross-sections into a hull; <paramref name="tuck"/> narrows the bottom edge against the top.</summary>
+    private static void Loft(MeshBuilder mb, VehicleBodyDefinition body, IReadOnlyList<BodySection> sections, Func<int, Color> top, Color side, float tuck)
     {
         Vector3 P(BodySection s, float x, bool high) =>
-            new(x * s.Width * body.Width / 2f, (high ? s.Top : s.Bottom) * body.Height, ZAt(body, s.At));
+            new(x * s.Width * (high ? 1f : tuck) * body.Width / 2f, (high ? s.Top : s.Bottom) * body.Height, ZAt(body, s.At));
 
         for (int i = 0; i + 1 < sections.Count; i++)
         {
@@ -62,11 +66,6 @@ public static class VehicleBodyMesh
             mb.Quad(P(a, 1, false), P(a, 1, true), P(b, 1, true), P(b, 1, false), side);
             mb.Quad(P(a, -1, false), P(b, -1, false), P(b, -1, true), P(a, -1, true), side);
             mb.Quad(P(a, -1, false), P(a, 1, false), P(b, 1, false), P(b, -1, false), Dark);
-        }
-
-        if (!caps)
-        {
-            return;
         }
 
         var first = sections[0];
