@@ -17,6 +17,7 @@ namespace Stuntline.Game.Platform;
 /// </summary>
 public sealed partial class VehicleController
 {
+    /// <summary>Metres a probe reaches past full droop, so a wheel coming down during the step meets the ground on time.</summary>
     private const float ProbeMargin = 0.1f;
     private const int TyrePasses = 4;
     private const float AirDensity = 1.225f;
