@@ -22,5 +22,6 @@ public static class StuntlineGame
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         CourseLibrary.Register(runtime.Templates);
         runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
+        runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
     }
 }
