@@ -9,4 +9,7 @@ public interface IBenchmarkSuite
 
     /// <summary>Runs the suite, printing its figures; returns the figures by name for --json.</summary>
     IReadOnlyDictionary<string, double> Run(string[] args);
+
+    /// <summary>What --json writes: the figures as they are, unless a suite groups them (one object per vehicle).</summary>
+    object JsonReport(IReadOnlyDictionary<string, double> figures) => figures;
 }

@@ -30,7 +30,7 @@ public static class Program
         int json = Array.IndexOf(rest, "--json");
         if (json >= 0 && json + 1 < rest.Length)
         {
-            File.WriteAllText(rest[json + 1], JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(rest[json + 1], JsonSerializer.Serialize(suite.JsonReport(figures), new JsonSerializerOptions { WriteIndented = true }));
         }
 
         return 0;

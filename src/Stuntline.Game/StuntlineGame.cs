@@ -2,6 +2,7 @@ using Stuntline.Engine;
 using Stuntline.Game.Platform;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game;
 
@@ -20,6 +21,9 @@ public static class StuntlineGame
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        CourseLibrary.Register(runtime.Templates);
+        runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
+        runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
         PlaceholderScene.Register(runtime);
     }
 }

@@ -4,14 +4,16 @@ namespace Stuntline.Engine.Scenes;
 
 /// <summary>
 /// Stored definitions by resource path ("PrefabUI/PausePanel", "Level3"): built once when first asked
-/// for, kept as templates outside every scene, and copied into a scene by instantiation.
+/// for, kept as templates outside every scene, and copied into a scene by instantiation. A builder
+/// that cannot make its template (a broken course file) reports why and returns null; it is asked
+/// again on the next load, so a fixed file is picked up.
 /// </summary>
 public sealed class TemplateLibrary
 {
-    private readonly Dictionary<string, Func<SceneObject>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneObject?>> builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
 
-    public void Register(string path, Func<SceneObject> build)
+    public void Register(string path, Func<SceneObject?> build)
     {
         builders[path] = build;
         built.Remove(path);
@@ -34,7 +36,11 @@ public sealed class TemplateLibrary
         }
 
         template = build();
-        built[path] = template;
+        if (template != null)
+        {
+            built[path] = template;
+        }
+
         return template;
     }
 }

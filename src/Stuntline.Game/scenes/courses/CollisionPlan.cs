@@ -1,0 +1,85 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Scenes;
+using Stuntline.Game.Play.Courses;
+
+namespace Stuntline.Game.Scenes.Courses;
+
+/// <summary>
+/// The solid parts of a course's road, gathered once and handed to the physics world either as one
+/// triangle mesh (the faces a car can touch) or as convex blocks (the solid slabs and walls). Mesh
+/// faces face the car: ray casts do not see triangles from behind.
+/// </summary>
+internal sealed class CollisionPlan
+{
+    private readonly List<Vector3[]> blocks = new();
+    private readonly List<Vector3> vertices = new();
+    private readonly List<int> indices = new();
+    private readonly Dictionary<(int, int, int), int> welded = new();
+
+    /// <summary>A stretch of road slab: its top corners at two cross-sections, solid down to the given depths.</summary>
+    public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, float depth0, float depth1)
+    {
+        Face(left0, right0, right1, left1, Vector3.UnitY);
+        var down0 = new Vector3(0f, depth0, 0f);
+        var down1 = new Vector3(0f, depth1, 0f);
+        blocks.Add(new[] { left0, right0, left1, right1, left0 - down0, right0 - down0, left1 - down1, right1 - down1 });
+    }
+
+    /// <summary>
+    /// A stretch of wall standing on its foot (inner and outer edges at two cross-sections). The mesh
+    /// needs only the face toward the road, <paramref name="inward"/>: that is all a car can reach.
+    /// </summary>
+    public void Wall(Vector3 in0, Vector3 out0, Vector3 in1, Vector3 out1, Vector3 up0, Vector3 up1, Vector3 inward)
+    {
+        Face(in0, in1, in1 + up1, in0 + up0, inward);
+        blocks.Add(new[] { in0, out0, in1, out1, in0 + up0, out0 + up0, in1 + up1, out1 + up1 });
+    }
+
+    /// <summary>A face only the mesh needs (the end of a slab at a gap): blocks are solid there already.</summary>
+    public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) < 0f)
+        {
+            (b, d) = (d, b);
+        }
+
+        int ia = Weld(a), ib = Weld(b), ic = Weld(c), id = Weld(d);
+        indices.AddRange(new[] { ia, ib, ic, ia, ic, id });
+    }
+
+    /// <summary>Puts the road's colliders under <paramref name="parent"/> on the track layer.</summary>
+    public void AddTo(SceneObject parent, StaticGround kind)
+    {
+        if (kind == StaticGround.Mesh)
+        {
+            var road = parent.CreateChild("RoadCollider");
+            road.Layer = CourseLayers.Track;
+            road.Add(new MeshCollider { Vertices = vertices.ToArray(), Indices = indices.ToArray(), Friction = 1f });
+            return;
+        }
+
+        var holder = parent.CreateChild("RoadBlocks");
+        holder.Layer = CourseLayers.Track;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var block = holder.CreateChild($"Block{i + 1}");
+            block.Layer = CourseLayers.Track;
+            block.Add(new ConvexHullCollider { Points = blocks[i], Friction = 1f });
+        }
+    }
+
+    private int Weld(Vector3 v)
+    {
+        // Neighbouring stretches meet at the same points; sharing them lets wheels run over the seams.
+        var key = ((int)MathF.Round(v.X * 1000f), (int)MathF.Round(v.Y * 1000f), (int)MathF.Round(v.Z * 1000f));
+        if (!welded.TryGetValue(key, out int index))
+        {
+            index = vertices.Count;
+            vertices.Add(v);
+            welded[key] = index;
+        }
+
+        return index;
+    }
+}

@@ -1,0 +1,66 @@
+using Stuntline.Engine.Scenes;
+using Stuntline.Game.Play.Courses;
+
+namespace Stuntline.Game.Scenes.Courses;
+
+/// <summary>
+/// Turns a checked course definition into its template: a root named after the course ("Level1")
+/// carrying a <see cref="Course"/>, with the road and everything built on it ("Track": a few batched
+/// meshes and the road's collision on the track layer), the land ("Scenery", with its ground), the
+/// tagged volumes and the obstacles. The template is built once and copied into the play scene.
+/// </summary>
+public static class CourseBuilder
+{
+    /// <summary>
+    /// How the road reaches the physics world unless told otherwise. Measured by the course benchmark:
+    /// a step costs about the same either way while driving, the mesh is a few microseconds cheaper with
+    /// the car at rest, and it copies into the play scene ten times faster than hundreds of blocks.
+    /// </summary>
+    public const StaticGround DefaultGround = StaticGround.Mesh;
+
+    public static SceneObject Build(CourseDefinition course, StaticGround ground = DefaultGround)
+    {
+        var root = new SceneObject(course.Name);
+        var start = course.Layout.FrameAt(0, 0f);
+        root.Add(new Course
+        {
+            Definition = course,
+            Path = WaypointPath.Plan(course),
+            LocalStartPosition = start.Position + start.Up * Course.PoseLift,
+            LocalStartRotation = start.Rotation,
+            Palette = course.Scenery.Palette,
+        });
+
+        var track = new MeshBatch("Track");
+        var collision = new CollisionPlan();
+        new RoadMesher(course, track, collision).Build();
+        Gates(course, track);
+        CourseProps.Add(root, course, track);
+        var trackObject = root.CreateChild("Track");
+        track.AddTo(trackObject);
+        collision.AddTo(trackObject, ground);
+
+        var proximity = new RoadProximity(course, RoadMesher.Verge);
+        var scenery = new MeshBatch("Scenery");
+        var sceneryObject = root.CreateChild("Scenery");
+        new SceneryPlanter(course, scenery, proximity).Plant(sceneryObject);
+        scenery.AddTo(sceneryObject);
+
+        CourseVolumes.Add(root, course, proximity);
+        return root;
+    }
+
+    private static void Gates(CourseDefinition course, MeshBatch track)
+    {
+        float Outer(CourseMarker m) => course.Pieces[m.Piece].Width / 2f + RoadMesher.Verge;
+        var start = course.Layout.FrameAt(0, 0f);
+        GateMesher.Gate(track, start, course.Pieces[0].Width / 2f + RoadMesher.Verge, GateMesher.Look.Start, default);
+        foreach (var checkpoint in course.CheckpointsInOrder())
+        {
+            GateMesher.Gate(track, course.Layout.FrameAt(checkpoint.Piece, checkpoint.At), Outer(checkpoint), GateMesher.Look.Checkpoint, default);
+        }
+
+        var finish = course.Finish;
+        GateMesher.Gate(track, course.Layout.FrameAt(finish.Piece, finish.At), Outer(finish), GateMesher.Look.Finish, default);
+    }
+}

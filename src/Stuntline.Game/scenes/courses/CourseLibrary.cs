@@ -1,0 +1,65 @@
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Scenes;
+using Stuntline.Game.Play.Courses;
+
+namespace Stuntline.Game.Scenes.Courses;
+
+/// <summary>
+/// The shipped courses: every file in content/courses ("Level1.json" ...) becomes a template of the
+/// same name ("Level1"). A template is read and built the first time it is loaded; a file that cannot
+/// be played is reported in the log, naming the file and what is wrong, and gives no template.
+/// </summary>
+public static class CourseLibrary
+{
+    /// <summary>Where the course files are shipped, beside the program.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "courses");
+
+    /// <summary>The course names found in <paramref name="folder"/>, in level order ("Level2" before "Level10").</summary>
+    public static IReadOnlyList<string> Names(string? folder = null)
+    {
+        folder ??= Folder;
+        if (!Directory.Exists(folder))
+        {
+            return Array.Empty<string>();
+        }
+
+        return Directory.GetFiles(folder, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .OrderBy(n => n.Length)
+            .ThenBy(n => n, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>Registers one template per course file of <paramref name="folder"/>.</summary>
+    public static void Register(TemplateLibrary templates, string? folder = null)
+    {
+        folder ??= Folder;
+        var names = Names(folder);
+        if (names.Count == 0)
+        {
+            Log.Error($"No course files were found in \"{folder}\"; no level can be played.");
+        }
+
+        foreach (var name in names)
+        {
+            string path = Path.Combine(folder, name + ".json");
+            templates.Register(name, () => Build(path));
+        }
+    }
+
+    /// <summary>Reads and builds the course file at <paramref name="path"/>; null, with the reason logged, when it cannot be played.</summary>
+    public static SceneObject? Build(string path)
+    {
+        try
+        {
+            return CourseBuilder.Build(CourseReader.Load(path));
+        }
+        catch (CourseFileException ex)
+        {
+            Log.Error($"{ex.Message}\nThe course \"{Path.GetFileNameWithoutExtension(path)}\" cannot be played until this is put right.");
+            return null;
+        }
+
+    }
+}

@@ -1,0 +1,55 @@
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Scenes;
+
+namespace Stuntline.Game.Scenes.Courses;
+
+/// <summary>
+/// Gathers many small pieces of static geometry into a few big meshes, since each mesh drawn costs a
+/// draw call and draw calls are what a software renderer pays for. A mesh is closed before it passes
+/// <see cref="MaxVertices"/>, so it stays addressable with 16-bit indices; pieces added in order along
+/// the road keep each mesh to one stretch of the course, which lets the renderer skip those behind the camera.
+/// </summary>
+public sealed class MeshBatch
+{
+    public const int MaxVertices = 60_000;
+
+    private readonly string name;
+    private readonly List<Mesh> meshes = new();
+    private readonly MeshBuilder current = new();
+
+    public MeshBatch(string name) => this.name = name;
+
+    /// <summary>The builder to add the next piece to, with room for about <paramref name="vertices"/> more.</summary>
+    public MeshBuilder Reserve(int vertices)
+    {
+        if (current.VertexCount > 0 && current.VertexCount + vertices > MaxVertices)
+        {
+            Close();
+        }
+
+        current.Placement = System.Numerics.Matrix4x4.Identity;
+        return current;
+    }
+
+    /// <summary>Puts one renderer per mesh under <paramref name="parent"/> as children named after the batch.</summary>
+    public void AddTo(SceneObject parent)
+    {
+        Close();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var child = parent.CreateChild(meshes.Count == 1 ? name : $"{name}{i + 1}");
+            child.Add(new MeshRenderer { Mesh = meshes[i] });
+        }
+    }
+
+    private void Close()
+    {
+        if (current.VertexCount == 0)
+        {
+            return;
+        }
+
+        meshes.Add(current.Build($"{name}{meshes.Count + 1}"));
+        current.Clear();
+    }
+}

@@ -1,0 +1,75 @@
+using Stuntline.Engine.Hosting;
+using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Tests.Play.Courses;
+
+namespace Stuntline.Game.Tests.Scenes.Courses;
+
+public sealed class CourseLibraryTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "stuntline-courses-" + Guid.NewGuid().ToString("N"));
+
+    public CourseLibraryTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private HeadlessHarness Harness() => new(rt =>
+    {
+        CourseLibrary.Register(rt.Templates, folder);
+        rt.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
+    });
+
+    [Fact]
+    public void A_broken_course_file_gives_no_template_and_says_where_it_is_broken_and_once_mended_it_is_played()
+    {
+        string file = Path.Combine(folder, "Level1.json");
+        File.WriteAllText(file, CourseFixtures.Course(pieces: CourseFixtures.Pieces.Replace("\"radius\": 40", "\"radius\": -20")));
+        using var h = Harness();
+
+        Assert.Null(h.Runtime.Templates.Load("Level1"));
+        var error = Assert.Single(h.Errors);
+        Assert.StartsWith("Course file Level1.json: piece 1 (curve): \"radius\" must be more than 0 m", error);
+        Assert.EndsWith("The course \"Level1\" cannot be played until this is put right.", error);
+
+        File.WriteAllText(file, CourseFixtures.Course());
+        var template = h.Runtime.Templates.Load("Level1");
+        Assert.NotNull(template);
+        Assert.Equal("Level1", template.Name);
+        Assert.NotNull(template.GetBehaviour<Course>());
+    }
+
+    [Fact]
+    public void A_scene_that_asks_for_a_broken_course_still_loads_without_it()
+    {
+        File.WriteAllText(Path.Combine(folder, "Level1.json"), "{ \"pieces\": [ ");
+        using var h = Harness();
+
+        h.Load(CoursePreviewScene.Name);
+        h.Step(10);
+
+        Assert.Empty(h.Find("Preview").Transform.Children);
+        Assert.Contains(h.Errors, e => e.StartsWith("Course file Level1.json: line 1: not valid JSON", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Courses_are_found_by_file_in_level_order()
+    {
+        foreach (var name in new[] { "Level10", "Level2", "Level1" })
+        {
+            File.WriteAllText(Path.Combine(folder, name + ".json"), CourseFixtures.Course());
+        }
+
+        Assert.Equal(new[] { "Level1", "Level2", "Level10" }, CourseLibrary.Names(folder));
+        using var h = Harness();
+        Assert.True(h.Runtime.Templates.Contains("Level10"));
+        Assert.False(h.Runtime.Templates.Contains("Level3"));
+    }
+
+    [Fact]
+    public void Without_course_files_the_log_says_no_level_can_be_played()
+    {
+        using var h = Harness();
+
+        Assert.Contains(h.Errors, e => e == $"No course files were found in \"{folder}\"; no level can be played.");
+    }
+}
