@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
@@ -65,11 +66,11 @@ public static class GarageScreen
     {
         var stats = GarageModels.Stats(vehicle);
         var card = UiKit.Card(specs, vehicle, Spot.Centre(0f, 0f, 400f, 236f)).SceneObject;
-        UiKit.Label(card, "Name", stats.Title, Spot.TopLeft(28f, 18f, 250f, 48f), TypeScale.Heading, align: TextAlign.Left, bold: true);
-        UiKit.Label(card, "Kind", stats.Kind, Spot.TopRight(-28f, 30f, 140f, 28f), TypeScale.Caption, Palette.Gold, TextAlign.Right, bold: true);
-        Rating(card, "Speed", "SPEED", stats.Speed, $"{stats.TopSpeedKmh:0} KM/H", 86f);
-        Rating(card, "Acceleration", "ACCELERATION", stats.Acceleration, "", 134f);
-        Rating(card, "Handling", "HANDLING", stats.Handling, "", 182f);
+        UiKit.Label(card, "Name", stats.Title, Spot.TopLeft(28f, 14f, 344f, 44f), TypeScale.Heading, align: TextAlign.Left, bold: true);
+        UiKit.Label(card, "Kind", stats.Kind, Spot.TopLeft(28f, 58f, 344f, 22f), TypeScale.Caption, Palette.Gold, TextAlign.Left, bold: true);
+        Rating(card, "Speed", "SPEED", stats.Speed, string.Create(CultureInfo.InvariantCulture, $"{stats.TopSpeedKmh:0} KM/H"), 92f);
+        Rating(card, "Acceleration", "ACCELERATION", stats.Acceleration, string.Create(CultureInfo.InvariantCulture, $"{stats.PowerKw:0} KW"), 138f);
+        Rating(card, "Handling", "HANDLING", stats.Handling, "", 184f);
         card.SetActive(false);
         return card;
     }

@@ -22,9 +22,9 @@ public static class GarageStage
         var root = scene.Create("GarageStage");
 
         var camera = root.CreateChild("Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 3.1f, 11f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
-        camera.Add(new Camera { FieldOfView = 34f });
+        camera.Transform.LocalPosition = new Vector3(0f, 2.7f, 9.2f);
+        camera.Transform.LookAt(new Vector3(0f, 0.55f, 0f));
+        camera.Add(new Camera { FieldOfView = 32f });
 
         var sun = root.CreateChild("Sun");
         sun.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -1f, -0.6f)));
@@ -38,14 +38,14 @@ public static class GarageStage
         table.Add(new MeshRenderer
         {
             Mesh = new MeshBuilder()
-                .Cylinder(new Vector3(0f, Deck / 2f, 0f), 3.4f, Deck, 48, Quaternion.Identity, Color.FromHex("#2A3558"))
-                .Cylinder(new Vector3(0f, Deck + 0.01f, 0f), 3.0f, 0.02f, 48, Quaternion.Identity, Color.FromHex("#36446F"))
+                .Cylinder(new Vector3(0f, Deck / 2f, 0f), 3.1f, Deck, 48, Quaternion.Identity, Color.FromHex("#2A3558"))
+                .Cylinder(new Vector3(0f, Deck + 0.01f, 0f), 2.75f, 0.02f, 48, Quaternion.Identity, Color.FromHex("#36446F"))
                 .Build("Turntable"),
         });
         var rim = root.CreateChild("Rim");
         rim.Add(new MeshRenderer
         {
-            Mesh = new MeshBuilder().Cylinder(new Vector3(0f, Deck - 0.12f, 0f), 3.5f, 0.1f, 48, Quaternion.Identity, Color.White).Build("Rim"),
+            Mesh = new MeshBuilder().Cylinder(new Vector3(0f, Deck - 0.12f, 0f), 3.2f, 0.1f, 48, Quaternion.Identity, Color.White).Build("Rim"),
             Color = Color.FromHex("#FF8A1F"),
             Unlit = true,
         });
@@ -59,7 +59,7 @@ public static class GarageStage
             var model = GarageModels.Build(vehicles[i]);
             model.Transform.SetParent(root.Transform);
             model.Transform.LocalPosition = right.LocalPosition;
-            model.Transform.LocalRotation = MathUtil.Euler(0f, -35f, 0f);
+            model.Transform.LocalRotation = MathUtil.Euler(0f, 140f, 0f);
             model.SetActive(false);
             models[i] = model;
         }

@@ -54,7 +54,7 @@ public static class ShopPanel
         }
 
         var grenades = ItemCard(grid, "Grenades", $"GRENADES ×{items.GrenadeCount}", Icon.Grenade, items.GrenadePrice);
-        UiKit.Label(grenades, "Owned", "", Spot.TopRight(-20f, 70f, 100f, 22f), TypeScale.Caption, Palette.Text, TextAlign.Right, bold: true)
+        UiKit.Label(grenades, "Owned", "", Spot.Top(0f, 76f, 180f, 18f), TypeScale.Caption, Palette.TextMuted, bold: true)
             .SceneObject.Add(new GrenadeCountText());
         UiKit.Button(grenades, "BuyButton", "BUY", ButtonStyle.Primary, Spot.Bottom(0f, -14f, 176f, 54f), Icon.Cart)
             .OnClick.Add(list, nameof(WeaponSelectionUI.PurchaseGrenade));
@@ -81,7 +81,7 @@ public static class ShopPanel
     {
         var card = UiKit.Card(grid, name, Spot.Centre(0f, 0f, CardSize.X, CardSize.Y), 22f).SceneObject;
         UiKit.Shape(card, "Tile", Spot.Top(0f, 12f, CardSize.X - 24f, 84f), Palette.CardRaised, 16f, Palette.Card);
-        UiKit.Icon(card, "Icon", icon, Spot.Top(0f, 20f, 64f, 64f), Palette.Gold);
+        UiKit.Icon(card, "Icon", icon, Spot.Top(0f, 18f, 56f, 56f), Palette.Gold);
         UiKit.Label(card, "Name", title, Spot.Top(0f, 102f, CardSize.X - 20f, 28f), TypeScale.Small, bold: true);
         UiKit.CoinPill(card, "Price", Spot.Top(0f, 136f, 140f, 34f)).Content = price.ToString(CultureInfo.InvariantCulture);
         return card;
