@@ -33,12 +33,12 @@ public static class MainMenuScene
         {
             bgImg = canvas.Find("Background"),
             privacyPolicyUrl = privacy,
-            PopUp = PopUpTemplates.WithClose("PopUp", "SURE", Icon.Check, privacy),
+            PopUp = PopUpTemplates.WithClose("PopUp", "SURE", Icon.Check, Icon.Info, privacy),
             PopUp2 = PopUpTemplates.SingleButton("PopUp2", "OK", privacy),
         });
         var garage = canvas.Add(new WeaponUIController
         {
-            GenericPopUp = PopUpTemplates.WithClose("GaragePopUp", "WATCH AD", Icon.Video, privacy),
+            GenericPopUp = PopUpTemplates.WithClose("GaragePopUp", "WATCH AD", Icon.Video, Icon.Coin, privacy),
             Canvas = canvas,
             ref_MainUIController = menu,
             AllWeapons = stage.Vehicles,

@@ -16,12 +16,12 @@ public static class PopUpTemplates
     /// <summary>Above every menu panel, below the advertising banner.</summary>
     public const int SortOrder = 300;
 
-    private static readonly Vector2 Size = new(660f, 400f);
+    private static readonly Vector2 Size = new(660f, 420f);
 
     /// <summary>A popup whose close control stands apart from its action button.</summary>
-    public static SceneObject WithClose(string name, string caption, Icon icon, string privacyPolicyUrl)
+    public static SceneObject WithClose(string name, string caption, Icon buttonIcon, Icon icon, string privacyPolicyUrl)
     {
-        var (root, popUp, window, action) = Build(name, caption, icon, privacyPolicyUrl);
+        var (root, popUp, window, action) = Build(name, caption, buttonIcon, icon, privacyPolicyUrl);
         var close = UiKit.IconButton(window, "CloseButton", Icon.Close, ButtonStyle.Neutral, Spot.TopRight(-18f, 18f, 60f, 60f));
         close.OnClick.Add(popUp, nameof(GenericPopUp.ClosePopUp));
         root.GetRequired<MenuLayer>().Cancel = new[] { close };
@@ -32,25 +32,26 @@ public static class PopUpTemplates
     /// <summary>A popup with only its action button.</summary>
     public static SceneObject SingleButton(string name, string caption, string privacyPolicyUrl)
     {
-        var (root, _, _, action) = Build(name, caption, Icon.Check, privacyPolicyUrl);
+        var (root, _, _, action) = Build(name, caption, Icon.Check, Icon.Star, privacyPolicyUrl);
         root.GetRequired<MenuLayer>().Cancel = new[] { action };
         root.Add(new FocusStart { First = new Button?[] { action } });
         return root;
     }
 
-    private static (SceneObject Root, GenericPopUp PopUp, SceneObject Window, Button Action) Build(string name, string caption, Icon icon, string privacyPolicyUrl)
+    private static (SceneObject Root, GenericPopUp PopUp, SceneObject Window, Button Action) Build(string name, string caption, Icon buttonIcon, Icon icon, string privacyPolicyUrl)
     {
         var root = new SceneObject(name);
         root.Add(new RectTransform().Stretch());
         UiKit.DialogOn(root, SortOrder, Size, "", out var window);
-        var message = UiKit.Paragraph(window, "Message", "", Spot.Top(0f, 124f, Size.X - 90f, 130f), TypeScale.Body, Palette.Text);
+        UiKit.Icon(window, "Icon", icon, Spot.Top(0f, 116f, 64f, 64f), Palette.Gold);
+        var message = UiKit.Paragraph(window, "Message", "", Spot.Top(0f, 188f, Size.X - 90f, 96f), TypeScale.Body, Palette.Text);
         var popUp = root.Add(new GenericPopUp
         {
             popUpTitleText = window.Find("Title")!.GetRequired<Text>(),
             MsgText = message,
             privacyPolicyUrl = privacyPolicyUrl,
         });
-        var action = UiKit.Button(window, "ActionButton", caption, ButtonStyle.Primary, Spot.Bottom(0f, -34f, 320f, 84f), icon);
+        var action = UiKit.Button(window, "ActionButton", caption, ButtonStyle.Primary, Spot.Bottom(0f, -34f, 320f, 84f), buttonIcon);
         action.OnClick.Add(popUp, nameof(GenericPopUp.PopUpAction));
         return (root, popUp, window, action);
     }

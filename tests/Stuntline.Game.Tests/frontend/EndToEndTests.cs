@@ -45,7 +45,7 @@ public class EndToEndTests
         Assert.Equal(("Consented", "Purchase", "Car1", 0), (h.Prefs.GetString("PrivacyPolicy"), h.Prefs.GetString("Car2"), h.Prefs.GetString("_Equiped"),
             StoreManager.Instance!.GetTotalCoins()));
         Assert.Equal(("BasicMission", 0), (MissionManager.Instance!.GetSelectedMission(), MissionManager.Instance.SelectedLevel));
-        Assert.Contains("BasicMission, level 1, with Car1", h.Text("Canvas/Card/Message"));
+        Assert.Equal("CAREER  ·  LEVEL 1  ·  PEBBLE", h.Text("Canvas/Card/Choice"));
         Assert.Empty(h.Errors);
     }
 

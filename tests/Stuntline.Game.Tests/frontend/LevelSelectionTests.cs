@@ -120,7 +120,7 @@ public class LevelSelectionTests
         h.Click("Canvas/Board/StartButton");
         Assert.True(h.Find("Canvas/LoadingPanel").ActiveSelf);
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.GamePlay, 60, "the level scene coming in");
-        Assert.Contains("AdvancedMission, level 2", h.Text("Canvas/Card/Message"));
+        Assert.Equal("PRO CAREER  ·  LEVEL 2  ·  THE STARTER CAR", h.Text("Canvas/Card/Choice"));
 
         h.Tap(Key.Escape);
         h.Step();

@@ -332,7 +332,7 @@ public class NavigatorTests
         }, 60, "the level scene coming in");
         Assert.Equal(progress.Distinct().OrderBy(v => v), progress.Distinct());
         Assert.Equal(1f, load.Progress);
-        Assert.Contains("BasicMission, level 1", h.Text("Canvas/Card/Message"));
+        Assert.Equal("CAREER  ·  LEVEL 1  ·  THE STARTER CAR", h.Text("Canvas/Card/Choice"));
         Assert.Empty(h.Errors);
     }
 

@@ -72,37 +72,51 @@ public static class UiKit
             RaycastTarget = false,
         });
 
-    /// <summary>A captioned button, with an icon before the caption when one is given.</summary>
+    /// <summary>
+    /// A captioned button. An icon, when given, sits just before the caption and the two are centred
+    /// together; a caption too long for the room left is shrunk by the text to fit.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, string caption, ButtonStyle style, Spot spot, Icon icon = Stuntline.Engine.UI.Icon.None)
     {
         var obj = Element(parent, name, spot);
         obj.Add(Face(style, spot.Size));
         float height = spot.Size.Y;
-        float iconRoom = 0f;
+        float fontSize = Math.Min(TypeScale.Label, height * 0.42f);
+        float inner = spot.Size.X - height * 0.4f;
+        float shift = 0f;
         if (icon != Stuntline.Engine.UI.Icon.None)
         {
             float side = height * 0.5f;
-            iconRoom = side + height * 0.3f;
-            Icon(obj, "Icon", icon, Spot.Left(height * 0.32f, 0f, side, side));
+            float gap = height * 0.18f;
+            float group = Math.Min(inner, side + gap + CaptionWidth(caption, fontSize));
+            shift = (side + gap) / 2f;
+            Icon(obj, "Icon", icon, Spot.Centre(-group / 2f + side / 2f, 0f, side, side));
+            inner -= side + gap;
         }
 
         var label = obj.CreateChild("Label");
-        label.Add(new RectTransform
-        {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.One,
-            AnchoredPosition = new Vector2(iconRoom / 2f, 0f),
-            SizeDelta = new Vector2(-iconRoom - height * 0.3f, 0f),
-        });
+        label.Add(new RectTransform().Place(new Vector2(0.5f, 0.5f), new Vector2(shift, 0f), new Vector2(Math.Max(inner, 1f), height)));
         label.Add(new Text
         {
             Content = caption,
-            FontSize = Math.Min(TypeScale.Label, height * 0.42f),
+            FontSize = fontSize,
             Bold = true,
             Shadow = true,
             Color = Palette.Text,
         });
         return Press(obj);
+    }
+
+    /// <summary>About how wide a bold caption is drawn, for placing an icon beside it.</summary>
+    public static float CaptionWidth(string caption, float fontSize)
+    {
+        float width = 0f;
+        foreach (char c in caption)
+        {
+            width += c == ' ' ? 0.34f : char.IsUpper(c) || char.IsDigit(c) ? 0.74f : 0.62f;
+        }
+
+        return width * fontSize;
     }
 
     /// <summary>A button that is only an icon (back, settings, sound).</summary>
