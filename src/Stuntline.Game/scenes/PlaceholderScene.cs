@@ -2,6 +2,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Platform;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Scenes;

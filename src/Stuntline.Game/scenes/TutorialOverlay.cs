@@ -3,6 +3,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Platform;
 
 namespace Stuntline.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Platform;
 
 namespace Stuntline.Game.Frontend.Kit;
 
@@ -17,7 +18,7 @@ public sealed class ScreenIntro : Behaviour
 
     public float Seconds = 0.28f;
 
-    public Ease Ease = Ease.OutCubic;
+    public Ease Ease = Ease.OutQuad;
 
     /// <summary>A graphic faded in from clear to its own opacity (a dialog's shade), or null.</summary>
     public Graphic? FadeIn;
