@@ -74,7 +74,15 @@ public sealed class MenuKeyboard : Behaviour
 
         bool cancel = Input.GetKeyDown(Key.Escape);
         bool activate = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
-        var arrow = Arrows.FirstOrDefault(a => Input.GetKeyDown(a.Key));
+        var arrow = (Key: Key.None, Direction: Vector2.Zero);
+        foreach (var a in Arrows)
+        {
+            if (Input.GetKeyDown(a.Key))
+            {
+                arrow = a;
+            }
+        }
+
         bool hadFocus = keyboardMode && IsUsable(ui.Focused, layer);
         if (cancel || activate || arrow.Key != Key.None)
         {
@@ -117,7 +125,7 @@ public sealed class MenuKeyboard : Behaviour
     private void KeepFocus(MenuLayer layer)
     {
         var ui = Runtime.Ui;
-        var wanted = requested.FirstOrDefault(b => IsUsable(b, layer));
+        var wanted = Wanted(layer);
         if (wanted != null)
         {
             ui.Focused = wanted;
@@ -128,11 +136,10 @@ public sealed class MenuKeyboard : Behaviour
             ui.Focused = lastFocus.TryGetValue(layer, out var remembered) && IsUsable(remembered, layer)
                 ? remembered
                 : Nearest(Buttons(layer));
-        }
-
-        foreach (var gone in lastFocus.Keys.Where(l => l.IsDestroyed).ToArray())
-        {
-            lastFocus.Remove(gone);
+            foreach (var gone in lastFocus.Keys.Where(l => l.IsDestroyed).ToArray())
+            {
+                lastFocus.Remove(gone);
+            }
         }
 
         if (ui.Focused != null)
@@ -140,6 +147,19 @@ public sealed class MenuKeyboard : Behaviour
             lastFocus[layer] = ui.Focused;
             lastFocusCentre = Centre(ui.Focused);
         }
+    }
+
+    private static Button? Wanted(MenuLayer layer)
+    {
+        foreach (var b in requested)
+        {
+            if (IsUsable(b, layer))
+            {
+                return b;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The button nearest the last focus, or the first in reading order.</summary>
