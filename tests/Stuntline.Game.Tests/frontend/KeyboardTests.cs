@@ -127,7 +127,7 @@ public class KeyboardTests
         using var h = new HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
-            rt.Scenes.Register(SceneNames.GamePlay, SlowLevel);
+            rt.Scenes.Register(SceneNames.GamePlay, Menu.SlowLevel);
         });
         h.Load(MainMenuScene.Name);
         h.Step(Menu.Settle);
@@ -145,13 +145,5 @@ public class KeyboardTests
         Assert.False(h.Find("Canvas/ExitPanel").ActiveSelf);
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.GamePlay, 200, "the level scene coming in");
         Assert.Empty(h.Errors);
-    }
-
-    private static IEnumerable<float> SlowLevel(Stuntline.Engine.Scenes.Scene scene)
-    {
-        for (int i = 1; i <= 60; i++)
-        {
-            yield return i / 60f;
-        }
     }
 }

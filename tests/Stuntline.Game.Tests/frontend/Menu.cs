@@ -91,4 +91,14 @@ internal static class Menu
     }
 
     public static SceneObject Popup(this HeadlessHarness h, string name) => h.Find("Canvas/" + name);
+
+    /// <summary>A level scene that takes a second to build, a sixtieth at a time, so a loading bar has time to move.</summary>
+    public static IEnumerable<float> SlowLevel(Scene scene)
+    {
+        for (int i = 1; i <= 60; i++)
+        {
+            scene.Create($"Part{i}");
+            yield return i / 60f;
+        }
+    }
 }

@@ -290,7 +290,7 @@ public class NavigatorTests
         using var h = new Stuntline.Engine.Hosting.HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
-            rt.Scenes.Register(SceneNames.GamePlay, SlowLevel);
+            rt.Scenes.Register(SceneNames.GamePlay, Menu.SlowLevel);
         });
         h.Load(MainMenuScene.Name);
         h.Step(Menu.Settle);
@@ -334,14 +334,5 @@ public class NavigatorTests
         Assert.Equal(1f, load.Progress);
         Assert.Equal("CAREER  ·  LEVEL 1  ·  THE STARTER CAR", h.Text("Canvas/Card/Choice"));
         Assert.Empty(h.Errors);
-    }
-
-    private static IEnumerable<float> SlowLevel(Stuntline.Engine.Scenes.Scene scene)
-    {
-        for (int i = 1; i <= 60; i++)
-        {
-            scene.Create($"Part{i}");
-            yield return i / 60f;
-        }
     }
 }
