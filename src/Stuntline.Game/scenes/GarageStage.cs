@@ -50,9 +50,9 @@ public static class GarageStage
             Unlit = true,
         });
 
-        var right = Marker(root, "Right", 7.5f);
+        var right = Marker(root, "Right", 12f);
         var mid = Marker(root, "Mid", 0f);
-        var left = Marker(root, "Left", -7.5f);
+        var left = Marker(root, "Left", -12f);
         var models = new SceneObject[vehicles.Count];
         for (int i = 0; i < vehicles.Count; i++)
         {
