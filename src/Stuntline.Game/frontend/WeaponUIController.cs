@@ -10,7 +10,7 @@ namespace Stuntline.Game.Frontend;
 
 /// <summary>
 /// The garage: a carousel of vehicles on a stage, one turning slowly in the middle, with arrows to
-/// slide to the next or previous one, its price, its spec panel, and buy, equip and start buttons.
+/// slide to the next or previous one, its price, its stats panel, and buy, equip and start buttons.
 /// Vehicles are rows of the garage inventory, which calls them weapons.
 /// </summary>
 public sealed class WeaponUIController : Behaviour
@@ -44,7 +44,7 @@ public sealed class WeaponUIController : Behaviour
     /// <summary>The vehicles on the stage in carousel order, each named after its catalogue row; "Car1" first.</summary>
     public SceneObject?[] AllWeapons = Array.Empty<SceneObject?>();
 
-    /// <summary>One spec panel per vehicle, in the same order.</summary>
+    /// <summary>One stats panel per vehicle, in the same order.</summary>
     public SceneObject?[] carSpecs = Array.Empty<SceneObject?>();
 
     public string CurrentWeaponName = FirstVehicle;
@@ -188,9 +188,9 @@ public sealed class WeaponUIController : Behaviour
 
     public void offAllScpecs()
     {
-        foreach (var spec in carSpecs)
+        foreach (var panel in carSpecs)
         {
-            spec?.SetActive(false);
+            panel?.SetActive(false);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Stuntline.Game.Scenes;
 
 /// <summary>
 /// Where the garage gets its vehicles: which catalogue items are vehicles (those with a vehicle data
-/// row), their display models from the vehicle factory, and the figures of their spec panels, each
+/// row), their display models from the vehicle factory, and the figures of their stats panels, each
 /// rated against the rest of the roster so the panels tell the vehicles apart.
 /// </summary>
 public static class GarageModels
@@ -17,7 +17,7 @@ public static class GarageModels
     /// <summary>The vehicle as the garage shows it, standing on its wheels at the object's origin.</summary>
     public static SceneObject Build(string name) => VehicleFactory.BuildDisplay(Roster.Get(name));
 
-    /// <summary>The spec panel's figures of a vehicle.</summary>
+    /// <summary>The stats panel's figures of a vehicle.</summary>
     public static VehicleStats Stats(string name)
     {
         var vehicle = Roster.Get(name);

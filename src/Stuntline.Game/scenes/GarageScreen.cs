@@ -9,7 +9,7 @@ namespace Stuntline.Game.Scenes;
 
 /// <summary>
 /// "VehicleSelection", the garage's screen over its stage: the arrows ("LeftArrow", "RightArrow", also
-/// the arrow keys), a spec panel per vehicle ("Specs/Car1" …), and along the bottom right either the
+/// the arrow keys), a stats panel per vehicle ("Stats/Car1" …), and along the bottom right either the
 /// price with "BuyButton", or "StartButton" with "Owned/EquipButton" (or the equipped tag) above it.
 /// </summary>
 public static class GarageScreen
@@ -29,8 +29,8 @@ public static class GarageScreen
         garage.leftBtn = leftArrow.SceneObject;
         garage.rightBtn = rightArrow.SceneObject;
 
-        var specs = UiKit.Element(screen, "Specs", Spot.BottomLeft(36f, -28f, 400f, 236f));
-        garage.carSpecs = vehicles.Select(name => (SceneObject?)SpecPanel(specs, name)).ToArray();
+        var stats = UiKit.Element(screen, "Stats", Spot.BottomLeft(36f, -28f, 400f, 236f));
+        garage.carSpecs = vehicles.Select(name => (SceneObject?)StatsPanel(stats, name)).ToArray();
 
         var buy = UiKit.Button(screen, "BuyButton", "BUY", ButtonStyle.Primary, Spot.BottomRight(-36f, -28f, 290f, 84f), Icon.Cart);
         buy.OnClick.Add(garage, nameof(WeaponUIController.PurchaseWeapon));
@@ -62,15 +62,15 @@ public static class GarageScreen
         MenuHeader.Plaque(badges, "GarageBadge", Icon.Garage, "GARAGE").SceneObject.Transform.Parent!.SceneObject;
 
     /// <summary>A vehicle's name, kind and its three ratings as bars.</summary>
-    private static SceneObject SpecPanel(SceneObject specs, string vehicle)
+    private static SceneObject StatsPanel(SceneObject stats, string vehicle)
     {
-        var stats = GarageModels.Stats(vehicle);
-        var card = UiKit.Card(specs, vehicle, Spot.Centre(0f, 0f, 400f, 236f)).SceneObject;
-        UiKit.Label(card, "Name", stats.Title, Spot.TopLeft(28f, 14f, 344f, 44f), TypeScale.Heading, align: TextAlign.Left, bold: true);
-        UiKit.Label(card, "Kind", stats.Kind, Spot.TopLeft(28f, 58f, 344f, 22f), TypeScale.Caption, Palette.Gold, TextAlign.Left, bold: true);
-        Rating(card, "Speed", "SPEED", stats.Speed, string.Create(CultureInfo.InvariantCulture, $"{stats.TopSpeedKmh:0} KM/H"), 92f);
-        Rating(card, "Acceleration", "ACCELERATION", stats.Acceleration, string.Create(CultureInfo.InvariantCulture, $"{stats.PowerKw:0} KW"), 138f);
-        Rating(card, "Handling", "HANDLING", stats.Handling, "", 184f);
+        var figures = GarageModels.Stats(vehicle);
+        var card = UiKit.Card(stats, vehicle, Spot.Centre(0f, 0f, 400f, 236f)).SceneObject;
+        UiKit.Label(card, "Name", figures.Title, Spot.TopLeft(28f, 14f, 344f, 44f), TypeScale.Heading, align: TextAlign.Left, bold: true);
+        UiKit.Label(card, "Kind", figures.Kind, Spot.TopLeft(28f, 58f, 344f, 22f), TypeScale.Caption, Palette.Gold, TextAlign.Left, bold: true);
+        Rating(card, "Speed", "SPEED", figures.Speed, string.Create(CultureInfo.InvariantCulture, $"{figures.TopSpeedKmh:0} KM/H"), 92f);
+        Rating(card, "Acceleration", "ACCELERATION", figures.Acceleration, string.Create(CultureInfo.InvariantCulture, $"{figures.PowerKw:0} KW"), 138f);
+        Rating(card, "Handling", "HANDLING", figures.Handling, "", 184f);
         card.SetActive(false);
         return card;
     }

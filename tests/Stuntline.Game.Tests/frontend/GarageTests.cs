@@ -55,8 +55,8 @@ public class GarageTests
         Assert.Equal(Marker(h, "Mid"), At(h, "Car1"));
         Assert.Contains("VehicleChange", h.Audio.Started);
         Assert.True(h.Shows($"{Screen}/LeftArrow") && h.Shows($"{Screen}/RightArrow"));
-        Assert.True(h.Shows($"{Screen}/Specs/Car1"));
-        Assert.Equal(new[] { "Car1" }, h.Find($"{Screen}/Specs").Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
+        Assert.True(h.Shows($"{Screen}/Stats/Car1"));
+        Assert.Equal(new[] { "Car1" }, h.Find($"{Screen}/Stats").Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class GarageTests
 
     [Theory]
     [MemberData(nameof(Carousel))]
-    public void The_carousel_wraps_round_both_ways_and_the_price_and_spec_panel_follow(string presses, string shown)
+    public void The_carousel_wraps_round_both_ways_and_the_price_and_stats_panel_follow(string presses, string shown)
     {
         using var h = InGarage();
         foreach (var press in presses.Split(' '))
@@ -97,7 +97,7 @@ public class GarageTests
         Assert.Equal((shown, Array.IndexOf(Roster, shown)), (garage.CurrentWeaponName, garage.CurrentWeaponIndex));
         Assert.Equal(Marker(h, "Mid"), At(h, shown));
         Assert.Equal(WeaponsStoreController.Instance!.GetWeaponPrice(shown).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text($"{Screen}/BuyButton/Price/Amount"));
-        Assert.Equal(new[] { shown }, h.Find($"{Screen}/Specs").Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { shown }, h.Find($"{Screen}/Stats").Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
     }
 
     [Fact]
@@ -201,6 +201,6 @@ public class GarageTests
     {
         using var h = Menu.Open();
         Assert.Equal(Roster, h.Garage().AllWeapons.Select(v => v!.Name));
-        Assert.Equal(Roster, h.Find($"{Screen}/Specs").Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(Roster, h.Find($"{Screen}/Stats").Transform.Children.Select(c => c.SceneObject.Name));
     }
 }
