@@ -15,8 +15,6 @@ public sealed class GraphicFade : Behaviour
     private float seconds;
     private float elapsed;
 
-    public bool IsFading => graphic != null;
-
     public void Run(Graphic target, float fromAlpha, float toAlpha, float duration)
     {
         graphic = target;

@@ -35,9 +35,6 @@ public static class Palette
     public static readonly Color TextDim = Color.FromHex("#7D8AB0");
     public static readonly Color Ink = Color.FromHex("#141B2E");
 
-    public static readonly Color Locked = Color.FromHex("#222B48");
-    public static readonly Color LockedBottom = Color.FromHex("#1A2139");
-
     /// <summary>The dimming laid over the screen behind a dialog.</summary>
     public static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.74f);
 

@@ -109,7 +109,7 @@ public static class UiKit
     }
 
     /// <summary>About how wide a bold caption is drawn, for placing an icon beside it.</summary>
-    public static float CaptionWidth(string caption, float fontSize)
+    private static float CaptionWidth(string caption, float fontSize)
     {
         float width = 0f;
         foreach (char c in caption)
