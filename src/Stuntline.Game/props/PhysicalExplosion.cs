@@ -1,5 +1,6 @@
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Timing;
 
 namespace Stuntline.Game.Props;
 
@@ -22,11 +23,23 @@ public sealed class PhysicalExplosion : Behaviour
 
     private readonly List<Collider> found = new();
     private readonly HashSet<RigidBody> pushed = new();
+    private int stepsLeft;
 
-    protected override void OnStart() => Destroy(SceneObject, Lifetime);
+    protected override void OnStart()
+    {
+        stepsLeft = (int)MathF.Round(Lifetime / GameClock.PhysicsStep);
+        Destroy(SceneObject, Lifetime);
+    }
 
     protected override void OnPhysicsStep()
     {
+        // The object goes at the end of a frame, which may come a step or two after 0.2 s of push.
+        if (stepsLeft <= 0)
+        {
+            return;
+        }
+
+        stepsLeft--;
         var centre = Transform.Position;
         found.Clear();
         pushed.Clear();
