@@ -5,9 +5,10 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Game.Props;
 
 /// <summary>
-/// The blast of an explosion: for 0.2 s it pushes every body tagged "CanDestroy" or "Player" within
+/// The blast of an explosion: for 0.2 s it pushes every solid tagged "CanDestroy" or "Player" within
 /// <see cref="Radius"/> away from its centre, then removes its object. Loose scenery without a body gets
-/// one, so it flies. The push runs in the physics steps, so it is as strong at any frame rate.
+/// one, so it flies; trigger volumes are not things to throw and are left alone. The push runs in the
+/// physics steps, so it is as strong at any frame rate.
 /// </summary>
 public sealed class PhysicalExplosion : Behaviour
 {
@@ -19,7 +20,7 @@ public sealed class PhysicalExplosion : Behaviour
     public const float Lifetime = 0.2f;
 
     /// <summary>Kilograms per cubic metre of scenery the blast gives a body (crates, barrels, cones).</summary>
-    public const float SceneryDensity = 400f;
+    public const float SceneryDensity = 500f;
 
     private readonly List<Collider> found = new();
     private readonly HashSet<RigidBody> pushed = new();
@@ -43,7 +44,7 @@ public sealed class PhysicalExplosion : Behaviour
         var centre = Transform.Position;
         found.Clear();
         pushed.Clear();
-        Physics.OverlapSphere(centre, Radius, found);
+        Physics.OverlapSphere(centre, Radius, found, triggers: TriggerQuery.Ignore);
         foreach (var collider in found)
         {
             var tag = collider.SceneObject.Tag;
@@ -74,12 +75,7 @@ public sealed class PhysicalExplosion : Behaviour
         scenery.GetBehaviours(colliders);
         foreach (var c in colliders)
         {
-            if (c.IsTrigger)
-            {
-                continue;
-            }
-
-            volume += c switch
+            volume += c.IsTrigger ? 0f : c switch
             {
                 BoxCollider box => MathF.Abs(box.Size.X * box.Size.Y * box.Size.Z),
                 SphereCollider sphere => 4f / 3f * MathF.PI * MathF.Pow(sphere.Radius, 3f),

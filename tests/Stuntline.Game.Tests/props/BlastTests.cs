@@ -17,7 +17,7 @@ public class BlastTests
     private static readonly float StepPush = Force * 0.02f * (1f - CarAt.Length() / Radius) / CarMass;
 
     [Fact]
-    public void The_blast_pushes_the_car_and_a_crate_it_gives_a_body_and_leaves_an_untagged_wall_alone()
+    public void The_blast_pushes_the_car_and_a_crate_it_gives_a_body_and_leaves_an_untagged_wall_and_trigger_volumes_alone()
     {
         using var h = Blast(carPieces: 1);
         var crate = h.Find("Crate");
@@ -31,6 +31,8 @@ public class BlastTests
         var crateBody = crate.GetRequired<RigidBody>();
         Assert.Equal(PhysicalExplosion.SceneryDensity * 1.2f * 1.2f * 1.2f, crateBody.Mass, 1);
         Assert.True(crate.Transform.Position.X > 2.5f, $"the crate was left at {crate.Transform.Position}");
+        Assert.Null(crate.Find("Sensor")!.GetBehaviour<RigidBody>());
+        Assert.Equal(crate.Transform.Position, crate.Find("Sensor")!.Transform.Position);
         Assert.Null(wall.GetBehaviour<RigidBody>());
         Assert.Equal(new Vector3(-2f, 0f, 0f), wall.Transform.Position);
         Assert.Empty(h.Errors);
@@ -110,7 +112,9 @@ public class BlastTests
             crate.Tag = "CanDestroy";
             crate.Transform.Position = new Vector3(2f, 0f, 0f);
             crate.Add(new BoxCollider { Size = new Vector3(1.2f, 1.2f, 1.2f) });
-            crate.Add(new BoxCollider { Size = new Vector3(1.6f, 1.6f, 1.6f), IsTrigger = true });
+            var sensor = crate.CreateChild("Sensor");
+            sensor.Tag = "CanDestroy";
+            sensor.Add(new BoxCollider { Size = new Vector3(1.6f, 1.6f, 1.6f), IsTrigger = true });
             var wall = scene.Create("Wall");
             wall.Transform.Position = new Vector3(-2f, 0f, 0f);
             wall.Add(new BoxCollider { Size = new Vector3(0.5f, 2f, 4f) });
