@@ -19,5 +19,6 @@ public static class StuntlineGame
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
     }
 }

@@ -8,18 +8,19 @@ namespace Stuntline.Game.Props;
 /// <summary>
 /// Reads a fireball's effect parameters into what the renderer draws, after the frame's animation:
 /// "_ChannelFactor" weighs three flame tones into its colour, "_Range" grows it from a small flash to
-/// full size, and "_ClipRange" is how much of it is still there (its alpha).
+/// full size, and "_ClipRange" is how much of it is still there: it stays solid while more than half
+/// is left and then fades out.
 /// </summary>
 public sealed class FireballShader : Behaviour
 {
     /// <summary>The fireball's size once fully grown (its local scale).</summary>
     public float FullSize = 1f;
 
-    public Color Core = Color.FromHex("#FFF1B8");
+    public Color Core = Color.FromHex("#FFC451");
 
-    public Color Flame = Color.FromHex("#FF8A2A");
+    public Color Flame = Color.FromHex("#FF6A16");
 
-    public Color Ember = Color.FromHex("#C2381E");
+    public Color Ember = Color.FromHex("#C9301A");
 
     /// <summary>Share of the full size the fireball starts at.</summary>
     private const float FlashSize = 0.35f;
@@ -57,7 +58,7 @@ public sealed class FireballShader : Behaviour
         }
 
         look.SetColor("_Color", Tone(look.GetVector("_ChannelFactor", Vector4.UnitX)));
-        look.SetFloat("_Alpha", MathUtil.Clamp01(look.GetFloat("_ClipRange", 1f)));
+        look.SetFloat("_Alpha", MathUtil.Clamp01(2f * look.GetFloat("_ClipRange", 1f)));
         float range = Math.Max(0f, look.GetVector("_Range").X);
         float size = FullSize * (FlashSize + (1f - FlashSize) * (1f - MathF.Exp(-Growth * range)));
         Transform.LocalScale = new Vector3(size);

@@ -141,10 +141,13 @@ public class ExplosionEffectTests
         Assert.Equal(0.5f, look.GetFloat("_ClipRange"), 2);
         var weights = GraphicExplosion.ChannelFactor(h.Runtime.Clock.Now, 2f);
         Assert.Equal(new Vector4(weights, 0f), look.GetVector("_ChannelFactor"));
-        Assert.Equal(0.5f, look.EffectiveColor.A, 2);
+        Assert.Equal(1f, look.EffectiveColor.A, 2);
         Assert.InRange(ball.Transform.LocalScale.X, small * 1.5f, 3f);
 
-        h.Step(60);
+        // Solid while more than half is left, then fading out.
+        h.Step(15);
+        Assert.Equal(0.5f, look.EffectiveColor.A, 2);
+        h.Step(45);
         Assert.Equal(0f, look.EffectiveColor.A);
         int gone = h.StepUntil(() => ball.IsDestroyed, 400, "The fireball's removal");
         Assert.InRange(gone, 6 * 60 - 31, 6 * 60 - 29);
