@@ -48,8 +48,9 @@ public sealed class PhysicalExplosion : Behaviour
         foreach (var collider in found)
         {
             var tag = collider.SceneObject.Tag;
-            if (tag != "CanDestroy" && tag != "Player")
+            if ((tag != "CanDestroy" && tag != "Player") || collider is MeshCollider { AttachedBody: null })
             {
+                // Untagged things stay put, and so does a triangle mesh, which cannot be made to fly.
                 continue;
             }
 

@@ -34,6 +34,7 @@ public class BlastTests
         Assert.Null(crate.Find("Sensor")!.GetBehaviour<RigidBody>());
         Assert.Equal(crate.Transform.Position, crate.Find("Sensor")!.Transform.Position);
         Assert.Null(wall.GetBehaviour<RigidBody>());
+        Assert.Null(h.Find("Road").GetBehaviour<RigidBody>());
         Assert.Equal(new Vector3(-2f, 0f, 0f), wall.Transform.Position);
         Assert.Empty(h.Errors);
     }
@@ -85,7 +86,8 @@ public class BlastTests
 
     /// <summary>
     /// A blast waiting to go off at the origin, floating bodies with no gravity so only the blast moves
-    /// them: the car ("Player", of one or more pieces), a crate without a body ("CanDestroy") and a wall.
+    /// them: the car ("Player", of one or more pieces), a crate without a body ("CanDestroy"), a wall, and a
+    /// piece of road mesh that is tagged as destructible but cannot fly.
     /// </summary>
     private static HeadlessHarness Blast(int carPieces)
     {
@@ -118,6 +120,13 @@ public class BlastTests
             var wall = scene.Create("Wall");
             wall.Transform.Position = new Vector3(-2f, 0f, 0f);
             wall.Add(new BoxCollider { Size = new Vector3(0.5f, 2f, 4f) });
+            var road = scene.Create("Road");
+            road.Tag = "CanDestroy";
+            road.Add(new MeshCollider
+            {
+                Vertices = new[] { new Vector3(-1f, -1f, 5f), new Vector3(1f, -1f, 5f), new Vector3(1f, 1f, 5f), new Vector3(-1f, 1f, 5f) },
+                Indices = new[] { 0, 2, 1, 0, 3, 2 },
+            });
             var blast = scene.Create("Blast");
             blast.Add(new PhysicalExplosion { Radius = Radius, Force = Force });
             blast.SetActive(false);

@@ -84,6 +84,11 @@ public class PropFactoryTests
         h.Step(60);
         Assert.InRange(train.Transform.Position.X, 9.5f, 10.1f);
         Assert.Equal(train.Transform.Position.X + parked.X, wagon.Transform.Position.X, 3);
+        h.Runtime.Clock.TimeScale = 0f;
+        var held = train.Transform.Position;
+        h.Step(120);
+        Assert.Equal(held, train.Transform.Position);
+        h.Runtime.Clock.TimeScale = 1f;
         h.Step(180);
         Assert.Equal(new Vector3(30f, 0f, 0f), train.Transform.Position, new Near(1e-3f));
     }
