@@ -30,7 +30,6 @@ public sealed class PositionTween : Behaviour
 
     private Tween? tween;
     private bool stepped;
-    private bool placing;
 
     public bool IsMoving => tween is { IsRunning: true };
 
@@ -40,8 +39,6 @@ public sealed class PositionTween : Behaviour
         stepped = KinematicBody() != null;
         if (stepped)
         {
-            // The first step after this one carries the body to From; the glide starts on the step after.
-            placing = true;
             tween = Tween.Of(SceneObject, Tween.Property.BodyPosition, WorldPoint(To), Duration, Ease, Time.FrameCount).Loop(PingPong);
             return;
         }
@@ -51,18 +48,10 @@ public sealed class PositionTween : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        if (!stepped || tween is not { IsRunning: true })
+        if (stepped && tween is { IsRunning: true })
         {
-            return;
+            tween.Advance(Time.Delta);
         }
-
-        if (placing)
-        {
-            placing = false;
-            return;
-        }
-
-        tween.Advance(Time.Delta);
     }
 
     protected override void OnDisable()

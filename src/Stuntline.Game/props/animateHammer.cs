@@ -77,6 +77,8 @@ public sealed class animateHammer : Behaviour
             return;
         }
 
+        // The hammer jumps to A and sets off from there, wherever it stood.
+        hammer.Transform.Position = pointA.Position;
         StartSequence(Shuttle(hammer.Transform, pointA, pointB));
     }
 

@@ -112,7 +112,7 @@ public class PositionTweenTests
 
         train.GetRequired<PositionTween>().Enabled = true;
         h.Step(60);
-        Assert.InRange(train.Transform.Position.Z, 10f - 15.5f, 10f - 14.5f);
+        Assert.InRange(train.Transform.Position.Z, 10f - 15.1f, 10f - 14.9f);
         h.StepUntil(() => !train.GetRequired<PositionTween>().IsMoving, 400, "The train's run");
         h.Step();
 

@@ -149,6 +149,30 @@ public class HammerTests
         h.StepUntil(() => Vector3.Distance(A, hammer.Transform.Position) < 0.05f, FramesOf(4f), "The hammer's return to A");
     }
 
+    [Fact]
+    public void A_kinematic_hammer_standing_away_from_a_jumps_there_instead_of_sweeping_across()
+    {
+        using var h = GameHarness.WithScene(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Add(new BoxCollider { Size = new Vector3(100f, 1f, 100f), Center = new Vector3(0f, -0.5f, 0f) });
+            var hammer = Rig(scene, speed: 1f, rest: 2f).Find("Hammer")!;
+            hammer.Transform.LocalPosition = new Vector3(-10f, 1f, 0f);
+            hammer.Add(new BoxCollider { Size = new Vector3(1f, 2f, 2f) });
+            hammer.Add(new RigidBody { IsKinematic = true });
+            // A plank lying right across the way from there to A, touching neither end.
+            var box = scene.Create("Box");
+            box.Transform.LocalPosition = new Vector3(-5f, 0.5f, 0f);
+            box.Add(new BoxCollider { Size = new Vector3(8.6f, 1f, 1f) });
+            box.Add(new RigidBody { Mass = 200f });
+        });
+        h.Start(GameHarness.TestScene);
+        h.Step(5);
+
+        Assert.True(Vector3.Distance(A, h.Find("Rig/Hammer").Transform.Position) < 0.2f, $"the hammer is at {h.Find("Rig/Hammer").Transform.Position}");
+        Assert.Equal(-5f, h.Find("Box").Transform.Position.X, 2);
+    }
+
     private static int FramesOf(float seconds) => (int)MathF.Round(seconds / HeadlessHarness.FrameTime);
 
     /// <summary>Where the hammer stands at the end of each of the coming frames, the first one included.</summary>
