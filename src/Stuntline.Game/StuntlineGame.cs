@@ -24,6 +24,7 @@ public static class StuntlineGame
         CourseLibrary.Register(runtime.Templates);
         runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
         runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
+        runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
         PlaceholderScene.Register(runtime);
     }
 }
