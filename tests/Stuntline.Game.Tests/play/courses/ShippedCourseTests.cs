@@ -1,4 +1,5 @@
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game.Tests.Play.Courses;
@@ -9,11 +10,22 @@ public class ShippedCourseTests
     /// <summary>The least time a level may give; every course must leave the starter car time in hand.</summary>
     private const float ShortestLevelTime = 90f;
 
-    private static readonly CourseDefinition[] Levels = Enumerable.Range(1, 5)
-        .Select(n => CourseReader.Load(Path.Combine(CourseLibrary.Folder, $"Level{n}.json")))
+    /// <summary>Levels come in blocks of five; a block may hold an easier level, but each is harder than the one before.</summary>
+    private const int BlockSize = 5;
+
+    private static readonly CourseDefinition[] Levels = CourseLibrary.Names()
+        .Select(name => CourseReader.Load(Path.Combine(CourseLibrary.Folder, name + ".json")))
         .ToArray();
 
-    public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, 5));
+    public static TheoryData<int> LevelNumbers() => new(Enumerable.Range(1, CourseLibrary.Names().Count));
+
+    [Fact]
+    public void Every_level_of_every_mission_has_its_course_and_no_course_is_left_over()
+    {
+        int levels = GameContent.LoadShipped().Missions.Max(m => m.GameTime.Length);
+
+        Assert.Equal(Enumerable.Range(1, levels).Select(n => $"Level{n}"), Levels.Select(c => c.Name));
+    }
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
@@ -39,18 +51,72 @@ public class ShippedCourseTests
     }
 
     [Fact]
-    public void The_courses_get_harder_from_one_level_to_the_next()
+    public void The_first_five_courses_get_harder_from_one_level_to_the_next()
     {
-        foreach (var (easier, harder) in Levels.Zip(Levels.Skip(1)))
+        var first = Levels.Take(BlockSize).ToArray();
+        foreach (var (easier, harder) in first.Zip(first.Skip(1)))
         {
-            Assert.True(harder.Pieces.Min(p => p.Width) <= easier.Pieces.Min(p => p.Width), $"{harder.Name} is no narrower than {easier.Name}");
+            Assert.True(Narrowest(harder) <= Narrowest(easier), $"{harder.Name} is no narrower than {easier.Name}");
             Assert.True(TightestBend(harder) <= TightestBend(easier), $"{harder.Name} has no tighter bend than {easier.Name}");
-            Assert.True(harder.Pieces.OfType<RampPiece>().Count() >= easier.Pieces.OfType<RampPiece>().Count(), $"{harder.Name} has fewer jumps than {easier.Name}");
+            Assert.True(Jumps(harder) >= Jumps(easier), $"{harder.Name} has fewer jumps than {easier.Name}");
         }
 
-        Assert.Equal(16f, Levels[0].Pieces.Min(p => p.Width));
+        Assert.Equal(16f, Narrowest(Levels[0]));
         Assert.All(Levels[0].Pieces.Where(p => p is not RampPiece), p => Assert.Equal(BarrierSides.Both, p.Barriers));
     }
 
+    /// <summary>
+    /// Past the first five a block may start gently or hold a breather, so levels are compared a block
+    /// at a time: on average each block is no easier than the one before in any way a player feels
+    /// (road width, bends, jumps, gaps, obstacles), and it is harder in at least one.
+    /// </summary>
+    [Fact]
+    public void From_one_block_of_five_levels_to_the_next_the_courses_get_harder()
+    {
+        var blocks = Levels.Chunk(BlockSize).ToArray();
+        var measures = new (string Name, Func<CourseDefinition, float> Of, bool Harder)[]
+        {
+            ("narrowest road", Narrowest, false),
+            ("tightest bend", TightestBend, false),
+            ("jumps", c => Jumps(c), true),
+            ("longest gap", c => c.Pieces.OfType<RampPiece>().Max(r => r.Gap), true),
+            ("obstacles", c => c.Markers.Count(m => m.Kind is MarkerKind.Barrel or MarkerKind.Hammer or MarkerKind.Train), true),
+        };
+
+        Assert.True(blocks.Length > 1);
+        foreach (var (easier, harder) in blocks.Zip(blocks.Skip(1)))
+        {
+            string names = $"{harder[0].Name}-{harder[^1].Name} against {easier[0].Name}-{easier[^1].Name}";
+            int harderIn = 0;
+            foreach (var (name, of, higherIsHarder) in measures)
+            {
+                float before = easier.Average(of);
+                float after = harder.Average(of);
+                float gain = higherIsHarder ? after - before : before - after;
+                Assert.True(gain >= -0.001f, $"{names}: {name} averages {after:0.##} after {before:0.##}, easier");
+                harderIn += gain > 0.001f ? 1 : 0;
+            }
+
+            Assert.True(harderIn > 0, $"{names}: no harder in any way");
+        }
+    }
+
+    [Fact]
+    public void Every_course_has_its_own_title_and_scenery_and_a_palette_unlike_the_level_before()
+    {
+        Assert.Equal(Levels.Length, Levels.Select(c => c.Title).Distinct().Count());
+        Assert.Equal(Levels.Length, Levels.Select(c => c.Scenery.Seed).Distinct().Count());
+        foreach (var (before, after) in Levels.Zip(Levels.Skip(1)))
+        {
+            Assert.True(before.Scenery.Palette != after.Scenery.Palette, $"{after.Name} is in the {after.Scenery.Palette.Name} palette like {before.Name}");
+        }
+
+        Assert.Equal(CoursePalette.All.Count, Levels.Select(c => c.Scenery.Palette).Distinct().Count());
+    }
+
+    private static float Narrowest(CourseDefinition course) => course.Pieces.Min(p => p.Width);
+
     private static float TightestBend(CourseDefinition course) => course.Pieces.OfType<CurvePiece>().Min(c => c.Radius);
+
+    private static int Jumps(CourseDefinition course) => course.Pieces.OfType<RampPiece>().Count();
 }
