@@ -55,7 +55,8 @@ public class LauncherTests
         var (code, output, _) = Run("--headless", "--frames", "5", "--level", "4", "--menu", "Garage", "--autoplay", "--data-dir", data.Path);
         Assert.Equal(0, code);
         Assert.Equal("", output);
-        Assert.Equal(new LaunchOptions { Level = 4, Menu = "Garage", Autoplay = true }, LaunchOptions.Current);
+        Assert.NotNull(LaunchOptions.Current.Results);
+        Assert.Equal(new LaunchOptions { Level = 4, Menu = "Garage", Autoplay = true, Headless = true }, LaunchOptions.Current with { Results = null });
     }
 
     [Fact]
