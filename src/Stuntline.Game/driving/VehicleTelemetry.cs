@@ -18,7 +18,10 @@ public sealed class VehicleTelemetry : Behaviour
 
     /// <summary>The readout's line for a forward speed (m/s) and a drift angle (degrees).</summary>
     public static string SpeedLine(float speed, float driftAngle) =>
-        string.Format(CultureInfo.CurrentCulture, SpeedFormat, speed, speed * 3.6f, speed * 2.237f, driftAngle);
+        string.Format(CultureInfo.CurrentCulture, SpeedFormat, speed, Shown(speed * 3.6f), Shown(speed * 2.237f), Shown(driftAngle));
+
+    /// <summary>A car at rest wobbles by hundredths: what rounds to nothing shows as 0.0, not -0.0.</summary>
+    private static float Shown(float value) => MathF.Abs(value) < 0.05f ? 0f : value;
 
     protected override void OnEnable() => target ??= GetBehaviour<VehicleController>();
 

@@ -42,7 +42,8 @@ internal static class PlayControls
         PlayKit.Hold(gas, input, nameof(VehicleStandardInput.SetRaceInput), 1f, 0f);
         var brake = PlayKit.RoundControl(hud, "Brake", Icon.Brake, bottomRight, new Vector2(-180f, -36f), new Vector2(120f, 132f), PlayKit.Danger.WithAlpha(0.8f));
         PlayKit.Hold(brake, input, nameof(VehicleStandardInput.SetRaceInput), -1f, 0f);
-        var handbrake = PlayKit.RoundControl(hud, "Handbrake", Icon.ArrowDown, bottomRight, new Vector2(-316f, -36f), new Vector2(104f), PlayKit.Chip);
+        var handbrake = PlayKit.RoundControl(hud, "Handbrake", Icon.None, bottomRight, new Vector2(-316f, -36f), new Vector2(104f), PlayKit.Chip);
+        PlayKit.Label(handbrake, "Label", "HAND\nBRAKE", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 60f), PlayKit.Small, bold: true);
         PlayKit.Hold(handbrake, input, nameof(VehicleStandardInput.SetHandBrake), 1f, 0f);
         slots[5] = gas;
         slots[6] = brake;

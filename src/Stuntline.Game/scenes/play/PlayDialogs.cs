@@ -39,8 +39,8 @@ internal static class PlayDialogs
         var layer = PlayKit.Dialog(scene, "CompleteDialog", PlayKit.DialogOrder, CardSize, "LEVEL COMPLETE", PlayKit.Gold, out var card);
         PlayKit.Icon(card, "Trophy", Icon.Trophy, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(84f), PlayKit.Gold);
         PlayKit.Label(card, "RewardCaption", "REWARD", new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(300f, 30f), PlayKit.Small, PlayKit.TextMuted, bold: true);
-        PlayKit.Icon(card, "Coin", Icon.Coin, new Vector2(0.5f, 0f), new Vector2(-70f, 232f), new Vector2(48f));
-        var reward = PlayKit.Label(card, "Reward", "0", new Vector2(0.5f, 0f), new Vector2(30f, 226f), new Vector2(180f, 60f), PlayKit.Title, PlayKit.Gold, bold: true, align: TextAlign.Left);
+        PlayKit.Icon(card, "Coin", Icon.Coin, new Vector2(0.5f, 0f), new Vector2(-58f, 232f), new Vector2(48f), PlayKit.Gold);
+        var reward = PlayKit.Label(card, "Reward", "0", new Vector2(0.5f, 0f), new Vector2(64f, 226f), new Vector2(180f, 60f), PlayKit.Title, PlayKit.Gold, bold: true, align: TextAlign.Left);
         EndButtons(card, play, next: true);
         return (layer, reward);
     }
@@ -48,7 +48,7 @@ internal static class PlayDialogs
     public static Ending Fail(Scene scene, GamePlayScript play)
     {
         var layer = PlayKit.Dialog(scene, "FailDialog", PlayKit.DialogOrder, CardSize, "LEVEL FAILED", PlayKit.Danger, out var card);
-        PlayKit.Icon(card, "Icon", Icon.Flag, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(76f), PlayKit.Danger);
+        PlayKit.Icon(card, "Icon", Icon.Close, new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(70f), PlayKit.Danger);
         var message = PlayKit.Label(card, "Reason", "", new Vector2(0.5f, 0f), new Vector2(0f, 204f), new Vector2(560f, 50f), PlayKit.Heading);
         EndButtons(card, play, next: false);
         return new Ending(layer, message);
