@@ -26,11 +26,14 @@ public static class StuntlineGame
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         CourseLibrary.Register(runtime.Templates);
         runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
         runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
+        runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
         runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        PlaceholderScene.Register(runtime);
     }
 }

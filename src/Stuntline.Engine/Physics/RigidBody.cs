@@ -38,9 +38,11 @@ public sealed class RigidBody : Behaviour
     private Vector3 currentPosition;
     private Quaternion currentRotation = Quaternion.Identity;
 
-    // A physics move of a kinematic body is a velocity for one step only.
+    // A physics move of a kinematic body is a velocity for one step only, toward the pose kept here.
     private bool movedLinear;
     private bool movedAngular;
+    private Vector3 moveTarget;
+    private Quaternion turnTarget = Quaternion.Identity;
 
     /// <summary>The Jitter body, for code that works on the solver directly (the vehicle simulation).</summary>
     public Jitter2.Dynamics.RigidBody? JitterBody { get; private set; }
@@ -201,8 +203,9 @@ public sealed class RigidBody : Behaviour
         var com = position + Vector3.Transform(CenterOfMass * Transform.LossyScale, Transform.Rotation);
         if (isKinematic)
         {
-            JitterBody.Velocity = ((com - JitterBody.Position.ToV()) / GameClock.PhysicsStep).ToJ();
+            moveTarget = com;
             movedLinear = true;
+            AimMove();
         }
         else
         {
@@ -223,18 +226,9 @@ public sealed class RigidBody : Behaviour
         rotation = Quaternion.Normalize(rotation);
         if (isKinematic)
         {
-            var delta = rotation * Quaternion.Inverse(JitterBody.Orientation.ToQ());
-            if (delta.W < 0f)
-            {
-                delta = -delta;
-            }
-
-            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var axis = new Vector3(delta.X, delta.Y, delta.Z);
-            JitterBody.AngularVelocity = axis.LengthSquared() > 1e-12f
-                ? (Vector3.Normalize(axis) * (angle / GameClock.PhysicsStep)).ToJ()
-                : Jitter2.LinearMath.JVector.Zero;
+            turnTarget = rotation;
             movedAngular = true;
+            AimMove();
         }
         else
         {
@@ -310,7 +304,10 @@ public sealed class RigidBody : Behaviour
         }
     }
 
-    /// <summary>Before a step: a transform moved by game code teleports the body there, keeping its velocity.</summary>
+    /// <summary>
+    /// Before a step: a transform moved by game code teleports the body there, keeping its velocity; a
+    /// physics move asked for this step still ends on its target, now measured from where the body landed.
+    /// </summary>
     internal void SyncBodyFromTransform()
     {
         if (JitterBody == null)
@@ -323,6 +320,7 @@ public sealed class RigidBody : Behaviour
         JitterBody.Orientation = rotation.ToJ();
         Transform.MovedByGame = false;
         JitterBody.SetActivationState(true);
+        AimMove();
     }
 
     /// <summary>After a step: the transform takes the body's pose, and a kinematic body's physics move is over.</summary>
@@ -359,6 +357,31 @@ public sealed class RigidBody : Behaviour
     {
         previousPosition = currentPosition = Transform.Position;
         previousRotation = currentRotation = Transform.Rotation;
+    }
+
+    /// <summary>Sets the one-step velocities that carry a kinematic body from where it is to its pending move's pose.</summary>
+    private void AimMove()
+    {
+        var body = JitterBody!;
+        if (movedLinear)
+        {
+            body.Velocity = ((moveTarget - body.Position.ToV()) / GameClock.PhysicsStep).ToJ();
+        }
+
+        if (movedAngular)
+        {
+            var delta = turnTarget * Quaternion.Inverse(body.Orientation.ToQ());
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            body.AngularVelocity = axis.LengthSquared() > 1e-12f
+                ? (Vector3.Normalize(axis) * (angle / GameClock.PhysicsStep)).ToJ()
+                : Jitter2.LinearMath.JVector.Zero;
+        }
     }
 
     private Vector3 ToImpulse(Vector3 force, ForceMode mode)

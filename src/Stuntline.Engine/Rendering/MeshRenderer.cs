@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 
@@ -5,7 +6,7 @@ namespace Stuntline.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at the object's transform, tinted by <see cref="Color"/>. Named material parameters
-/// ("_Alpha", "_Emission", "_Color") belong to this object only, so fading one explosion fades no other.
+/// ("_Alpha", "_Emission", "_Color", effect vectors) belong to this object only, so fading one explosion fades no other.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class MeshRenderer : Behaviour
 
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
@@ -31,6 +33,10 @@ public sealed class MeshRenderer : Behaviour
     public void SetColor(string name, Color value) => colors[name] = value;
 
     public Color GetColor(string name, Color fallback) => colors.GetValueOrDefault(name, fallback);
+
+    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+
+    public Vector4 GetVector(string name, Vector4 fallback = default) => vectors.GetValueOrDefault(name, fallback);
 
     /// <summary>The colour the renderer uses: the tint, or "_Color" when set, faded by "_Alpha" when set.</summary>
     public Color EffectiveColor
@@ -53,6 +59,11 @@ public sealed class MeshRenderer : Behaviour
         foreach (var (k, v) in s.colors)
         {
             colors[k] = v;
+        }
+
+        foreach (var (k, v) in s.vectors)
+        {
+            vectors[k] = v;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 
@@ -37,6 +38,9 @@ public sealed class Tween
         LocalPosition,
         Position,
         LocalScale,
+
+        /// <summary>The world position of a kinematic body, reached by physics moves so it pushes what it meets.</summary>
+        BodyPosition,
     }
 
     public SceneObject Target { get; }
@@ -134,7 +138,7 @@ public sealed class Tween
     {
         Property.AnchoredPosition => new Vector3(rect!.AnchoredPosition, 0f),
         Property.LocalPosition => Target.Transform.LocalPosition,
-        Property.Position => Target.Transform.Position,
+        Property.Position or Property.BodyPosition => Target.Transform.Position,
         _ => Target.Transform.LocalScale,
     };
 
@@ -150,6 +154,9 @@ public sealed class Tween
                 break;
             case Property.Position:
                 Target.Transform.Position = value;
+                break;
+            case Property.BodyPosition:
+                Target.GetRequired<RigidBody>().MovePosition(value);
                 break;
             default:
                 Target.Transform.LocalScale = value;

@@ -7,6 +7,7 @@ using Stuntline.Game.Driving;
 using Stuntline.Game.Platform;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Play;
 
@@ -93,6 +94,15 @@ public sealed class CheckPointPosRot : Behaviour
             playScriptObj.NoteFailure(GamePlayScript.OffTheTrack);
             playScriptObj.hideGameBtns();
             playScriptObj.showFail(0.1f);
+        }
+
+        if (tag == CourseTags.TrainStart)
+        {
+            var tween = volume.GetBehaviour<startTrain>()?.train?.GetBehaviour<PositionTween>();
+            if (tween != null)
+            {
+                tween.Enabled = true;
+            }
         }
 
         if (tag == CourseTags.Jump && cameraObj != null)

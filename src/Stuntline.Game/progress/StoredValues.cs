@@ -17,13 +17,22 @@ public static class StoredValues
 
     public static int ReadInt(this PrefsStore prefs, string key, int defaultValue = 0)
     {
-        ReportWrongKind(prefs, key, PrefKind.Int, defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (prefs.KindOf(key) is { } kind && kind != PrefKind.Int)
+        {
+            ReportWrongKind(prefs, key, PrefKind.Int, defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         return prefs.GetInt(key, defaultValue);
     }
 
     public static string ReadString(this PrefsStore prefs, string key, string defaultValue = "")
     {
-        ReportWrongKind(prefs, key, PrefKind.String, $"\"{defaultValue}\"");
+        // The default is only written out for a warning: the screens read some keys every frame.
+        if (prefs.KindOf(key) is { } kind && kind != PrefKind.String)
+        {
+            ReportWrongKind(prefs, key, PrefKind.String, $"\"{defaultValue}\"");
+        }
+
         return prefs.GetString(key, defaultValue);
     }
 

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
+using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Platform;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Scenes;
@@ -10,6 +10,7 @@ namespace Stuntline.Game.Scenes;
 /// <summary>
 /// The first scene: the consent gate with its panel (hidden until the gate shows it) and a loading
 /// label. Paths: "Canvas/ConsentPanel/ReadButton", "Canvas/ConsentPanel/AcceptButton", "Canvas/LoadingText".
+/// The accept button has the keyboard focus, so Enter accepts.
 /// </summary>
 public static class ConsentScene
 {
@@ -22,44 +23,28 @@ public static class ConsentScene
     {
         var canvas = MenuBackdrop.Create(scene);
 
-        var panel = canvas.CreateChild("ConsentPanel");
+        var panel = UiKit.Card(canvas, "ConsentPanel", Spot.Centre(0f, 0f, 760f, 440f), 30f).SceneObject;
         panel.SetActive(false);
-        panel.Add(new RectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 420f)));
-        panel.Add(new Image { Color = Color.FromHex("#F4F1EA"), CornerRadius = 24f });
-        AddLabel(panel, "Title", "YOUR PRIVACY", new Vector2(0f, 36f), new Vector2(680f, 60f), 44f, bold: true);
-        AddLabel(panel, "Message", "Stuntline keeps your progress on this computer. Please read our privacy policy and accept it to start playing.",
-            new Vector2(0f, 120f), new Vector2(660f, 140f), 28f, bold: false).Wrap = true;
+        panel.Add(new ScreenIntro { StartScale = 0.92f, Ease = Ease.OutBack });
+        UiKit.Icon(panel, "Icon", Icon.Info, Spot.Top(0f, 30f, 56f, 56f), Palette.Gold);
+        UiKit.Label(panel, "Title", "YOUR PRIVACY", Spot.Top(0f, 94f, 680f, 60f), TypeScale.Title, bold: true);
+        UiKit.Paragraph(panel, "Message", "Stuntline keeps your progress on this computer. Please read our privacy policy and accept it to start playing.",
+            Spot.Top(0f, 166f, 640f, 120f), TypeScale.Body);
 
-        var loading = canvas.CreateChild("LoadingText");
-        loading.SetActive(false);
-        loading.Add(new RectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 80f)));
-        loading.Add(new Text { Content = "LOADING...", FontSize = 48f, Bold = true, Shadow = true });
+        var loading = UiKit.Label(canvas, "LoadingText", "LOADING...", Spot.Centre(0f, 0f, 600f, 80f), TypeScale.Title, bold: true);
+        loading.Shadow = true;
+        loading.SceneObject.SetActive(false);
 
         var gate = scene.Create("ConsentGate").Add(new StarterScriptConsent
         {
             panel = panel,
-            LoadingText = loading,
+            LoadingText = loading.SceneObject,
             privacyPolicyUrl = PrivacyPolicyAddress,
         });
-        AddButton(panel, "ReadButton", "PRIVACY POLICY", -170f, Color.FromHex("#4A5468")).OnClick.Add(gate, nameof(StarterScriptConsent.ReadBtnClicked));
-        AddButton(panel, "AcceptButton", "ACCEPT", 170f, Color.FromHex("#E0782F")).OnClick.Add(gate, nameof(StarterScriptConsent.AcceptBtnClicked));
-    }
-
-    private static Text AddLabel(SceneObject parent, string name, string content, Vector2 top, Vector2 size, float fontSize, bool bold)
-    {
-        var label = parent.CreateChild(name);
-        label.Add(new RectTransform().Place(new Vector2(0.5f, 0f), top, size));
-        return label.Add(new Text { Content = content, FontSize = fontSize, Bold = bold, Color = Color.FromHex("#1D2433") });
-    }
-
-    private static Button AddButton(SceneObject panel, string name, string caption, float x, Color color)
-    {
-        var button = panel.CreateChild(name);
-        button.Add(new RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(x, -40f), new Vector2(300f, 80f)));
-        button.Add(new Image { Color = color, CornerRadius = 16f });
-        var label = button.CreateChild("Label");
-        label.Add(new RectTransform().Stretch());
-        label.Add(new Text { Content = caption, FontSize = 30f, Bold = true });
-        return button.Add(new Button());
+        UiKit.Button(panel, "ReadButton", "PRIVACY POLICY", ButtonStyle.Neutral, Spot.Bottom(-170f, -40f, 300f, 84f), Icon.Info)
+            .OnClick.Add(gate, nameof(StarterScriptConsent.ReadBtnClicked));
+        var accept = UiKit.Button(panel, "AcceptButton", "ACCEPT", ButtonStyle.Primary, Spot.Bottom(170f, -40f, 300f, 84f), Icon.Check);
+        accept.OnClick.Add(gate, nameof(StarterScriptConsent.AcceptBtnClicked));
+        panel.Add(new FocusStart { First = new Button?[] { accept } });
     }
 }

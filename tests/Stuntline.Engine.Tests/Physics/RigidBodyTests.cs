@@ -81,6 +81,41 @@ public class RigidBodyTests
         Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Euler(0f, 30f, 0f), hammer.Transform.Rotation)) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_physics_move_still_ends_on_its_target_when_the_body_is_teleported_in_the_same_frame(bool teleportFirst)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            var hammer = scene.Create("Hammer");
+            hammer.Add(new BoxCollider());
+            hammer.Add(new RigidBody { IsKinematic = true });
+        });
+        var hammer = h.Find("Hammer");
+        var body = hammer.GetRequired<RigidBody>();
+        h.PhysicsFrame();
+
+        void Teleport() => hammer.Transform.SetPositionAndRotation(new Vector3(20f, 0f, 0f), MathUtil.Euler(0f, 90f, 0f));
+        if (teleportFirst)
+        {
+            Teleport();
+        }
+
+        body.MovePosition(new Vector3(20f, 0f, -0.5f));
+        body.MoveRotation(MathUtil.Euler(0f, 95f, 0f));
+        if (!teleportFirst)
+        {
+            Teleport();
+        }
+
+        h.PhysicsFrame();
+        AssertNear(new Vector3(20f, 0f, -0.5f), hammer.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.Euler(0f, 95f, 0f), hammer.Transform.Rotation)) > 0.9999f);
+        h.PhysicsFrame(5);
+        AssertNear(new Vector3(20f, 0f, -0.5f), hammer.Transform.Position);
+    }
+
     [Fact]
     public void A_kinematic_body_given_a_velocity_keeps_moving_and_pushes_a_crate()
     {

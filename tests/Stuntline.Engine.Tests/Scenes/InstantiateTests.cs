@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 
@@ -142,6 +143,33 @@ public class InstantiateTests
         Assert.Equal(RigidBodyConstraints.FreezeRotation, body.Constraints);
         h.Step(30);
         Assert.Equal(5f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_copy_starts_with_the_template_material_parameters_and_changes_only_its_own()
+    {
+        using var h = Stage.Load(_ => { });
+        var template = new SceneObject("Fireball");
+        var look = template.Add(new MeshRenderer());
+        look.SetFloat("_ClipRange", 1f);
+        look.SetColor("_Color", Color.Yellow);
+        look.SetVector("_ChannelFactor", new Vector4(0.3f, 0.9f, -0.2f, 0f));
+
+        var first = SceneObject.Instantiate(template).GetRequired<MeshRenderer>();
+        var second = SceneObject.Instantiate(template).GetRequired<MeshRenderer>();
+        first.SetFloat("_ClipRange", 0.25f);
+        first.SetColor("_Color", Color.Red);
+        first.SetVector("_ChannelFactor", Vector4.One);
+
+        foreach (var untouched in new[] { look, second })
+        {
+            Assert.Equal(1f, untouched.GetFloat("_ClipRange"));
+            Assert.Equal(Color.Yellow, untouched.GetColor("_Color", Color.White));
+            Assert.Equal(new Vector4(0.3f, 0.9f, -0.2f, 0f), untouched.GetVector("_ChannelFactor"));
+        }
+
+        Assert.Equal(Vector4.One, first.GetVector("_ChannelFactor"));
+        Assert.Equal(new Vector4(2f, 0f, 0f, 0f), first.GetVector("_Range", new Vector4(2f, 0f, 0f, 0f)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform;
@@ -82,6 +83,41 @@ public class PositionTweenTests
         Assert.Equal(new Vector2(0f, 100f), rect.AnchoredPosition);
         h.Step(20);
         Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_kinematic_train_glides_in_physics_steps_and_shoves_a_box_ahead_instead_of_passing_through()
+    {
+        using var h = new HeadlessHarness(rt => rt.Scenes.Register("Play", scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Add(new BoxCollider { Size = new Vector3(400f, 1f, 400f), Center = new Vector3(0f, -0.5f, 0f) });
+            var course = scene.Create("Course");
+            course.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
+            var train = course.CreateChild("Train");
+            train.Transform.LocalPosition = new Vector3(0f, 1.5f, 10f);
+            train.Add(new BoxCollider { Size = new Vector3(3f, 3f, 12f) });
+            train.Add(new RigidBody { IsKinematic = true });
+            train.Add(new PositionTween { From = new Vector3(0f, 1.5f, 10f), To = new Vector3(0f, 1.5f, -90f), Duration = 100f / 15f }).Enabled = false;
+            var box = scene.Create("Box");
+            box.Transform.LocalPosition = new Vector3(100f, 0.75f, -10f);
+            box.Add(new BoxCollider { Size = new Vector3(2f, 1.5f, 4f) });
+            box.Add(new RigidBody { Mass = 1500f });
+        }));
+        h.Load("Play");
+        var train = h.Find("Course/Train");
+        var box = h.Find("Box");
+        h.Step(30);
+        Assert.Equal(new Vector3(100f, 1.5f, 10f), train.Transform.Position);
+
+        train.GetRequired<PositionTween>().Enabled = true;
+        h.Step(60);
+        Assert.InRange(train.Transform.Position.Z, 10f - 15.1f, 10f - 14.9f);
+        h.StepUntil(() => !train.GetRequired<PositionTween>().IsMoving, 400, "The train's run");
+        h.Step();
+
+        Assert.True(Vector3.Distance(new Vector3(100f, 1.5f, -90f), train.Transform.Position) < 1e-3f, $"the train stopped at {train.Transform.Position}");
+        Assert.True(box.Transform.Position.Z < -90f - 6f, $"the box was left at {box.Transform.Position}, not shoved ahead of the train");
     }
 
     /// <summary>A course placed at x 100 whose train runs 20 m along -Z in one second.</summary>

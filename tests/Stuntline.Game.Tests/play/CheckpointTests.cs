@@ -112,13 +112,59 @@ public class CheckpointTests
         Assert.InRange(v.Y, 0.05f - 0.2f, 0.1f);
         Assert.InRange(MathF.Abs(v.X), 0f, 0.1f);
         Assert.InRange(MathF.Abs(v.Z), 0f, 0.1f);
-        Assert.True(s.Car.SceneObject.Find("Explosion")!.ActiveSelf);
+        Assert.True(s.Checkpoints.explosion!.ActiveSelf);
         Assert.False(s.Camera.smoothFollowSettings.followVelocity);
 
         s.H.Step((int)(2.8f * PlayStage.Second));
         Assert.False(s.Active("FailDialog"));
         s.StepUntil(() => s.Active("FailDialog"), 0.4f, "The fail dialog");
         Assert.Equal("Your car was wrecked.", s.Play.failReasonText!.Content);
+    }
+
+    [Fact]
+    public void Driving_into_a_train_start_sets_its_train_running_along_its_track()
+    {
+        using var s = PlayStage.Start(level: 4);
+        s.Confirm();
+        var engine = s.Volume("Train1/Engine");
+        var waiting = engine.Transform.Position;
+        s.H.Step(PlayStage.Second);
+        Assert.Equal(waiting, engine.Transform.Position);
+
+        s.Put(s.Volume("TrainStart1").Transform.Position + new Vector3(0f, 0.5f, 0f));
+        s.H.Step(PlayStage.Second);
+        Assert.True(engine.GetRequired<Stuntline.Game.Platform.PositionTween>().IsMoving);
+        Assert.True(Vector3.Distance(waiting, engine.Transform.Position) > 5f);
+    }
+
+    [Fact]
+    public void A_course_s_hammer_slides_out_over_the_road_and_back()
+    {
+        using var s = PlayStage.Start(level: 3);
+        var head = s.Volume("Hammer1/Head").Transform;
+        var rest = s.Volume("Hammer1/PointA").Transform.Position;
+        var reach = s.Volume("Hammer1/PointB").Transform.Position;
+        float farthest = 0f;
+        for (int i = 0; i < 4 * PlayStage.Second; i++)
+        {
+            s.H.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(rest, head.Position));
+        }
+
+        Assert.Equal(Vector3.Distance(rest, reach), farthest, 1);
+    }
+
+    [Fact]
+    public void A_barrel_driven_into_goes_up_in_its_explosion()
+    {
+        using var s = PlayStage.Start(level: 2);
+        s.Confirm();
+        var barrel = s.Volume("Barrel1");
+        var explosion = barrel.Find("Explosion")!;
+        Assert.False(explosion.ActiveSelf);
+        s.Put(barrel.Transform.Position + new Vector3(0f, 0.6f, 0f));
+        s.StepUntil(() => s.Play.HasEnded, 0.5f, "The hit");
+        Assert.True(explosion.ActiveSelf);
     }
 
     [Fact]

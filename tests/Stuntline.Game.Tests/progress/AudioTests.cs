@@ -25,8 +25,10 @@ public class AudioTests
         h.Start(MainMenuScene.Name);
         Assert.True(SoundManager.isSoundOn());
         Assert.True(SoundManager.isMusicOn());
-        var music = Assert.Single(h.Audio.Events);
-        Assert.Equal(new AudioEvent("Play", "MenuMusic", 0.5f, true), music);
+
+        // The audio service starts the track, the menu starts it again from the beginning, and opening its first screen clicks.
+        var music = new AudioEvent("Play", "MenuMusic", 0.5f, true);
+        Assert.Equal(new[] { music, new AudioEvent("Stop", "MenuMusic", 0f, false), music, new AudioEvent("OneShot", "Click", 0.5f, false) }, h.Audio.Events);
     }
 
     public static TheoryData<string, Action<SoundController>, string, bool> Operations => new()

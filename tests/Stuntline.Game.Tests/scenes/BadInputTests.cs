@@ -42,7 +42,7 @@ public class BadInputTests
         Assert.Equal(0, missions.SelectedLevel);
 
         // Music stored as text counts as on, as the switch's default.
-        Assert.Equal("MenuMusic", Assert.Single(h.Audio.Started));
+        Assert.Equal(new[] { "MenuMusic", "MenuMusic", "Click" }, h.Audio.Started);
 
         // Each unusable value is named once in the log with what it held, and nothing was overwritten.
         var warnings = h.Log.Texts(LogLevel.Warning).ToList();

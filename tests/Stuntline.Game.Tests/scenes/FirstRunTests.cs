@@ -8,7 +8,7 @@ public class FirstRunTests
 {
     private static readonly string[] Items = { "Car1", "Car2", "Car3", "Car4", "Car5", "Car6", "MachineGun", "RocketLauncher", "MineLayer" };
 
-    /// <summary>What a fresh store holds after the first main-menu frame, before the garage grants its first vehicle.</summary>
+    /// <summary>What a fresh store holds after the first main-menu frame: the garage has granted its first vehicle, nothing is equipped.</summary>
     private static Dictionary<string, string> Expected(bool consented)
     {
         var expected = new Dictionary<string, string>
@@ -27,6 +27,9 @@ public class FirstRunTests
         {
             expected[item] = "string NON";
         }
+
+        expected["Car1"] = "string Purchase";
+        expected["hasUnlockACar"] = "string true";
 
         if (consented)
         {

@@ -10,7 +10,7 @@ namespace Stuntline.Game.Scenes.Play;
 
 /// <summary>
 /// A garage vehicle as the play scene holds it: the drivable car, asleep until the roster wakes it,
-/// with its camera anchors, nitro flame, ground probes, trigger handler and the fire it trails when wrecked.
+/// with its camera anchors, nitro flame, ground probes, trigger handler and the explosion it goes up in when wrecked.
 /// </summary>
 internal static class PlayVehicles
 {
@@ -22,6 +22,9 @@ internal static class PlayVehicles
     {
         var car = VehicleFactory.Build(def, Vector3.Zero, Quaternion.Identity);
         car.SetActive(false);
+
+        // The props know the car by this tag (an explosive sets itself off for it).
+        car.Tag = GameCompleteScript.PlayerTag;
         var body = def.Body;
         float half = body.Length / 2f;
 
@@ -52,7 +55,7 @@ internal static class PlayVehicles
             cameraObj = camera,
             upForce = ThrowUp,
             sideForce = ThrowAside,
-            explosion = Fire(car, new Vector3(0f, body.Height * 0.6f, 0f)),
+            explosion = Wreck(car, new Vector3(0f, body.Height * 0.6f, 0f)),
         });
         return car;
     }
@@ -93,27 +96,11 @@ internal static class PlayVehicles
         return flame;
     }
 
-    /// <summary>Fire and smoke that the car trails after hitting something that explodes.</summary>
-    private static SceneObject Fire(SceneObject car, Vector3 at)
+    /// <summary>The props' explosion on the car itself, without a blast of its own (what it hit has thrown it already).</summary>
+    private static SceneObject Wreck(SceneObject car, Vector3 at)
     {
-        var fire = car.CreateChild("Explosion");
-        fire.Transform.LocalPosition = at;
-        fire.Transform.LocalRotation = MathUtil.LookRotation(Vector3.UnitY);
-        fire.Add(new ParticleEmitter
-        {
-            Rate = 90f,
-            Lifetime = 1.1f,
-            Speed = 3.5f,
-            Spread = 35f,
-            StartSize = 0.9f,
-            EndSize = 2.6f,
-            StartColor = new Color(1f, 0.6f, 0.15f, 0.9f),
-            EndColor = new Color(0.2f, 0.2f, 0.22f, 0f),
-            GravityY = 1.5f,
-            MaxParticles = 128,
-        });
-        fire.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.55f, 0.2f), Intensity = 2f, Range = 10f });
-        fire.SetActive(false);
-        return fire;
+        var explosion = PropFactory.Explosion(at, blastRadius: 0.1f, blastForce: 0f);
+        explosion.Transform.SetParent(car.Transform);
+        return explosion;
     }
 }

@@ -1,0 +1,60 @@
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Scenes;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Frontend;
+
+/// <summary>
+/// Opens the menu screen the command line asked for ("--menu KEYWORD") on the first visit of the main
+/// menu in a run: a navigator keyword becomes the screen the menu starts on; "Shop" and "Tutorial"
+/// open those panels over the title screen.
+/// </summary>
+public sealed class LaunchMenu : Behaviour
+{
+    public const string Shop = "Shop";
+    public const string Tutorial = "Tutorial";
+
+    private static bool used;
+
+    public SceneObject? ShopPanel;
+
+    public MainMenuTutorial? MenuTutorial;
+
+    private string? panel;
+
+    static LaunchMenu() => StaticState.Register(() => used = false);
+
+    protected override void OnCreate()
+    {
+        if (used || LaunchOptions.Current.Menu is not { } keyword)
+        {
+            return;
+        }
+
+        used = true;
+        if (keyword is Shop or Tutorial)
+        {
+            panel = keyword;
+        }
+        else if (MissionManager.Instance is { } missions)
+        {
+            missions.CurrentMenu = keyword;
+        }
+    }
+
+    /// <summary>After every start step, so the title screen is up before a panel opens over it.</summary>
+    protected override void OnFrame()
+    {
+        if (panel == Shop)
+        {
+            ShopPanel?.SetActive(true);
+        }
+        else if (panel == Tutorial && MenuTutorial?.TutorialPanel is { } tutorialPanel)
+        {
+            tutorialPanel.SetActive(true);
+            MenuTutorial.StartSequence(MenuTutorial.ShowTutorial());
+        }
+
+        Enabled = false;
+    }
+}

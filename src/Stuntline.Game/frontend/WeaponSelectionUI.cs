@@ -1,0 +1,138 @@
+using Stuntline.Engine.Scenes;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Frontend;
+
+/// <summary>
+/// The shop's item list: row i stands for row i of the garage inventory, showing buy, equip or
+/// equipped from the store; grenade packs sell for coins; the unlock-all offer disappears once
+/// everything has been unlocked. Every refresh reads the store afresh.
+/// </summary>
+public sealed class WeaponSelectionUI : Behaviour
+{
+    public const string GrenadesMessage = "GRENADES HAVE BEEN SUCCESSFULLY ADDED INTO YOUR INVENTORY.";
+
+    /// <summary>Per row: the buy button; its length is the number of rows.</summary>
+    public SceneObject?[] WeaponBuyBtn = Array.Empty<SceneObject?>();
+
+    public SceneObject?[] WeaponEquipButton = Array.Empty<SceneObject?>();
+
+    public SceneObject?[] WeaponEquipped = Array.Empty<SceneObject?>();
+
+    /// <summary>The unlock-all offers, hidden once everything is unlocked.</summary>
+    public SceneObject?[] UnlockButtons = Array.Empty<SceneObject?>();
+
+    public MainUIController? ref_MainUIController;
+
+    /// <summary>What showing the panel does: the rows, and the offers hidden once everything is unlocked.</summary>
+    public void Refresh()
+    {
+        checkWeaponStatus();
+        if (Prefs.ReadString(StoredKeys.UnlockedAll) == StoredKeys.TrueFlag)
+        {
+            foreach (var offer in UnlockButtons)
+            {
+                offer?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Each row shows the equipped marker, the equip button (owned) or the buy button (not owned).</summary>
+    public void checkWeaponStatus()
+    {
+        if (WeaponsStoreController.Instance is not { } inventory)
+        {
+            return;
+        }
+
+        string equipped = inventory.GetEquipedWeapon();
+        int rows = Math.Min(WeaponBuyBtn.Length, inventory.AllWeapons.Length);
+        for (int i = 0; i < rows; i++)
+        {
+            string name = inventory.AllWeapons[i].WeaponName;
+            bool isEquipped = name == equipped;
+            bool isOwned = Prefs.ReadString(name) == StoredKeys.Owned;
+            WeaponBuyBtn[i]?.SetActive(!isEquipped && !isOwned);
+            At(WeaponEquipButton, i)?.SetActive(!isEquipped && isOwned);
+            At(WeaponEquipped, i)?.SetActive(isEquipped);
+        }
+    }
+
+    /// <summary>Buys and equips an item; too few coins offer a video. An owned item is only equipped, never paid for twice.</summary>
+    public void PurchaseWeapon(string weaponName)
+    {
+        MenuSound.Click();
+        if (Prefs.ReadString(weaponName) == StoredKeys.Owned)
+        {
+            WeaponsStoreController.Instance?.EquipWeapon(weaponName);
+        }
+        else if (!Checkout.TryBuy(weaponName))
+        {
+            NotEnoughCoinsPopUp();
+            return;
+        }
+        else
+        {
+            ref_MainUIController?.updateTotalCoinsText();
+        }
+
+        checkWeaponStatus();
+    }
+
+    /// <summary>Equips an item the player owns; an item not owned stays as it is.</summary>
+    public void EquipWeapon(string weaponName)
+    {
+        MenuSound.Click();
+        if (Prefs.ReadString(weaponName) == StoredKeys.Owned)
+        {
+            WeaponsStoreController.Instance?.EquipWeapon(weaponName);
+        }
+
+        checkWeaponStatus();
+    }
+
+    public void PurchaseGrenade()
+    {
+        MenuSound.Click();
+        if (!Checkout.TryBuyGrenadePack())
+        {
+            NotEnoughCoinsPopUp();
+            return;
+        }
+
+        UpdateGrenadePurchaseReference();
+    }
+
+    /// <summary>After a pack has been paid for and delivered: the balance and the good news.</summary>
+    public void UpdateGrenadePurchaseReference()
+    {
+        ref_MainUIController?.updateTotalCoinsText();
+        OpenCongstPopUp(GrenadesMessage);
+    }
+
+    public void NotEnoughCoinsPopUp()
+    {
+        if (ref_MainUIController is { } main)
+        {
+            GenericPopUp.Open(main.PopUp, main.SceneObject, "NOT ENOUGH CASH", "WATCH VIDEO AD TO GET 200 FREE CASH", "WATCH AD", GenericPopUp.WatchVideo, true);
+        }
+    }
+
+    public void OpenCongstPopUp(string msg)
+    {
+        if (ref_MainUIController is { } main)
+        {
+            GenericPopUp.Open(main.PopUp2, main.SceneObject, "CONGRATULATIONS", msg, "OK", GenericPopUp.Ok, false);
+        }
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnStart()
+    {
+        ref_MainUIController ??= FindObjectOfType<MainUIController>();
+        Refresh();
+    }
+
+    private static SceneObject? At(SceneObject?[] objects, int i) => i < objects.Length ? objects[i] : null;
+}

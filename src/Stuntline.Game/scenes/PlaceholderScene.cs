@@ -1,0 +1,67 @@
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend;
+using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Platform;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Scenes;
+
+/// <summary>
+/// Stand-ins for scenes the game does not have yet: a card that says so, names what was chosen
+/// ("Canvas/Card/Choice"), and
+/// goes back to the main menu with "Canvas/Card/MenuButton" or Esc. The level scene is built in a few
+/// stages, so its loading bar has something to show.
+/// </summary>
+public static class PlaceholderScene
+{
+    public static void Register(Engine.Runtime runtime)
+    {
+        if (!runtime.Scenes.IsRegistered(SceneNames.GamePlay))
+        {
+            runtime.Scenes.Register(SceneNames.GamePlay, BuildLevel);
+        }
+
+        if (!runtime.Scenes.IsRegistered(SceneNames.Survival))
+        {
+            runtime.Scenes.Register(SceneNames.Survival, scene => Build(scene, "SURVIVAL", "Survival mode is on its way. Until it arrives, the careers are waiting for you.", "ONE LIFE  ·  NO FINISH LINE"));
+        }
+    }
+
+    private static IEnumerable<float> BuildLevel(Scene scene)
+    {
+        ServiceObjects.Build(scene);
+        yield return 0.3f;
+        var missions = MissionManager.Instance;
+        int level = (missions?.SelectedLevel ?? 0) + 1;
+        yield return 0.6f;
+        Build(scene, $"LEVEL {level}", "This course is still being built. The stand-in takes you back to the menu.", Choice(missions, level));
+        yield return 1f;
+    }
+
+    /// <summary>What the player chose: "CAREER · LEVEL 3 · PEBBLE".</summary>
+    private static string Choice(MissionManager? missions, int level)
+    {
+        string mission = missions?.GetSelectedMission() ?? "";
+        int row = missions == null ? -1 : Array.FindIndex(missions.TotalMissions, m => m.MissionName == mission);
+        string equipped = WeaponsStoreController.Instance?.GetEquipedWeapon() ?? "";
+        string vehicle = GarageModels.IsVehicle(equipped) ? GarageModels.Stats(equipped).Title : "THE STARTER CAR";
+        return $"{(row >= 0 ? LevelGrid.TabCaption(row, mission) : "CAREER")}  ·  LEVEL {level}  ·  {vehicle}";
+    }
+
+    private static void Build(Scene scene, string title, string message, string line)
+    {
+        var canvas = MenuBackdrop.Create(scene);
+        var card = UiKit.Card(canvas, "Card", Spot.Centre(0f, 20f, 720f, 420f), 30f).SceneObject;
+        card.Add(new ScreenIntro { StartScale = 0.92f, Ease = Ease.OutBack });
+        UiKit.Label(card, "Badge", "COMING SOON", Spot.Top(0f, 30f, 400f, 30f), TypeScale.Small, Palette.Gold, bold: true);
+        UiKit.Label(card, "Title", title, Spot.Top(0f, 66f, 640f, 70f), TypeScale.Title, bold: true).Shadow = true;
+        UiKit.Label(card, "Choice", line, Spot.Top(0f, 146f, 640f, 36f), TypeScale.Body, Palette.Gold, bold: true);
+        UiKit.Paragraph(card, "Message", message, Spot.Top(0f, 196f, 620f, 90f));
+        var back = canvas.Add(new ReturnToMenu());
+        var button = UiKit.Button(card, "MenuButton", "MAIN MENU", ButtonStyle.Primary, Spot.Bottom(0f, -36f, 320f, 84f), Icon.Home);
+        button.OnClick.Add(back, nameof(ReturnToMenu.Return));
+        canvas.GetRequired<MenuLayer>().Cancel = new[] { button };
+        card.Add(new FocusStart { First = new Button?[] { button } });
+    }
+}

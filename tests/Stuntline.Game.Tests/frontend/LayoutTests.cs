@@ -1,0 +1,146 @@
+using System.Numerics;
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend;
+using Stuntline.Game.Platform;
+using Stuntline.Game.Scenes;
+
+namespace Stuntline.Game.Tests.Frontend;
+
+/// <summary>Every screen at the window sizes players use: nothing off the window, no button over another or under the banner.</summary>
+public class LayoutTests
+{
+    private static readonly (int Width, int Height)[] Windows = { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) };
+
+    /// <summary>How to reach each screen from the started main menu (or which scene to start instead).</summary>
+    private static readonly Dictionary<string, Action<HeadlessHarness>> Screens = new()
+    {
+        ["title"] = _ => { },
+        ["modes"] = h => h.ClickAndSettle("Canvas/MainMenu/PlayButton"),
+        ["career levels"] = h => h.Navigator().SelectAndLoadBasicMission(),
+        ["pro levels"] = h => h.Navigator().SelectAndLoadAdvancedMission(),
+        ["garage, owned"] = h => h.ClickAndSettle("Canvas/MainMenu/GarageButton"),
+        ["garage, for sale"] = h =>
+        {
+            h.ClickAndSettle("Canvas/MainMenu/GarageButton");
+            h.ClickAndSettle("Canvas/VehicleSelection/RightArrow");
+        },
+        ["garage, too few coins"] = h =>
+        {
+            h.ClickAndSettle("Canvas/MainMenu/GarageButton");
+            h.ClickAndSettle("Canvas/VehicleSelection/RightArrow");
+            h.ClickAndSettle("Canvas/VehicleSelection/BuyButton");
+        },
+        ["shop"] = h => h.ClickAndSettle("Canvas/MainMenu/ShopButton"),
+        ["shop, free coins"] = h =>
+        {
+            h.ClickAndSettle("Canvas/MainMenu/ShopButton");
+            h.ClickAndSettle("Canvas/Shop/FreeCoinsButton");
+        },
+        ["settings"] = h => h.ClickAndSettle("Canvas/TopBar/SettingsButton"),
+        ["rate us"] = h => h.ClickAndSettle("Canvas/MainMenu/RateUsButton"),
+        ["exit"] = h => h.ClickAndSettle("Canvas/MainMenu/ExitButton"),
+        ["coming soon"] = h => h.ClickAndSettle("Canvas/MainMenu/MoreGamesButton"),
+        ["rate us popup"] = h =>
+        {
+            h.Navigator().SelectAndLoadBasicMission();
+            h.ClickAndSettle("Canvas/LevelSelection/RateUsButton");
+        },
+        ["tutorial step 1"] = h => Tutorial(h, 0),
+        ["tutorial step 2"] = h => Tutorial(h, 1),
+        ["tutorial step 3"] = h => Tutorial(h, 2),
+        ["tutorial last step"] = h => Tutorial(h, 3),
+        ["loading"] = h => h.Navigator().OpenMenu(MenuKeywords.StartGame),
+        ["consent"] = h => Start(h, ConsentScene.Name),
+        ["level picker"] = h => Start(h, LevelSelectionScene.Name),
+        ["level stand-in"] = h => Start(h, SceneNames.GamePlay),
+        ["survival stand-in"] = h => Start(h, SceneNames.Survival),
+    };
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in Screens.Keys)
+        {
+            foreach (var (w, h) in Windows)
+            {
+                data.Add(screen, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_screen_fits_the_window_with_no_button_over_another_or_under_the_banner(string screen, int width, int height)
+    {
+        using var h = Menu.Open(p => p.SetString("_Equiped", screen.StartsWith("tutorial") ? "NON" : ""),
+            new TestAdSettings { LoadSeconds = 0.1f, Failure = screen == "exit" ? TestAdFailure.NoFill : TestAdFailure.None }, width, height);
+        h.Step(Menu.AdsLoad);
+        Screens[screen](h);
+        h.Step(Menu.Settle);
+
+        var window = new Rect(Vector2.Zero, new Vector2(width, height));
+        var banner = h.Runtime.Scenes.Persistent.Find("AdNetworkService")?.Find("Banner/Strip") is { ActiveInHierarchy: true } strip ? Bounds(strip.GetRequired<RectTransform>()) : (Rect?)null;
+        int buttons = 0;
+        foreach (var canvas in h.Runtime.Ui.Canvases.Where(c => !c.SceneObject.Scene!.IsPersistent))
+        {
+            var own = canvas.SceneObject.GetBehavioursInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.SceneObject.GetBehaviourInParent<Canvas>() == canvas).ToList();
+            buttons += own.Count;
+            foreach (var b in own)
+            {
+                var rect = Bounds(b.SceneObject.GetRequired<RectTransform>());
+                Assert.True(window.Holds(rect), $"{b.SceneObject.Transform.Path} at {rect} is off the {width}x{height} window");
+                Assert.False(banner is { } under && under.Overlaps(rect), $"{b.SceneObject.Transform.Path} at {rect} is under the banner at {banner}");
+                foreach (var other in own.Where(o => o != b && Bounds(o.SceneObject.GetRequired<RectTransform>()).Overlaps(rect)))
+                {
+                    Assert.Fail($"{b.SceneObject.Transform.Path} at {rect} overlaps {other.SceneObject.Transform.Path}");
+                }
+            }
+
+            foreach (var text in canvas.SceneObject.GetBehavioursInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Content.Length > 0))
+            {
+                var rect = Bounds(text.Rect);
+                Assert.True(window.Holds(rect), $"the text \"{text.Content}\" at {rect} is off the {width}x{height} window");
+            }
+        }
+
+        Assert.True(buttons > 0 || screen == "loading", "no button is showing");
+        Assert.Empty(h.Errors);
+    }
+
+    private static void Tutorial(HeadlessHarness h, int step)
+    {
+        var tutorial = h.Find("MainMenuTutorial").GetRequired<MainMenuTutorial>();
+        for (int i = 0; i < step; i++)
+        {
+            tutorial.ShowNextStep();
+        }
+    }
+
+    private static void Start(HeadlessHarness h, string scene)
+    {
+        h.Runtime.Scenes.Load(scene);
+        h.StepUntil(() => h.Runtime.Scenes.Active.Name == scene, 30, $"\"{scene}\" coming in");
+        h.Step();
+    }
+
+    private static Rect Bounds(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return new Rect(min, max);
+    }
+
+    private readonly record struct Rect(Vector2 Min, Vector2 Max)
+    {
+        public bool Holds(Rect r) => r.Min.X >= Min.X - 1f && r.Min.Y >= Min.Y - 1f && r.Max.X <= Max.X + 1f && r.Max.Y <= Max.Y + 1f;
+
+        public bool Overlaps(Rect r) => Math.Min(Max.X, r.Max.X) - Math.Max(Min.X, r.Min.X) > 1f && Math.Min(Max.Y, r.Max.Y) - Math.Max(Min.Y, r.Min.Y) > 1f;
+
+        public override string ToString() => $"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})";
+    }
+}
