@@ -47,7 +47,7 @@ public class EndToEndTests
             StoreManager.Instance!.GetTotalCoins()));
         Assert.Equal(("BasicMission", 0), (MissionManager.Instance!.GetSelectedMission(), MissionManager.Instance.SelectedLevel));
         h.Step();
-        Assert.Equal("Level 1", h.Text("AimDialog/Card/Title"));
+        Assert.Equal("Level 1", h.Text("AimDialog/Window/Title"));
         Assert.Equal("Car1", h.Find("VehicleManager").GetRequired<VehicleManager>().CurrentVehicle?.Name);
         Assert.Empty(h.Errors);
     }

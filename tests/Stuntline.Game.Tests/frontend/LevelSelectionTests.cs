@@ -123,13 +123,13 @@ public class LevelSelectionTests
         Assert.True(h.Find("Canvas/LoadingPanel").ActiveSelf);
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.GamePlay, 60, "the level scene coming in");
         h.Step();
-        Assert.Equal("Level 2", h.Text("AimDialog/Card/Title"));
+        Assert.Equal("Level 2", h.Text("AimDialog/Window/Title"));
         Assert.Equal(("AdvancedMission", "Level2"), (MissionManager.Instance!.GetSelectedMission(), h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().CourseName));
 
-        h.Click("AimDialog/Card/OkButton");
+        h.Click("AimDialog/Window/OkButton");
         h.StepUntil(() => h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().ControlsShown, 300, "the game controls");
         h.Tap(Key.Escape);
-        h.Click("PausePanel/Card/HomeButton");
+        h.Click("PausePanel/Window/HomeButton");
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 60, "the main menu coming back");
         Assert.Empty(h.Errors);
     }

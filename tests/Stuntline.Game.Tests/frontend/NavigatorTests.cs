@@ -333,7 +333,7 @@ public class NavigatorTests
         Assert.Equal(progress.Distinct().OrderBy(v => v), progress.Distinct());
         Assert.Equal(1f, load.Progress);
         h.Step();
-        Assert.Equal("Level 1", h.Text("AimDialog/Card/Title"));
+        Assert.Equal("Level 1", h.Text("AimDialog/Window/Title"));
         Assert.Equal("Level1", h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().CourseName);
         Assert.Equal("Car1", h.Find("VehicleManager").GetRequired<Stuntline.Game.Driving.VehicleManager>().CurrentVehicle?.Name);
         Assert.Empty(h.Errors);

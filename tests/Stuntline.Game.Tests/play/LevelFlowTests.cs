@@ -15,13 +15,13 @@ public class LevelFlowTests
     {
         using var s = PlayStage.Start(level: 1, autoplay: true);
         int before = s.Coins;
-        Assert.Equal("Level 1", s.H.Find("AimDialog/Card/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal("Level 1", s.H.Find("AimDialog/Window/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
         s.StepUntil(() => s.Active("CompleteDialog"), 100f, "The complete dialog");
 
         var missions = MissionManager.Instance!;
         int reward = missions.GetReward("BasicMission", 0);
         Assert.Equal(before + reward, s.Coins);
-        Assert.Equal(reward.ToString(), s.H.Find("CompleteDialog/Card/Reward").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal(reward.ToString(), s.H.Find("CompleteDialog/Window/Reward").GetRequired<Stuntline.Engine.UI.Text>().Content);
         Assert.Equal(1, s.H.Prefs.ReadInt("BasicMission"));
         Assert.Equal(1, missions.SelectedLevel);
         Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
@@ -34,12 +34,12 @@ public class LevelFlowTests
         Assert.Equal(before + reward, s.Coins);
 
         var first = s.Play;
-        s.H.Click("CompleteDialog/Card/NextButton");
+        s.H.Click("CompleteDialog/Window/NextButton");
         Assert.True(s.Active("LoadingPanel"));
         s.WaitForReload(first);
         Assert.Equal("Level2", s.Play.CourseName);
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
-        Assert.Equal("Level 2", s.H.Find("AimDialog/Card/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal("Level 2", s.H.Find("AimDialog/Window/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
         Assert.Empty(s.H.Errors);
     }
 
@@ -92,7 +92,7 @@ public class LevelFlowTests
         Assert.True(GamePlayScript.timeUp);
 
         var first = s.Play;
-        s.H.Click("CompleteDialog/Card/RestartButton");
+        s.H.Click("CompleteDialog/Window/RestartButton");
         s.WaitForReload(first);
         Assert.Equal("Level2", s.Play.CourseName);
         Assert.Equal(before + MissionManager.Instance!.GetReward("BasicMission", 0), s.Coins);
@@ -105,7 +105,7 @@ public class LevelFlowTests
         using var s = PlayStage.Start();
         s.Play.levelTime = 0.1f;
         s.StepUntil(() => s.Active("FailDialog"), 3f, "The fail dialog");
-        s.H.Click("FailDialog/Card/HomeButton");
+        s.H.Click("FailDialog/Window/HomeButton");
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
         s.StepUntil(() => s.H.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5f, "The main menu");
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
@@ -130,7 +130,7 @@ public class LevelFlowTests
         s.Play.restartButtonClicked();
         s.WaitForReload(first);
         Assert.Equal(course, s.Play.CourseName);
-        Assert.Equal("Level " + (selected + 1), s.H.Find("AimDialog/Card/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal("Level " + (selected + 1), s.H.Find("AimDialog/Window/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class LevelFlowTests
             Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
             Assert.Contains(s.H.Errors, e => e.Contains("Level2") && e.Contains("piece"));
 
-            s.H.Click("MissingCourse/Card/HomeButton");
+            s.H.Click("MissingCourse/Window/HomeButton");
             s.StepUntil(() => s.H.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5f, "The main menu");
             Assert.Equal(1, MissionManager.Instance!.SelectedLevel);
         }

@@ -25,7 +25,7 @@ public class PauseMenuTests
         Assert.Equal(at, s.Car.Transform.Position);
         Assert.Equal(left, s.Play.levelTime);
 
-        s.H.Click("PausePanel/Card/ResumeButton");
+        s.H.Click("PausePanel/Window/ResumeButton");
         Assert.False(s.Active("PausePanel"));
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
         s.H.Step(PlayStage.Second / 2);
@@ -49,7 +49,7 @@ public class PauseMenuTests
     public void Pause_asked_for_during_the_start_countdown_or_after_an_end_dialog_changes_nothing()
     {
         using var s = PlayStage.Start();
-        s.H.Click("AimDialog/Card/OkButton");
+        s.H.Click("AimDialog/Window/OkButton");
         s.H.Step(PlayStage.Second);
         s.H.Tap(Key.Escape);
         Assert.False(s.Pause.IsPaused);
@@ -73,26 +73,26 @@ public class PauseMenuTests
         Assert.True(s.SlotShown(GamePlayScript.SteerLeftSlot));
         Assert.False(s.SlotShown(GamePlayScript.WheelSlot));
         s.H.Tap(Key.Escape);
-        Assert.True(s.Active("PausePanel/Card/ButtonsChoice/Tick"));
+        Assert.True(s.Active("PausePanel/Window/ButtonsChoice/Tick"));
 
-        s.H.Click("PausePanel/Card/WheelChoice");
+        s.H.Click("PausePanel/Window/WheelChoice");
         Assert.Equal(ControlScheme.SteeringWheel, s.H.Prefs.ReadInt(StoredKeys.Controls));
-        Assert.True(s.Active("PausePanel/Card/WheelChoice/Tick"));
-        Assert.False(s.Active("PausePanel/Card/ButtonsChoice/Tick"));
+        Assert.True(s.Active("PausePanel/Window/WheelChoice/Tick"));
+        Assert.False(s.Active("PausePanel/Window/ButtonsChoice/Tick"));
         Assert.False(s.SlotShown(GamePlayScript.SteerLeftSlot));
         Assert.False(s.SlotShown(GamePlayScript.SteerRightSlot));
         Assert.True(s.SlotShown(GamePlayScript.WheelSlot));
 
         var first = s.Play;
-        s.H.Click("PausePanel/Card/RestartButton");
+        s.H.Click("PausePanel/Window/RestartButton");
         s.WaitForReload(first);
         Assert.Equal("Level1", s.Play.CourseName);
         Assert.False(s.SlotShown(GamePlayScript.WheelSlot));
         s.Confirm();
         Assert.True(s.SlotShown(GamePlayScript.WheelSlot));
         Assert.False(s.SlotShown(GamePlayScript.SteerLeftSlot));
-        Assert.True(s.H.Find("PausePanel/Card/WheelChoice/Tick").ActiveSelf);
-        Assert.False(s.H.Find("PausePanel/Card/ButtonsChoice/Glow").ActiveSelf);
+        Assert.True(s.H.Find("PausePanel/Window/WheelChoice/Tick").ActiveSelf);
+        Assert.False(s.H.Find("PausePanel/Window/ButtonsChoice/Glow").ActiveSelf);
     }
 
     [Fact]

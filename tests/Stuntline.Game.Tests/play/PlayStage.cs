@@ -61,7 +61,7 @@ internal sealed class PlayStage : IDisposable
     /// <summary>Confirms the objective and waits out the start countdown, until the controls are up.</summary>
     public void Confirm()
     {
-        H.Click("AimDialog/Card/OkButton");
+        H.Click("AimDialog/Window/OkButton");
         H.StepUntil(() => Play.ControlsShown, 5 * Second, "The game controls appearing");
     }
 

@@ -5,6 +5,7 @@ using Stuntline.Engine.Input;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
@@ -68,6 +69,9 @@ public static class GamePlayScene
         roster.cameraController = camera;
         play.playCamera = cameraObject.Transform;
         play.levelWon.Add(camera, nameof(VehicleCameraController.gameComplete));
+
+        // The dialogs and the pause menu answer the arrows, Enter and Space like the menus do.
+        scene.Create("MenuKeyboard").Add(new MenuKeyboard());
 
         var sun = scene.Create("Sun");
         play.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });

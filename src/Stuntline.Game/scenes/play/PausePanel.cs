@@ -2,13 +2,14 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Scenes.Play;
 
 /// <summary>
 /// The pause menu's panel: the two control schemes to choose between (each with its highlight and
-/// tick), and resume, restart and home. Paths "PausePanel/Card/ResumeButton", ".../ButtonsChoice",
+/// tick), and resume, restart and home. Paths "PausePanel/Window/ResumeButton", ".../ButtonsChoice",
 /// ".../WheelChoice" and so on.
 /// </summary>
 internal static class PausePanel
@@ -17,38 +18,37 @@ internal static class PausePanel
 
     public static Made Build(Scene scene, PauseMenuScript menu)
     {
-        var layer = PlayKit.Dialog(scene, "PausePanel", PlayKit.PauseOrder, new Vector2(700f, 470f), "PAUSED", PlayKit.Text, out var card);
-        PlayKit.Label(card, "ControlsCaption", "STEER WITH", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(400f, 30f), PlayKit.Small, PlayKit.TextMuted, bold: true);
-        var (buttonsGlow, buttonsTick) = Choice(card, "ButtonsChoice", "BUTTONS", Icon.ArrowRight, -150f, menu, nameof(PauseMenuScript.btnsControls));
-        var (wheelGlow, wheelTick) = Choice(card, "WheelChoice", "WHEEL", Icon.SteeringWheel, 150f, menu, nameof(PauseMenuScript.steeringControls));
+        var layer = PlayKit.Dialog(scene, "PausePanel", PlayKit.PauseOrder, new Vector2(720f, 500f), "PAUSED", Palette.Text, out var window);
+        UiKit.Label(window, "ControlsCaption", "STEER WITH", Spot.Top(0f, 110f, 400f, 30f), TypeScale.Small, Palette.TextMuted, bold: true);
+        var (buttonsGlow, buttonsTick) = Choice(window, "ButtonsChoice", "BUTTONS", Icon.ArrowRight, -150f, menu, nameof(PauseMenuScript.btnsControls));
+        var (wheelGlow, wheelTick) = Choice(window, "WheelChoice", "WHEEL", Icon.SteeringWheel, 150f, menu, nameof(PauseMenuScript.steeringControls));
         menu.pausePanel = layer;
         menu.btnsGlow = buttonsGlow;
         menu.btnsTick = buttonsTick;
         menu.steeringGlow = wheelGlow;
         menu.steeringTick = wheelTick;
 
-        var bottom = new Vector2(0.5f, 1f);
-        var size = new Vector2(200f, 80f);
-        PlayKit.Button(card, "HomeButton", "HOME", PlayKit.Neutral, PlayKit.NeutralBottom, bottom, new Vector2(-218f, -34f), size, Icon.Home)
+        UiKit.Button(window, "HomeButton", "HOME", ButtonStyle.Neutral, Spot.Bottom(-224f, -34f, 204f, 80f), Icon.Home)
             .OnClick.Add(menu, nameof(PauseMenuScript.HomeButtonClicked));
-        PlayKit.Button(card, "RestartButton", "RETRY", PlayKit.Secondary, PlayKit.SecondaryBottom, bottom, new Vector2(0f, -34f), size, Icon.Restart)
+        UiKit.Button(window, "RestartButton", "RETRY", ButtonStyle.Secondary, Spot.Bottom(0f, -34f, 204f, 80f), Icon.Restart)
             .OnClick.Add(menu, nameof(PauseMenuScript.restartButtonClicked));
-        var resume = PlayKit.Button(card, "ResumeButton", "RESUME", PlayKit.Primary, PlayKit.PrimaryBottom, bottom, new Vector2(218f, -34f), size, Icon.Play);
+        var resume = UiKit.Button(window, "ResumeButton", "RESUME", ButtonStyle.Primary, Spot.Bottom(224f, -34f, 204f, 80f), Icon.Play);
         resume.OnClick.Add(menu, nameof(PauseMenuScript.closePauseBtnClick));
+        PlayKit.FocusOn(window, resume);
         return new Made(layer, resume);
     }
 
-    private static (SceneObject Glow, SceneObject Tick) Choice(SceneObject card, string name, string caption, Icon icon, float x, PauseMenuScript menu, string method)
+    private static (SceneObject Glow, SceneObject Tick) Choice(SceneObject window, string name, string caption, Icon icon, float x, PauseMenuScript menu, string method)
     {
-        var choice = PlayKit.Element(card, name, new Vector2(0.5f, 0f), new Vector2(x, 136f), new Vector2(260f, 170f));
-        var glow = PlayKit.Element(choice, "Glow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(272f, 182f));
-        glow.Add(new Image { Color = PlayKit.Primary.WithAlpha(0.25f), CornerRadius = 26f, OutlineWidth = 3f, OutlineColor = PlayKit.Primary, RaycastTarget = false });
-        choice.Add(new Image { Color = PlayKit.Neutral, GradientBottom = PlayKit.NeutralBottom, CornerRadius = 22f });
+        var choice = PlayKit.Element(window, name, Spot.Top(x, 150f, 260f, 170f));
+        choice.Add(new Image { Color = Palette.Neutral, GradientBottom = Palette.NeutralBottom, CornerRadius = 22f });
         choice.Add(new Button()).OnClick.Add(menu, method);
-        PlayKit.Icon(choice, "Icon", icon, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(78f));
-        PlayKit.Label(choice, "Caption", caption, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(220f, 40f), PlayKit.Caption, bold: true);
-        var tick = PlayKit.Element(choice, "Tick", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(40f));
-        tick.Add(new Image { Color = PlayKit.Success, CornerRadius = 20f, Icon = Icon.Check, IconScale = 0.6f, IconColor = Color.White, RaycastTarget = false });
+        var glow = UiKit.Fill(choice, "Glow", -6f);
+        glow.Add(new Image { Color = Palette.Primary.WithAlpha(0.18f), CornerRadius = 26f, OutlineWidth = 3f, OutlineColor = Palette.Primary, RaycastTarget = false });
+        UiKit.Icon(choice, "Icon", icon, Spot.Top(0f, 22f, 78f, 78f));
+        UiKit.Label(choice, "Caption", caption, Spot.Bottom(0f, -16f, 220f, 40f), TypeScale.Label, bold: true);
+        var tick = PlayKit.Element(choice, "Tick", Spot.TopRight(-10f, 10f, 40f, 40f));
+        tick.Add(new Image { Color = Palette.Success, CornerRadius = 20f, Icon = Icon.Check, IconScale = 0.6f, IconColor = Color.White, RaycastTarget = false });
         return (glow, tick);
     }
 }

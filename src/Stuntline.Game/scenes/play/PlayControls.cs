@@ -1,7 +1,8 @@
-using System.Numerics;
+using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Scenes.Play;
@@ -20,42 +21,38 @@ internal static class PlayControls
     public static Made Build(SceneObject hud, VehicleStandardInput input, VehicleManager roster, VehicleCameraController camera, PauseMenuScript pause)
     {
         var slots = new SceneObject?[Slots];
-        var topRight = new Vector2(1f, 0f);
-        var bottomLeft = new Vector2(0f, 1f);
-        var bottomRight = new Vector2(1f, 1f);
-
-        var pauseButton = PlayKit.IconButton(hud, "Pause", Icon.Pause, topRight, new Vector2(-24f, 24f), 78f, pause, nameof(PauseMenuScript.pauseBtnClick));
-        var cameraButton = PlayKit.IconButton(hud, "Camera", Icon.Camera, topRight, new Vector2(-116f, 24f), 78f, camera, nameof(VehicleCameraController.cameraBtnClick));
-        var resetButton = PlayKit.IconButton(hud, "Reset", Icon.Reset, topRight, new Vector2(-208f, 24f), 78f, input, nameof(VehicleStandardInput.resetCars));
+        var pauseButton = PlayKit.RoundButton(hud, "Pause", Icon.Pause, Spot.TopRight(-24f, 24f, 78f, 78f), pause, nameof(PauseMenuScript.pauseBtnClick));
+        var cameraButton = PlayKit.RoundButton(hud, "Camera", Icon.Camera, Spot.TopRight(-116f, 24f, 78f, 78f), camera, nameof(VehicleCameraController.cameraBtnClick));
+        var resetButton = PlayKit.RoundButton(hud, "Reset", Icon.Reset, Spot.TopRight(-208f, 24f, 78f, 78f), input, nameof(VehicleStandardInput.resetCars));
         slots[0] = pauseButton.SceneObject;
         slots[1] = cameraButton.SceneObject;
         slots[2] = resetButton.SceneObject;
 
-        var left = PlayKit.RoundControl(hud, "SteerLeft", Icon.ArrowLeft, bottomLeft, new Vector2(36f, -36f), new Vector2(132f), PlayKit.Chip);
+        var left = PlayKit.RoundControl(hud, "SteerLeft", Icon.ArrowLeft, Spot.BottomLeft(36f, -36f, 132f, 132f), PlayKit.Chip);
         PlayKit.Hold(left, input, nameof(VehicleStandardInput.SetSteerInput), -1f, 0f);
-        var right = PlayKit.RoundControl(hud, "SteerRight", Icon.ArrowRight, bottomLeft, new Vector2(190f, -36f), new Vector2(132f), PlayKit.Chip);
+        var right = PlayKit.RoundControl(hud, "SteerRight", Icon.ArrowRight, Spot.BottomLeft(190f, -36f, 132f, 132f), PlayKit.Chip);
         PlayKit.Hold(right, input, nameof(VehicleStandardInput.SetSteerInput), 1f, 0f);
         slots[3] = left;
         slots[4] = right;
 
-        var gas = PlayKit.RoundControl(hud, "Accelerate", Icon.Pedal, bottomRight, new Vector2(-36f, -36f), new Vector2(128f, 168f), PlayKit.Success.WithAlpha(0.8f));
+        var gas = PlayKit.RoundControl(hud, "Accelerate", Icon.Pedal, Spot.BottomRight(-36f, -36f, 128f, 168f), Palette.Success.WithAlpha(0.8f));
         PlayKit.Hold(gas, input, nameof(VehicleStandardInput.SetRaceInput), 1f, 0f);
-        var brake = PlayKit.RoundControl(hud, "Brake", Icon.Brake, bottomRight, new Vector2(-180f, -36f), new Vector2(120f, 132f), PlayKit.Danger.WithAlpha(0.8f));
+        var brake = PlayKit.RoundControl(hud, "Brake", Icon.Brake, Spot.BottomRight(-180f, -36f, 120f, 132f), Palette.Danger.WithAlpha(0.8f));
         PlayKit.Hold(brake, input, nameof(VehicleStandardInput.SetRaceInput), -1f, 0f);
-        var handbrake = PlayKit.RoundControl(hud, "Handbrake", Icon.None, bottomRight, new Vector2(-316f, -36f), new Vector2(104f), PlayKit.Chip);
-        PlayKit.Label(handbrake, "Label", "HAND\nBRAKE", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 60f), PlayKit.Small, bold: true);
+        var handbrake = PlayKit.RoundControl(hud, "Handbrake", Icon.None, Spot.BottomRight(-316f, -36f, 104f, 104f), PlayKit.Chip);
+        PlayKit.Label(handbrake, "Label", "HAND\nBRAKE", Spot.Centre(0f, 0f, 90f, 60f), TypeScale.Small - 2f, bold: true);
         PlayKit.Hold(handbrake, input, nameof(VehicleStandardInput.SetHandBrake), 1f, 0f);
         slots[5] = gas;
         slots[6] = brake;
         slots[7] = handbrake;
 
-        var wheelObject = PlayKit.Element(hud, "SteeringWheel", bottomLeft, new Vector2(40f, -28f), new Vector2(250f));
+        var wheelObject = PlayKit.Element(hud, "SteeringWheel", Spot.BottomLeft(40f, -28f, 250f, 250f));
         var wheelImage = wheelObject.Add(new Image
         {
             Color = PlayKit.Chip,
             CornerRadius = 125f,
             OutlineWidth = 2f,
-            OutlineColor = new Stuntline.Engine.Maths.Color(1f, 1f, 1f, 0.3f),
+            OutlineColor = new Color(1f, 1f, 1f, 0.3f),
             Icon = Icon.SteeringWheel,
             IconScale = 0.92f,
         });
@@ -64,10 +61,10 @@ internal static class PlayControls
         slots[10] = wheelObject;
 
         var hints = PlayKit.Label(hud, "KeyHints", "W S drive   A D steer   Space handbrake   Shift nitro   R reset   C camera   Esc pause",
-            new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 26f), PlayKit.Small, PlayKit.TextMuted);
+            Spot.Bottom(0f, -150f, 700f, 26f), TypeScale.Caption + 2f, Palette.TextMuted);
         slots[9] = hints.SceneObject;
 
-        var nitroObject = PlayKit.RoundControl(hud, "Nitro", Icon.Nitro, bottomRight, new Vector2(-40f, -222f), new Vector2(120f), PlayKit.Nitro.WithAlpha(0.8f));
+        var nitroObject = PlayKit.RoundControl(hud, "Nitro", Icon.Nitro, Spot.BottomRight(-40f, -222f, 120f, 120f), PlayKit.Nitro.WithAlpha(0.8f));
         var nitro = nitroObject.Add(new HoldControl());
         nitro.OnPress.Add(roster, nameof(VehicleManager.nitroBtnClickDown));
         nitro.OnRelease.Add(roster, nameof(VehicleManager.nitroBtnClickUp));
