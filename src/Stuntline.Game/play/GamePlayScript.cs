@@ -90,6 +90,7 @@ public sealed class GamePlayScript : Behaviour
     private bool isMissionComplete;
     private bool isGameOver;
     private float levelSeconds;
+    private int shownSeconds = int.MinValue;
 
     static GamePlayScript() => StaticState.Register(() =>
     {
@@ -336,8 +337,11 @@ public sealed class GamePlayScript : Behaviour
         if (isGameStarted && levelTime > 0f)
         {
             levelTime -= Time.Delta;
-            if (timeText != null)
+
+            // The text changes once a second; it is made only then.
+            if (timeText != null && (int)levelTime != shownSeconds)
             {
+                shownSeconds = (int)levelTime;
                 timeText.Content = toMinuteSeconds(levelTime);
             }
         }
