@@ -131,6 +131,9 @@ public class LevelSelectionTests
         h.Tap(Key.Escape);
         h.Click("PausePanel/Window/HomeButton");
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 60, "the main menu coming back");
+        h.Step(Menu.Settle);
+        Assert.Equal(MenuKeywords.MainMenu, MissionManager.Instance!.CurrentMenu);
+        Assert.True(h.Shows("Canvas/MainMenu"));
         Assert.Empty(h.Errors);
     }
 

@@ -1,4 +1,3 @@
-using Stuntline.Hosting;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
@@ -6,13 +5,7 @@ namespace Stuntline.Tests.Hosting;
 /// <summary>Levels started and driven from the command line, the way a person or a script runs them.</summary>
 public class AutoplayTests
 {
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = Launcher.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);
 
     [Theory]
     [InlineData(1)]

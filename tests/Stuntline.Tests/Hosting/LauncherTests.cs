@@ -1,19 +1,12 @@
 using Stuntline.Engine.Storage;
 using Stuntline.Game;
-using Stuntline.Hosting;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
 
 public class LauncherTests
 {
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = Launcher.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);
 
     [Theory]
     [InlineData("--frames", "stuntline: --frames needs a value")]
