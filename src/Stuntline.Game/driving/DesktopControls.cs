@@ -9,8 +9,8 @@ namespace Stuntline.Game.Driving;
 /// <summary>
 /// The keyboard and the gamepad beside the on-screen controls, through the same operations: W/S or
 /// the arrows (the triggers) are the pedal, A/D or the arrows (the left stick) steer, Space (pad A)
-/// the handbrake, Shift or N (right bumper) nitro, R (pad X) reset, C (pad Y) the camera, Esc
-/// (Start) pause and resume. Driving keys work while the game controls are shown, whatever the
+/// the handbrake, Shift or N (pad B) nitro, R (pad Y) reset, C (pad X) the camera, Esc (Start)
+/// pause and resume. Driving keys work while the game controls are shown, whatever the
 /// scheme; a value is written only while a key is in use, so the mouse's controls keep theirs.
 /// </summary>
 public sealed class DesktopControls : Behaviour
@@ -80,19 +80,19 @@ public sealed class DesktopControls : Behaviour
 
         Write(ref steer, turn, input.SetSteerInput);
 
-        bool nitroWanted = Input.GetPadButton(GamepadButton.RightBumper);
+        bool nitroWanted = Input.GetPadButton(GamepadButton.East);
         foreach (var key in nitroKeys)
         {
             nitroWanted |= Input.GetKey(key);
         }
 
         HoldNitro(nitroWanted);
-        if (Input.GetKeyDown(resetKey) || Input.GetPadButtonDown(GamepadButton.West))
+        if (Input.GetKeyDown(resetKey) || Input.GetPadButtonDown(GamepadButton.North))
         {
             resetButton?.Press();
         }
 
-        if (Input.GetKeyDown(cameraKey) || Input.GetPadButtonDown(GamepadButton.North))
+        if (Input.GetKeyDown(cameraKey) || Input.GetPadButtonDown(GamepadButton.West))
         {
             cameraButton?.Press();
         }

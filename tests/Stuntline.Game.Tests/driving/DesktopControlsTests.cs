@@ -69,11 +69,18 @@ public class DesktopControlsTests
         Assert.Equal(1f, s.Input.RaceInput);
         Assert.Equal(-1f, s.Input.SteerInput);
 
-        s.H.Input.SetButton(GamepadButton.North, true);
+        s.H.Input.SetButton(GamepadButton.West, true);
         s.H.Step();
-        s.H.Input.SetButton(GamepadButton.North, false);
+        s.H.Input.SetButton(GamepadButton.West, false);
         s.H.Step();
         Assert.Equal(VehicleCameraController.Mode.Fixed, s.Camera.mode);
+
+        s.H.Input.SetButton(GamepadButton.East, true);
+        s.H.Step();
+        Assert.True(s.Car.SceneObject.GetRequired<VehicleNitro>().isNitro);
+        s.H.Input.SetButton(GamepadButton.East, false);
+        s.H.Step();
+        Assert.False(s.Car.SceneObject.GetRequired<VehicleNitro>().isNitro);
 
         s.H.Input.SetButton(GamepadButton.Start, true);
         s.H.Step();
