@@ -105,6 +105,23 @@ public class SteeringWheelTests
     }
 
     [Fact]
+    public void After_the_window_is_resized_the_wheel_turns_about_its_new_centre()
+    {
+        var (h, wheel, _) = Stage();
+        using var _ = h;
+        h.Runtime.Screen.Resize(1920, 1080);
+        h.Step();
+        var centre = new Vector2(960f, 540f);
+        var path = Enumerable.Range(0, 10).Select(i =>
+        {
+            float r = 90f * i / 9f * MathF.PI / 180f;
+            return centre + new Vector2(MathF.Sin(r), -MathF.Cos(r)) * 150f;
+        }).ToArray();
+        Drag(h, path);
+        Assert.Equal(90f, wheel.wheelAngle, 1);
+    }
+
+    [Fact]
     public void A_hidden_wheel_sends_nothing()
     {
         var (h, wheel, input) = Stage();

@@ -4,6 +4,7 @@ using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Scenes.Play;
 
 namespace Stuntline.Game.Tests.Play;
 
@@ -109,6 +110,17 @@ public class LevelFlowTests
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
         s.StepUntil(() => s.H.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5f, "The main menu");
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_loaded_takes_the_loading_panel_down_again()
+    {
+        using var s = PlayStage.Start();
+        s.Play.LoadingPanle!.SetActive(true);
+        s.Play.StartSequence(s.Play.LoadingLevel("Nowhere"));
+        s.H.Step();
+        Assert.False(s.Active("LoadingPanel"));
+        Assert.Equal(GamePlayScene.Name, s.H.Runtime.Scenes.Active.Name);
     }
 
     public static TheoryData<int, string> SelectedLevels => new()
