@@ -22,6 +22,10 @@ namespace Stuntline.Game.Play;
 /// </summary>
 public sealed class GamePlayScript : Behaviour
 {
+    public const string GamePlayScene = "GamePlay";
+    public const string MainMenuScene = "MainMenuUI";
+
+    /// <summary>Index of the last level a mission can have (the courses "Level1" to "Level41").</summary>
     public const int LastLevel = 40;
 
     public const int SteerLeftSlot = 3;
@@ -189,7 +193,7 @@ public sealed class GamePlayScript : Behaviour
 
     public void showComplete()
     {
-        EndNow();
+        HasEnded = true;
         var car = DrivenCar();
         Silence(car);
         var body = car?.GetBehaviour<RigidBody>();
@@ -207,7 +211,7 @@ public sealed class GamePlayScript : Behaviour
 
     public void showFail(float delay)
     {
-        EndNow();
+        HasEnded = true;
         Silence(DrivenCar());
         AdMobManager.Instance?.ShowInterstitial();
         hideGameBtns();
@@ -300,9 +304,6 @@ public sealed class GamePlayScript : Behaviour
     }
 
     public System.Collections.IEnumerator LoadingLevel(string name) => SceneLoading.Behind(name, LoadingPanle, LoadingBar, resetTimeScale: true);
-
-    public const string GamePlayScene = "GamePlay";
-    public const string MainMenuScene = "MainMenuUI";
 
     protected override void OnStart()
     {
@@ -425,8 +426,6 @@ public sealed class GamePlayScript : Behaviour
     private SceneObject? DrivenCar() => index >= 0 && index < cars.Length ? cars[index] : null;
 
     private SceneObject? Slot(int slot) => slot < gameBtns.Length ? gameBtns[slot] : null;
-
-    private void EndNow() => HasEnded = true;
 
     private static void Silence(SceneObject? car)
     {
