@@ -123,6 +123,20 @@ public class LevelFlowTests
         Assert.Equal(GamePlayScene.Name, s.H.Runtime.Scenes.Active.Name);
     }
 
+    [Fact]
+    public void An_autoplayed_level_that_fails_without_a_window_writes_why_and_ends_the_run_with_status_1()
+    {
+        using var s = PlayStage.Start(autoplay: true);
+        var results = new StringWriter();
+        LaunchOptions.Current = LaunchOptions.Current with { Results = results };
+        s.Play.levelTime = 1.5f;
+        s.StepUntil(() => s.H.Runtime.QuitRequested, 5f, "The run ending");
+        Assert.Equal(1, s.H.Runtime.Platform.ExitStatus);
+        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        Assert.Equal(new[] { "Level1", "failed: time up" }, fields[..2]);
+        Assert.InRange(float.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 1.4f, 1.7f);
+    }
+
     public static TheoryData<int, string> SelectedLevels => new()
     {
         { 0, "Level1" },
