@@ -23,7 +23,17 @@ public sealed class PlatformServices
     /// <summary>Raised when the game asks to free assets nothing references any more (the renderer listens).</summary>
     public event Action? AssetsReleaseRequested;
 
+    /// <summary>The status the process ends with once the game quits: 0 unless the game says otherwise.</summary>
+    public int ExitStatus { get; private set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Quits with a status for the process (a scripted run that failed ends with 1).</summary>
+    public void Quit(int exitStatus)
+    {
+        ExitStatus = exitStatus;
+        QuitRequested = true;
+    }
 
     public void OpenUrl(string url) => UrlOpener(url);
 

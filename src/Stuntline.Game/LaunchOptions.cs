@@ -4,8 +4,9 @@ namespace Stuntline.Game;
 
 /// <summary>
 /// What the player asked for on the command line, for the game's scenes to consult: the scene to
-/// open, a level to start, a menu screen to open and whether the car drives itself. The host sets
-/// <see cref="Current"/> before the game starts; the options themselves never change.
+/// open, a level to start, a menu screen to open, whether the car drives itself and where its
+/// results go. The host sets <see cref="Current"/> before the game starts; the options themselves
+/// never change.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -28,4 +29,10 @@ public sealed record LaunchOptions
 
     /// <summary>The car drives itself (demonstrations and recorded runs).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>No window: an autoplayed level ends the run with its result.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Where an autoplayed level writes its result line (course, result, time); none when null.</summary>
+    public TextWriter? Results { get; init; }
 }

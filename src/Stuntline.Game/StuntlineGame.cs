@@ -1,8 +1,10 @@
 using Stuntline.Engine;
 using Stuntline.Game.Platform;
+using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Scenes.Play;
 
 namespace Stuntline.Game;
 
@@ -11,6 +13,12 @@ public static class StuntlineGame
 {
     /// <summary>The scene a normal start opens: the consent gate.</summary>
     public const string FirstScene = ConsentScene.Name;
+
+    /// <summary>The scene that plays a level ("--level N" opens it).</summary>
+    public const string PlayScene = GamePlayScene.Name;
+
+    /// <summary>Why level <paramref name="level"/> (from 1) cannot be started from the command line; null when it can.</summary>
+    public static string? LevelProblem(Runtime runtime, int level) => LaunchLevel.Problem(runtime, level);
 
     public static void Register(Runtime runtime)
     {
@@ -25,6 +33,7 @@ public static class StuntlineGame
         runtime.Scenes.Register(CoursePreviewScene.Name, CoursePreviewScene.Build);
         runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
         runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
+        runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         PlaceholderScene.Register(runtime);
     }
 }

@@ -8,45 +8,17 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Scenes;
 
 /// <summary>
-/// Stand-ins for scenes the game does not have yet: a card that says so, names what was chosen
-/// ("Canvas/Card/Choice"), and
-/// goes back to the main menu with "Canvas/Card/MenuButton" or Esc. The level scene is built in a few
-/// stages, so its loading bar has something to show.
+/// Stand-ins for scenes the game does not have yet (survival mode): a card that says so, names what
+/// was chosen ("Canvas/Card/Choice"), and goes back to the main menu with "Canvas/Card/MenuButton" or Esc.
 /// </summary>
 public static class PlaceholderScene
 {
     public static void Register(Engine.Runtime runtime)
     {
-        if (!runtime.Scenes.IsRegistered(SceneNames.GamePlay))
-        {
-            runtime.Scenes.Register(SceneNames.GamePlay, BuildLevel);
-        }
-
         if (!runtime.Scenes.IsRegistered(SceneNames.Survival))
         {
             runtime.Scenes.Register(SceneNames.Survival, scene => Build(scene, "SURVIVAL", "Survival mode is on its way. Until it arrives, the careers are waiting for you.", "ONE LIFE  ·  NO FINISH LINE"));
         }
-    }
-
-    private static IEnumerable<float> BuildLevel(Scene scene)
-    {
-        ServiceObjects.Build(scene);
-        yield return 0.3f;
-        var missions = MissionManager.Instance;
-        int level = (missions?.SelectedLevel ?? 0) + 1;
-        yield return 0.6f;
-        Build(scene, $"LEVEL {level}", "This course is still being built. The stand-in takes you back to the menu.", Choice(missions, level));
-        yield return 1f;
-    }
-
-    /// <summary>What the player chose: "CAREER · LEVEL 3 · PEBBLE".</summary>
-    private static string Choice(MissionManager? missions, int level)
-    {
-        string mission = missions?.GetSelectedMission() ?? "";
-        int row = missions == null ? -1 : Array.FindIndex(missions.TotalMissions, m => m.MissionName == mission);
-        string equipped = WeaponsStoreController.Instance?.GetEquipedWeapon() ?? "";
-        string vehicle = GarageModels.IsVehicle(equipped) ? GarageModels.Stats(equipped).Title : "THE STARTER CAR";
-        return $"{(row >= 0 ? LevelGrid.TabCaption(row, mission) : "CAREER")}  ·  LEVEL {level}  ·  {vehicle}";
     }
 
     private static void Build(Scene scene, string title, string message, string line)

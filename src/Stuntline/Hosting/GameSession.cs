@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Stuntline.Audio;
 using Stuntline.Engine;
 using Stuntline.Engine.Audio;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
 using Stuntline.Input;
@@ -11,9 +12,19 @@ namespace Stuntline.Hosting;
 /// <summary>A played run: the engine with the game's scenes, in a window or headless, until it ends.</summary>
 public static class GameSession
 {
-    public static int Run(CommandLineOptions options, TextWriter errors)
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
-        var launch = new LaunchOptions { Scene = options.Scene, Level = options.Level, Menu = options.Menu, Autoplay = options.Autoplay };
+        // Every run starts like a fresh process, also when one process plays several (the tests do).
+        StaticState.ResetAll();
+        var launch = new LaunchOptions
+        {
+            Scene = options.Scene,
+            Level = options.Level,
+            Menu = options.Menu,
+            Autoplay = options.Autoplay,
+            Headless = options.Headless,
+            Results = output,
+        };
         if (!options.Headless)
         {
             RaylibLog.Install();
@@ -31,10 +42,16 @@ public static class GameSession
         });
         LaunchOptions.Current = launch;
         StuntlineGame.Register(runtime);
-        string scene = launch.Scene ?? StuntlineGame.FirstScene;
+        string scene = launch.Scene ?? (launch.Level != null ? StuntlineGame.PlayScene : StuntlineGame.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
             errors.WriteLine($"stuntline: there is no scene \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.Names)}.");
+            return 2;
+        }
+
+        if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
+        {
+            errors.WriteLine($"stuntline: --level {level}: {problem}");
             return 2;
         }
 

@@ -6,7 +6,7 @@ namespace Stuntline.Hosting;
 /// <summary>The frame loop without a window: a fixed 1/60 s a frame, as fast as the machine allows.</summary>
 public static class HeadlessHost
 {
-    /// <summary>Runs until <paramref name="frames"/> have run, or, without a limit, until the game quits.</summary>
+    /// <summary>Runs until <paramref name="frames"/> have run, or, without a limit, until the game quits (with the status it quits with).</summary>
     public static int Run(Runtime runtime, int? frames)
     {
         var meter = new FrameRateMeter();
@@ -17,6 +17,6 @@ public static class HeadlessHost
         }
 
         meter.Report("headless");
-        return 0;
+        return runtime.Platform.ExitStatus;
     }
 }

@@ -16,9 +16,10 @@ public static class Launcher
 
           --data-dir DIR       keep saved progress in DIR (default: the platform's data folder)
           --scene NAME         open this scene instead of the first one
-          --level N            start level N
+          --level N            start level N of the selected mission (it plays even if still locked)
           --menu KEYWORD       open the menu screen named KEYWORD
-          --autoplay           let the car drive itself
+          --autoplay           let the car drive itself; with --headless, print how the level
+                               ended (course, result, seconds) and exit 0 if it was finished, 1 if not
           --window WxH         window size in pixels (default 1280x720)
           --fullscreen         start in full screen (F11 or Alt+Enter switch while playing)
           --headless           run without a window, 1/60 s a frame, as fast as possible
@@ -52,7 +53,7 @@ public static class Launcher
             {
                 Command.PrefsDump => PrefsCommands.Dump(options.DataDirectory, output),
                 Command.PrefsReset => PrefsCommands.Reset(options.DataDirectory, options.Confirmed, output, errors),
-                _ => GameSession.Run(options, errors),
+                _ => GameSession.Run(options, output, errors),
             };
         }
         finally

@@ -46,7 +46,7 @@ public static class WindowHost
             }
 
             using var renderer = new GameRenderer(runtime);
-            return Loop(runtime, renderer, options, scripted) ? 0 : 1;
+            return Loop(runtime, renderer, options, scripted) ? runtime.Platform.ExitStatus : 1;
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
@@ -45,7 +46,9 @@ public class EndToEndTests
         Assert.Equal(("Consented", "Purchase", "Car1", 0), (h.Prefs.GetString("PrivacyPolicy"), h.Prefs.GetString("Car2"), h.Prefs.GetString("_Equiped"),
             StoreManager.Instance!.GetTotalCoins()));
         Assert.Equal(("BasicMission", 0), (MissionManager.Instance!.GetSelectedMission(), MissionManager.Instance.SelectedLevel));
-        Assert.Equal("CAREER  ·  LEVEL 1  ·  PEBBLE", h.Text("Canvas/Card/Choice"));
+        h.Step();
+        Assert.Equal("Level 1", h.Text("AimDialog/Window/Title"));
+        Assert.Equal("Car1", h.Find("VehicleManager").GetRequired<VehicleManager>().CurrentVehicle?.Name);
         Assert.Empty(h.Errors);
     }
 

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Frontend;
+using Stuntline.Game.Platform;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 
@@ -108,9 +109,10 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void The_level_picker_scene_lets_the_player_pick_a_level_and_start_it()
+    public void The_level_picker_scene_lets_the_player_pick_a_level_and_start_it_and_home_comes_back_to_the_menu()
     {
         using var h = GameHarness.Create();
+        TestAdSettings.Current = new TestAdSettings { Failure = TestAdFailure.NoFill };
         h.Prefs.SetInt("AdvancedMission", 3);
         h.Start(LevelSelectionScene.Name);
         h.Step(Menu.Settle);
@@ -120,11 +122,18 @@ public class LevelSelectionTests
         h.Click("Canvas/Board/StartButton");
         Assert.True(h.Find("Canvas/LoadingPanel").ActiveSelf);
         h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.GamePlay, 60, "the level scene coming in");
-        Assert.Equal("PRO CAREER  ·  LEVEL 2  ·  THE STARTER CAR", h.Text("Canvas/Card/Choice"));
-
-        h.Tap(Key.Escape);
         h.Step();
-        Assert.Equal(MainMenuScene.Name, h.Runtime.Scenes.Active.Name);
+        Assert.Equal("Level 2", h.Text("AimDialog/Window/Title"));
+        Assert.Equal(("AdvancedMission", "Level2"), (MissionManager.Instance!.GetSelectedMission(), h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().CourseName));
+
+        h.Click("AimDialog/Window/OkButton");
+        h.StepUntil(() => h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().ControlsShown, 300, "the game controls");
+        h.Tap(Key.Escape);
+        h.Click("PausePanel/Window/HomeButton");
+        h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 60, "the main menu coming back");
+        h.Step(Menu.Settle);
+        Assert.Equal(MenuKeywords.MainMenu, MissionManager.Instance!.CurrentMenu);
+        Assert.True(h.Shows("Canvas/MainMenu"));
         Assert.Empty(h.Errors);
     }
 

@@ -317,7 +317,7 @@ public class NavigatorTests
     }
 
     [Fact]
-    public void The_stand_in_level_scene_comes_in_after_a_few_frames_and_names_the_choice()
+    public void The_level_scene_comes_in_after_a_few_frames_with_the_chosen_level_and_vehicle()
     {
         using var h = Menu.Open();
         var menu = h.Navigator();
@@ -332,7 +332,10 @@ public class NavigatorTests
         }, 60, "the level scene coming in");
         Assert.Equal(progress.Distinct().OrderBy(v => v), progress.Distinct());
         Assert.Equal(1f, load.Progress);
-        Assert.Equal("CAREER  ·  LEVEL 1  ·  THE STARTER CAR", h.Text("Canvas/Card/Choice"));
+        h.Step();
+        Assert.Equal("Level 1", h.Text("AimDialog/Window/Title"));
+        Assert.Equal("Level1", h.Find("GamePlay").GetRequired<Stuntline.Game.Play.GamePlayScript>().CourseName);
+        Assert.Equal("Car1", h.Find("VehicleManager").GetRequired<Stuntline.Game.Driving.VehicleManager>().CurrentVehicle?.Name);
         Assert.Empty(h.Errors);
     }
 }

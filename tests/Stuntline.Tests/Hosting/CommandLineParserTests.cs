@@ -71,6 +71,7 @@ public class CommandLineParserTests
     [InlineData("--frames 1.5", "--frames needs a whole number of at least 1, not \"1.5\".")]
     [InlineData("--frames 99999999999", "--frames needs a whole number of at least 1, not \"99999999999\".")]
     [InlineData("--level ten", "--level needs a whole number of at least 1, not \"ten\".")]
+    [InlineData("--level 0", "--level needs a whole number of at least 1, not \"0\".")]
     [InlineData("--window 1280", "--window needs a size such as 1280x720 (at least 320x180), not \"1280\".")]
     [InlineData("--window 100x100", "--window needs a size such as 1280x720 (at least 320x180), not \"100x100\".")]
     [InlineData("--window 1280x720x2", "--window needs a size such as 1280x720 (at least 320x180), not \"1280x720x2\".")]

@@ -1,19 +1,12 @@
 using Stuntline.Engine.Storage;
 using Stuntline.Game;
-using Stuntline.Hosting;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
 
 public class LauncherTests
 {
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = Launcher.Run(args, output, errors);
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);
 
     [Theory]
     [InlineData("--frames", "stuntline: --frames needs a value")]
@@ -55,7 +48,8 @@ public class LauncherTests
         var (code, output, _) = Run("--headless", "--frames", "5", "--level", "4", "--menu", "Garage", "--autoplay", "--data-dir", data.Path);
         Assert.Equal(0, code);
         Assert.Equal("", output);
-        Assert.Equal(new LaunchOptions { Level = 4, Menu = "Garage", Autoplay = true }, LaunchOptions.Current);
+        Assert.NotNull(LaunchOptions.Current.Results);
+        Assert.Equal(new LaunchOptions { Level = 4, Menu = "Garage", Autoplay = true, Headless = true }, LaunchOptions.Current with { Results = null });
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Game.Platform;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Scenes.Courses;
 
@@ -10,13 +12,20 @@ namespace Stuntline.Game.Scenes.Courses;
 /// The obstacles of a course: explosive barrels on the road, hammers that slide in from the side
 /// and trains on a track beside the road. Each is a trigger tagged as destructible, so touching it
 /// throws the car. Hammers and trains carry the end points their movers run between ("PointA" at
-/// rest, "PointB" at the far end); their still parts go into the track meshes.
+/// rest, "PointB" at the far end); their still parts go into the track meshes. Hammers shuttle
+/// between their points, a train waits for its start volume, and a barrel explodes when driven into.
 /// </summary>
 internal static class CourseProps
 {
     public const float TrainOffset = 5.5f;
 
     private const float HeadHeight = 1.4f;
+
+    /// <summary>The hammer's head takes 6 s / this to slide out and as long to slide back.</summary>
+    private const float HammerSpeed = 1.5f;
+
+    /// <summary>Metres per second a started train runs.</summary>
+    private const float TrainSpeed = 16f;
 
     public static void Add(SceneObject root, CourseDefinition course, MeshBatch track)
     {
@@ -32,6 +41,7 @@ internal static class CourseProps
                 case MarkerKind.Barrel:
                     var barrel = Part(root, $"Barrel{++barrels}", frame.At(m.Offset), frame.UprightRotation, PropMeshes.Barrel);
                     Destructible(barrel, new Vector3(1.2f, 1.5f, 1.2f), new Vector3(0f, 0.75f, 0f));
+                    Explosive(barrel);
                     break;
                 case MarkerKind.Hammer:
                     Hammer(root, track, $"Hammer{++hammers}", frame, m, half, outer);
@@ -55,6 +65,7 @@ internal static class CourseProps
         hammer.CreateChild("PointB").Transform.LocalPosition = reach;
         var head = Part(hammer, "Head", rest, Quaternion.Identity, PropMeshes.HammerHead);
         Destructible(head, new Vector3(2f * CourseValidator.HammerHalfDepth, 2.6f, 2.2f), Vector3.Zero);
+        hammer.Add(new animateHammer { hammer = head, pointA = hammer.Find("PointA")!.Transform, pointB = hammer.Find("PointB")!.Transform, speed = HammerSpeed });
 
         // The housing the head slides out of: two posts and a roof, off the road.
         var b = track.Reserve(120);
@@ -84,6 +95,9 @@ internal static class CourseProps
         var engine = Part(train, "Engine", a, from.UprightRotation, PropMeshes.Train);
         Destructible(engine, new Vector3(3.4f, 4.2f, 36f), new Vector3(0f, 2.1f, 0f));
 
+        // It waits at A until the car drives into its start volume.
+        engine.Add(new PositionTween { From = a, To = b, Duration = Vector3.Distance(a, b) / TrainSpeed, Space = TweenSpace.Local }).Enabled = false;
+
         // Its track: a deck beside the road carrying sleepers and two rails.
         var mesh = track.Reserve(3000);
         var forward = TrackFrame.HeadingForward(from.Heading);
@@ -108,6 +122,14 @@ internal static class CourseProps
         part.Transform.LocalRotation = rotation;
         part.Add(new MeshRenderer { Mesh = mesh, CastsBlobShadow = true });
         return part;
+    }
+
+    /// <summary>The barrel goes up in the explosion of the props when the car drives into it.</summary>
+    private static void Explosive(SceneObject barrel)
+    {
+        var explosion = PropFactory.Explosion(new Vector3(0f, 0.4f, 0f));
+        explosion.Transform.SetParent(barrel.Transform);
+        barrel.Add(new explosioneFFECT { expolsion1 = explosion });
     }
 
     private static void Destructible(SceneObject part, Vector3 size, Vector3 center)

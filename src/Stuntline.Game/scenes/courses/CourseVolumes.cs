@@ -3,6 +3,7 @@ using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Scenes.Courses;
 
@@ -66,8 +67,9 @@ internal static class CourseVolumes
                     break;
                 case MarkerKind.Train:
                     var at = layout.FrameAt(m.Piece, m.At);
-                    Box(root, $"TrainStart{++trains}", CourseTags.TrainStart, Layers.IgnoreRaycast, at.Position, at.UprightRotation,
+                    var start = Box(root, $"TrainStart{++trains}", CourseTags.TrainStart, Layers.IgnoreRaycast, at.Position, at.UprightRotation,
                         new Vector3(2f * outer + 1f, GateHeight, 4f), new Vector3(0f, GateHeight / 2f, 0f));
+                    start.Add(new startTrain { train = root.Find($"Train{trains}/Engine") });
                     break;
             }
         }

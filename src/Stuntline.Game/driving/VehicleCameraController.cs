@@ -1,0 +1,235 @@
+using System.Numerics;
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Input;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+
+namespace Stuntline.Game.Driving;
+
+/// <summary>
+/// The play camera, placed after everything else has moved each frame: a damped chase view behind
+/// the vehicle, the driver's view and a high view glued to anchors on the vehicle, and the jump view
+/// the course switches on over ramps. After a win the chase view circles the vehicle.
+/// </summary>
+public sealed class VehicleCameraController : Behaviour
+{
+    public enum Mode
+    {
+        Fixed = 0,
+        SmoothFollow = 1,
+        Top = 2,
+        jump = 3,
+    }
+
+    /// <summary>The driver's view sits this high above its vehicle's origin when reset.</summary>
+    public const float DriverHeight = 2.19f;
+
+    /// <summary>Degrees per second the look-at point turns after a win.</summary>
+    public const float VictorySpin = 50f;
+
+    public Mode mode = Mode.SmoothFollow;
+
+    public Transform? target;
+
+    public Transform? toptarget;
+
+    public Transform? targetFixedPosition;
+
+    public Transform? jumpTarget;
+
+    /// <summary>A development key that changes the view; the played game uses the camera control instead.</summary>
+    public Key changeCameraKey = Key.C;
+
+    public CameraSmoothFollowSettings smoothFollowSettings = new();
+
+    private Transform? m_transform;
+    private Mode m_prevMode = Mode.SmoothFollow;
+    private bool isGameComplete;
+    private Vector3 m_smoothLastPos;
+    private Vector3 m_smoothVelocity;
+    private float m_smoothTargetAngle;
+
+    public bool IsGameComplete => isGameComplete;
+
+    /// <summary>The yaw (degrees about up) of a horizontal direction; 0 is the world's forward (-Z).</summary>
+    public static float YawOf(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * MathUtil.Rad2Deg;
+
+    /// <summary>The horizontal direction a yaw points along.</summary>
+    public static Vector3 DirectionOf(float yawDegrees)
+    {
+        float r = yawDegrees * MathUtil.Deg2Rad;
+        return new Vector3(-MathF.Sin(r), 0f, -MathF.Cos(r));
+    }
+
+    /// <summary>Interpolates angles in degrees the shorter way round.</summary>
+    public static float LerpAngle(float a, float b, float t)
+    {
+        float delta = ((b - a) % 360f + 540f) % 360f - 180f;
+        return a + delta * MathUtil.Clamp01(t);
+    }
+
+    /// <summary>The player's cycle: chase, driver's view, high view, chase.</summary>
+    public void cameraBtnClick()
+    {
+        mode = mode switch
+        {
+            Mode.SmoothFollow => Mode.Fixed,
+            Mode.Top => Mode.SmoothFollow,
+            Mode.Fixed => Mode.Top,
+            _ => mode + 1,
+        };
+    }
+
+    public void fixedCamera()
+    {
+        if (targetFixedPosition != null)
+        {
+            var p = targetFixedPosition.LocalPosition;
+            targetFixedPosition.LocalPosition = new Vector3(p.X, DriverHeight, p.Z);
+            targetFixedPosition.LocalRotation = Quaternion.Identity;
+        }
+
+        mode = Mode.Fixed;
+    }
+
+    public void smoothCamera()
+    {
+        Log.Info("SmoothFollow");
+        mode = Mode.SmoothFollow;
+    }
+
+    public void topCamera()
+    {
+        if (targetFixedPosition != null && toptarget != null)
+        {
+            targetFixedPosition.LocalPosition = toptarget.LocalPosition;
+            targetFixedPosition.LocalRotation = toptarget.LocalRotation;
+        }
+
+        mode = Mode.Top;
+    }
+
+    /// <summary>The level is won: the chase view turns with the vehicle's look-at point, which starts to spin.</summary>
+    public void gameComplete()
+    {
+        smoothFollowSettings.followVelocity = false;
+        isGameComplete = true;
+    }
+
+    public void ResetCamera() => ResetSmoothFollow();
+
+    protected override void OnEnable()
+    {
+        m_transform = Transform;
+        ResetSmoothFollow();
+    }
+
+    protected override void OnStart() => isGameComplete = false;
+
+    protected override void OnFrame()
+    {
+        if (isGameComplete && target != null)
+        {
+            var e = target.LocalEulerAngles;
+            target.LocalEulerAngles = e + new Vector3(0f, VictorySpin * Time.Delta, 0f);
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (Input.GetKeyDown(changeCameraKey))
+        {
+            mode = mode == Mode.Top ? Mode.SmoothFollow : mode + 1;
+        }
+
+        if (mode != m_prevMode)
+        {
+            ResetSmoothFollow();
+            m_prevMode = mode;
+        }
+
+        // Nothing moves while the game stands still (pause, dialogs).
+        if (Time.Delta <= 0f)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case Mode.Fixed:
+                Glue(targetFixedPosition ?? target);
+                break;
+            case Mode.SmoothFollow:
+                ChaseView();
+                break;
+            case Mode.Top:
+                Glue(toptarget);
+                break;
+            case Mode.jump:
+                Glue(jumpTarget);
+                break;
+        }
+    }
+
+    /// <summary>Where a transform is drawn this frame: a vehicle's parts sit between its last two physics steps.</summary>
+    private static (Vector3 Position, Quaternion Rotation) DrawnPose(Transform t)
+    {
+        Matrix4x4.Decompose(t.RenderMatrix(Time.PhysicsAlpha), out _, out var rotation, out var position);
+        return (position, rotation);
+    }
+
+    private void Glue(Transform? anchor)
+    {
+        if (anchor == null || m_transform == null)
+        {
+            return;
+        }
+
+        var (position, rotation) = DrawnPose(anchor);
+        m_transform.SetPositionAndRotation(position, rotation);
+    }
+
+    private void ResetSmoothFollow()
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        m_smoothLastPos = DrawnPose(target).Position;
+        m_smoothVelocity = target.Forward * 2f;
+        m_smoothTargetAngle = YawOf(target.Forward);
+    }
+
+    private void ChaseView()
+    {
+        if (target == null || m_transform == null)
+        {
+            return;
+        }
+
+        var s = smoothFollowSettings;
+        float dt = Time.Delta;
+        var (position, rotation) = DrawnPose(target);
+        var travel = (position - m_smoothLastPos) / dt;
+        m_smoothLastPos = position;
+        travel.Y = 0f;
+        if (travel.Length() > 1f)
+        {
+            m_smoothVelocity = Vector3.Lerp(m_smoothVelocity, travel, MathUtil.Clamp01(s.velocityDamping * dt));
+            m_smoothTargetAngle = YawOf(m_smoothVelocity);
+        }
+
+        if (!s.followVelocity)
+        {
+            m_smoothTargetAngle = YawOf(Vector3.Transform(MathUtil.Forward, rotation));
+        }
+
+        var camera = m_transform.Position;
+        float yaw = LerpAngle(YawOf(m_transform.Forward), m_smoothTargetAngle, s.rotationDamping * dt);
+        float y = MathUtil.Lerp(camera.Y, position.Y + s.height, s.heightDamping * dt);
+        var placed = position - DirectionOf(yaw) * s.distance;
+        m_transform.Position = new Vector3(placed.X, y, placed.Z);
+        m_transform.LookAt(position + new Vector3(0f, s.height * s.viewHeightRatio, 0f));
+    }
+}

@@ -1,0 +1,467 @@
+using System.Globalization;
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Driving;
+using Stuntline.Game.Platform;
+using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Play;
+
+/// <summary>
+/// The controller of the play scene: brings in the selected level's course, runs the level time,
+/// shows the game controls of the stored scheme, ends the level with the complete or the fail
+/// dialog (only the first of them ever opens), pays the reward, shows the advertisements of a
+/// level and loads the next scene behind the loading panel.
+/// </summary>
+public sealed class GamePlayScript : Behaviour
+{
+    public const string GamePlayScene = "GamePlay";
+    public const string MainMenuScene = "MainMenuUI";
+
+    /// <summary>Index of the last level a mission can have (the courses "Level1" to "Level41").</summary>
+    public const int LastLevel = 40;
+
+    public const int SteerLeftSlot = 3;
+    public const int SteerRightSlot = 4;
+    public const int WheelSlot = 8;
+    public const int SwitcherSteeringSlot = 10;
+    public const int NitroSlot = 11;
+
+    public const string TimeUp = "time up";
+    public const string OffTheTrack = "off the track";
+    public const string Wrecked = "wrecked";
+
+    public static bool isResetButtonActive;
+    public static bool isGameStarted;
+    public static bool timeUp;
+
+    public SceneObject?[] gameBtns = new SceneObject?[12];
+
+    public SceneObject[] cars = Array.Empty<SceneObject>();
+
+    public int index;
+
+    public Text? timeText;
+
+    public float levelTime;
+
+    public SceneObject? aimDialog;
+
+    public SceneObject? completeDialog;
+
+    public SceneObject? failDialog;
+
+    public Text? rewardtxt;
+
+    public int levelNo;
+
+    public VehicleManager? vehicleManagerObj;
+
+    public SceneObject? LoadingPanle;
+
+    public Slider? LoadingBar;
+
+    public SceneObject? watchVideoPanel;
+
+    /// <summary>Says why the level failed, on the fail dialog.</summary>
+    public Text? failReasonText;
+
+    /// <summary>Shown instead of the objective when the level's course cannot be played.</summary>
+    public SceneObject? missingCourseDialog;
+
+    public Light? sun;
+
+    /// <summary>The chase camera; it starts a little behind and above the start and swoops down to the car.</summary>
+    public Transform? playCamera;
+
+    /// <summary>The scene's end-of-level binding: what happens the moment the finish is reached (the camera's circle).</summary>
+    public UiEvent levelWon = new();
+
+    public AudioSource? jingleSource;
+
+    public AudioClip? winClip;
+
+    public AudioClip? failClip;
+
+    private string selectedMission = "";
+    private bool isMissionComplete;
+    private bool isGameOver;
+    private float levelSeconds;
+    private int shownSeconds = int.MinValue;
+
+    static GamePlayScript() => StaticState.Register(() =>
+    {
+        isResetButtonActive = false;
+        isGameStarted = false;
+        timeUp = false;
+    });
+
+    /// <summary>The course being played; null when the level's course could not be made.</summary>
+    public Course? Course { get; private set; }
+
+    public string CourseName { get; private set; } = "";
+
+    public bool IsMissionComplete => isMissionComplete;
+
+    public bool IsGameOver => isGameOver;
+
+    /// <summary>The finish or a failure has ended the level (its dialog may still be on its way).</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>True from <see cref="showGameBtns"/> to <see cref="hideGameBtns"/>: the player may drive.</summary>
+    public bool ControlsShown { get; private set; }
+
+    /// <summary>Why the level failed, from the first failure; empty otherwise.</summary>
+    public string FailReason { get; private set; } = "";
+
+    /// <summary>Seconds of play from the level's start to the moment it ended (or until now).</summary>
+    public float LevelSeconds => levelSeconds;
+
+    public static string toMinuteSeconds(float time)
+    {
+        int whole = (int)time;
+        int minutes = whole / 60;
+        int seconds = whole % 60;
+        return seconds <= 9
+            ? string.Create(CultureInfo.InvariantCulture, $"{minutes} : 0{seconds}")
+            : string.Create(CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+    }
+
+    public void showGameBtns()
+    {
+        foreach (var b in gameBtns)
+        {
+            b?.SetActive(true);
+        }
+
+        ControlsShown = true;
+        switch (Prefs.ReadInt(StoredKeys.Controls))
+        {
+            case ControlScheme.Buttons:
+                ShowScheme(wheel: false, WheelSlot);
+                break;
+            case ControlScheme.SteeringWheel:
+                ShowScheme(wheel: true, WheelSlot);
+                break;
+            default:
+                Log.Info("No Controls Selected!");
+                break;
+        }
+    }
+
+    /// <summary>Slots 3 and 4 (the steering buttons) against the steering control in <paramref name="steeringSlot"/>.</summary>
+    public void ShowScheme(bool wheel, int steeringSlot)
+    {
+        Slot(SteerLeftSlot)?.SetActive(!wheel);
+        Slot(SteerRightSlot)?.SetActive(!wheel);
+        Slot(steeringSlot)?.SetActive(wheel);
+    }
+
+    public void hideGameBtns()
+    {
+        foreach (var b in gameBtns)
+        {
+            b?.SetActive(false);
+        }
+
+        ControlsShown = false;
+    }
+
+    public void hideAllCars()
+    {
+        foreach (var car in cars)
+        {
+            car?.SetActive(false);
+        }
+    }
+
+    /// <summary>The first failure of the level names the reason the fail dialog gives.</summary>
+    public void NoteFailure(string reason)
+    {
+        if (FailReason.Length == 0)
+        {
+            FailReason = reason;
+        }
+    }
+
+    public void showComplete()
+    {
+        HasEnded = true;
+        var car = DrivenCar();
+        Silence(car);
+        var body = car?.GetBehaviour<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+        }
+
+        hideGameBtns();
+        AdMobManager.Instance?.disableBanner();
+        AdMobManager.Instance?.ShowInterstitial();
+        levelWon.Invoke();
+        CallLater(nameof(showCompleteDialog), 1f);
+    }
+
+    public void showFail(float delay)
+    {
+        HasEnded = true;
+        Silence(DrivenCar());
+        AdMobManager.Instance?.ShowInterstitial();
+        hideGameBtns();
+        CallLater(nameof(showfailDialog), delay);
+    }
+
+    public void showCompleteDialog()
+    {
+        if (isMissionComplete || isGameOver)
+        {
+            return;
+        }
+
+        isMissionComplete = true;
+        completeDialog?.SetActive(true);
+        int reward = MissionManager.Instance?.GetReward(selectedMission, levelNo) ?? 0;
+        if (rewardtxt != null)
+        {
+            rewardtxt.Content = reward.ToString(CultureInfo.InvariantCulture);
+        }
+
+        StoreManager.Instance?.addCoins(reward);
+        AdManager.Instance?.playRewardedVideoAd();
+        PlayJingle(winClip);
+        Time.TimeScale = 0f;
+    }
+
+    public void showfailDialog()
+    {
+        if (isMissionComplete || isGameOver)
+        {
+            return;
+        }
+
+        isGameOver = true;
+        failDialog?.SetActive(true);
+        if (failReasonText != null)
+        {
+            failReasonText.Content = FailReason switch
+            {
+                TimeUp => "The time ran out.",
+                OffTheTrack => "You left the track.",
+                Wrecked => "Your car was wrecked.",
+                _ => "Better luck next time.",
+            };
+        }
+
+        var body = DrivenCar()?.GetBehaviour<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = true;
+        }
+
+        AdManager.Instance?.playVideoAd();
+        PlayJingle(failClip);
+        Time.TimeScale = 0f;
+    }
+
+    public void NextButtonClicked()
+    {
+        Click();
+        Time.TimeScale = 1f;
+        LoadBehindPanel(GamePlayScene);
+    }
+
+    public void restartButtonClicked()
+    {
+        Time.TimeScale = 1f;
+        Click();
+        LoadBehindPanel(GamePlayScene);
+    }
+
+    public void HomeButtonClicked()
+    {
+        Click();
+        Time.TimeScale = 1f;
+        LoadBehindPanel(MainMenuScene);
+    }
+
+    public void callBackFromWatchVideoContinue()
+    {
+        watchVideoPanel?.SetActive(false);
+        var input = vehicleManagerObj?.GetBehaviour<VehicleStandardInput>();
+        if (input != null)
+        {
+            input.m_doReset = true;
+        }
+
+        showGameBtns();
+    }
+
+    public System.Collections.IEnumerator LoadingLevel(string name) => SceneLoading.Behind(name, LoadingPanle, LoadingBar, resetTimeScale: true);
+
+    protected override void OnStart()
+    {
+        SoundController.Instance?.PlayInGameMusic();
+        Time.TimeScale = 1f;
+        isGameStarted = true;
+        timeUp = false;
+        isResetButtonActive = true;
+        if (timeText != null)
+        {
+            timeText.Content = "";
+        }
+
+        if (vehicleManagerObj != null)
+        {
+            index = vehicleManagerObj.defaultVehicle;
+        }
+
+        hideGameBtns();
+        aimDialog?.SetActive(true);
+        AdMobManager.Instance?.ShowBanner();
+        var missions = MissionManager.Instance;
+        levelNo = missions?.SelectedLevel ?? 0;
+        selectedMission = missions?.GetSelectedMission() ?? "";
+        levelNo = Math.Clamp(levelNo, 0, LastLevel);
+        CourseName = "Level" + (levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        BringInCourse();
+    }
+
+    protected override void OnFrame()
+    {
+        if (isGameStarted && levelTime > 0f)
+        {
+            levelTime -= Time.Delta;
+
+            // The text changes once a second; it is made only then.
+            if (timeText != null && (int)levelTime != shownSeconds)
+            {
+                shownSeconds = (int)levelTime;
+                timeText.Content = toMinuteSeconds(levelTime);
+            }
+        }
+
+        if (levelTime < 0f && !timeUp)
+        {
+            NoteFailure(TimeUp);
+            showFail(1f);
+            timeUp = true;
+        }
+
+        if (!HasEnded)
+        {
+            levelSeconds += Time.Delta;
+        }
+    }
+
+    private void BringInCourse()
+    {
+        var template = Runtime.Templates.Load(CourseName);
+        if (template == null)
+        {
+            // The library has said what is wrong with the file; the player gets a way home, not a void.
+            aimDialog?.SetActive(false);
+            missingCourseDialog?.SetActive(true);
+            isGameStarted = false;
+            Time.TimeScale = 0f;
+            return;
+        }
+
+        Course = SceneObject.Instantiate(template).GetRequired<Course>();
+        if (SceneObject.Scene != null)
+        {
+            SceneObject.Scene.Look = Course.CreateLook();
+            if (sun != null)
+            {
+                sun.Transform.Rotation = MathUtil.LookRotation(SceneObject.Scene.Look.SunDirection);
+                sun.Color = SceneObject.Scene.Look.SunColor;
+            }
+        }
+
+        PlaceCars(Course.StartPosition, Course.StartRotation);
+    }
+
+    /// <summary>Every vehicle waits at the start, and a reset before the first checkpoint comes back here.</summary>
+    private void PlaceCars(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        foreach (var car in cars)
+        {
+            if (car == null)
+            {
+                continue;
+            }
+
+            var vehicle = car.GetBehaviour<VehicleController>();
+            if (vehicle != null && car.ActiveInHierarchy)
+            {
+                vehicle.ResetTo(position, rotation);
+            }
+            else
+            {
+                car.Transform.SetPositionAndRotation(position, rotation);
+            }
+
+            var checkpoints = car.GetBehaviour<CheckPointPosRot>();
+            if (checkpoints != null)
+            {
+                checkpoints.lastCheckPointPosition = position;
+                checkpoints.lastCheckPointRotation = rotation;
+            }
+        }
+
+        if (playCamera != null)
+        {
+            var forward = System.Numerics.Vector3.Transform(MathUtil.Forward, rotation);
+            playCamera.Position = position - forward * 16f + new System.Numerics.Vector3(0f, 9f, 0f);
+            playCamera.LookAt(position);
+        }
+    }
+
+    private SceneObject? DrivenCar() => index >= 0 && index < cars.Length ? cars[index] : null;
+
+    private SceneObject? Slot(int slot) => slot < gameBtns.Length ? gameBtns[slot] : null;
+
+    private static void Silence(SceneObject? car)
+    {
+        var audio = car?.GetBehaviour<VehicleAudio>();
+        if (audio != null)
+        {
+            audio.Enabled = false;
+        }
+
+        var tyres = car?.GetBehaviour<TyreEffects>();
+        if (tyres != null)
+        {
+            tyres.Enabled = false;
+        }
+    }
+
+    private static void Click()
+    {
+        if (SoundManager.isSoundOn())
+        {
+            SoundController.Instance?.PlayButtonClick();
+        }
+    }
+
+    private void PlayJingle(AudioClip? clip)
+    {
+        if (SoundManager.isSoundOn() && clip != null)
+        {
+            jingleSource?.PlayOneShot(clip);
+        }
+    }
+
+    private void LoadBehindPanel(string scene)
+    {
+        StopAllSequences();
+        LoadingPanle?.SetActive(true);
+        StartSequence(LoadingLevel(scene));
+    }
+}

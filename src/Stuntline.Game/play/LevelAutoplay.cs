@@ -1,0 +1,97 @@
+using System.Globalization;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Driving;
+using Stuntline.Game.Platform;
+
+namespace Stuntline.Game.Play;
+
+/// <summary>
+/// "--autoplay": confirms the objective, lets the autopilot drive the course's path once the
+/// controls are up, and writes one line when the level ends: the course, how it ended and the
+/// seconds it took. Without a window the run then ends, with status 1 when the level was not finished.
+/// </summary>
+public sealed class LevelAutoplay : Behaviour
+{
+    /// <summary>Real seconds the objective stays up in a window before the autopilot confirms it.</summary>
+    public const float ObjectiveSeconds = 1.5f;
+
+    public GamePlayScript? playScriptObj;
+
+    public Button? okButton;
+
+    private float waited;
+    private PathAutopilot? pilot;
+    private bool reported;
+
+    public PathAutopilot? Pilot => pilot;
+
+    /// <summary>The result line of a level: course, "finished" or "failed: why", and seconds, tab-separated.</summary>
+    public static string ResultLine(string course, bool finished, string failReason, float seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{course}\t{(finished ? "finished" : "failed: " + failReason)}\t{seconds:0.00}");
+
+    protected override void OnStart() => Enabled = LaunchOptions.Current.Autoplay;
+
+    protected override void OnFrame()
+    {
+        var play = playScriptObj;
+        if (play == null || reported)
+        {
+            return;
+        }
+
+        if (play.Course == null)
+        {
+            Report(play, finished: false, "the course cannot be played");
+            return;
+        }
+
+        if (play.IsMissionComplete || play.IsGameOver)
+        {
+            Report(play, play.IsMissionComplete, play.FailReason);
+            return;
+        }
+
+        waited += Time.RealDelta;
+        if (okButton is { IsActiveAndEnabled: true } && (LaunchOptions.Current.Headless || waited >= ObjectiveSeconds))
+        {
+            okButton.Press();
+        }
+
+        if (pilot == null && play.ControlsShown)
+        {
+            TakeTheWheel(play);
+        }
+    }
+
+    private void TakeTheWheel(GamePlayScript play)
+    {
+        var roster = play.vehicleManagerObj;
+        var car = roster?.CurrentVehicle;
+        if (roster == null || car == null || play.Course?.Path is not { } path)
+        {
+            return;
+        }
+
+        // The player's input would fight the autopilot for the pedals.
+        var input = roster.GetBehaviour<VehicleStandardInput>();
+        if (input != null)
+        {
+            input.Enabled = false;
+        }
+
+        pilot = car.SceneObject.Add(new PathAutopilot { Vehicle = car });
+        pilot.SetPath(path.Points.Select(p => p.Position).ToArray(), loop: false);
+        pilot.SegmentSpeeds = path.Points.Select(p => p.Speed).ToArray();
+    }
+
+    private void Report(GamePlayScript play, bool finished, string failReason)
+    {
+        reported = true;
+        LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, play.LevelSeconds));
+        if (LaunchOptions.Current.Headless)
+        {
+            Runtime.Platform.Quit(finished ? 0 : 1);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Driving;
+
+namespace Stuntline.Game.Play;
+
+/// <summary>
+/// The driving HUD beside the level clock: speed in km/h, checkpoints passed of the course's, and
+/// whether nitro burns. Texts change only when what they show changes.
+/// </summary>
+public sealed class LevelHud : Behaviour
+{
+    /// <summary>Below this many seconds left the clock turns red.</summary>
+    public const float HurrySeconds = 10f;
+
+    public GamePlayScript? playScriptObj;
+
+    public VehicleManager? roster;
+
+    public Text? speedText;
+
+    public Text? checkpointText;
+
+    public SceneObject? nitroLit;
+
+    /// <summary>The course's name, on the objective dialog.</summary>
+    public Text? courseTitle;
+
+    public Color clockColor = Color.White;
+
+    public Color hurryColor = Color.FromHex("#FF5A5F");
+
+    private int shownSpeed = int.MinValue;
+    private int shownPassed = -1;
+    private int checkpointCount = -1;
+
+    protected override void OnLateFrame()
+    {
+        var play = playScriptObj;
+        var car = roster?.CurrentVehicle;
+        if (play == null || car == null)
+        {
+            return;
+        }
+
+        int speed = (int)MathF.Round(MathF.Abs(car.ForwardSpeed) * 3.6f);
+        if (speed != shownSpeed && speedText != null)
+        {
+            shownSpeed = speed;
+            speedText.Content = speed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (checkpointCount < 0 && play.Course?.Definition is { } course)
+        {
+            checkpointCount = course.CheckpointsInOrder().Count;
+            if (courseTitle != null)
+            {
+                courseTitle.Content = course.Title;
+            }
+        }
+
+        int passed = car.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;
+        if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
+        {
+            shownPassed = passed;
+            checkpointText.Content = string.Create(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}");
+        }
+
+        nitroLit?.SetActive(roster!.NitroVehicle?.GetBehaviour<VehicleNitro>()?.isNitro == true);
+        if (play.timeText != null)
+        {
+            play.timeText.Color = play.levelTime < HurrySeconds && play.levelTime > 0f ? hurryColor : clockColor;
+        }
+    }
+}

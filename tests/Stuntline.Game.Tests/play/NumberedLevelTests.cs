@@ -1,0 +1,121 @@
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Storage;
+using Stuntline.Game.Play;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Tests.Play;
+
+/// <summary>The self-contained finish and fail volumes of the numbered levels, with their own keys.</summary>
+public class NumberedLevelTests
+{
+    private static HeadlessHarness Stage(Action<PrefsStore>? before = null)
+    {
+        var h = GameHarness.WithScene(scene =>
+        {
+            var click = scene.Create(NumberedLevels.ClickObject);
+            click.Add(new AudioSource { Clip = new AudioClip("click", new float[100], 44100) });
+            var dialog = scene.Create("CompleteDialog");
+            dialog.SetActive(false);
+            var finish = scene.Create("Finish");
+            finish.Add(new BoxCollider { IsTrigger = true, Size = new System.Numerics.Vector3(4f) });
+            finish.Add(new GameCompleteScript { completeDialog = dialog });
+            var failDialog = scene.Create("FailDialog");
+            failDialog.SetActive(false);
+            var fail = scene.Create("Fail");
+            fail.Transform.Position = new System.Numerics.Vector3(30f, 0f, 0f);
+            fail.Add(new BoxCollider { IsTrigger = true, Size = new System.Numerics.Vector3(4f) });
+            fail.Add(new GameFailScript { gameFailDialog = failDialog });
+            var player = scene.Create("Player");
+            player.Tag = GameCompleteScript.PlayerTag;
+            player.Transform.Position = new System.Numerics.Vector3(0f, 20f, 0f);
+            player.Add(new BoxCollider());
+            player.Add(new RigidBody { UseGravity = false });
+        }, before: before);
+        h.Load(GameHarness.TestScene);
+        h.Step();
+        return h;
+    }
+
+    private static GameCompleteScript Finish(HeadlessHarness h) => h.Find("Finish").GetRequired<GameCompleteScript>();
+
+    [Theory]
+    [InlineData(3, 3, 4, 200)]
+    [InlineData(2, 3, 3, 200)]
+    public void The_finish_pays_200_cash_and_raises_the_total_only_on_the_newest_level(int current, int total, int totalAfter, int cash)
+    {
+        using var h = Stage(p =>
+        {
+            p.SetInt(StoredKeys.CurrentLevel, current);
+            p.SetInt(StoredKeys.TotalLevels, total);
+        });
+        Finish(h).showCompleteDialog();
+        Assert.Equal(totalAfter, h.Prefs.ReadInt(StoredKeys.TotalLevels));
+        Assert.Equal(cash, h.Prefs.ReadInt(StoredKeys.Cash));
+        Assert.Equal(0f, h.Runtime.Clock.TimeScale);
+        Assert.True(h.Find("CompleteDialog").ActiveSelf);
+        Assert.Contains($"currentLevel in Complete = {current}", h.Log.Texts());
+        Assert.Contains($"totallevels in Complete = {total}", h.Log.Texts());
+    }
+
+    [Fact]
+    public void The_player_reaching_the_finish_opens_its_dialog_a_second_later_once()
+    {
+        using var h = Stage();
+        h.Find("Player").Transform.Position = h.Find("Finish").Transform.Position;
+        h.Step(3);
+        Assert.Equal(1, h.Log.Count("Its working"));
+        Assert.False(h.Find("CompleteDialog").ActiveSelf);
+        h.Step(PlayStage.Second);
+        Assert.True(h.Find("CompleteDialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_player_in_the_fail_volume_gets_its_dialog_a_second_later_and_the_game_runs_on()
+    {
+        using var h = Stage();
+        h.Find("Player").Transform.Position = h.Find("Fail").Transform.Position;
+        h.Step(3);
+        Assert.False(h.Find("FailDialog").ActiveSelf);
+        h.Step(PlayStage.Second);
+        Assert.True(h.Find("FailDialog").ActiveSelf);
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(10, 11, NumberedLevels.BusSelection)]
+    [InlineData(9, 10, "Level 10")]
+    public void Next_counts_the_level_on_and_loads_its_scene_or_the_bus_selection_after_the_tenth(int current, int next, string scene)
+    {
+        using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, current));
+        Finish(h).NextButtonClicked();
+        Assert.Equal(next, h.Prefs.ReadInt(StoredKeys.CurrentLevel));
+        Assert.Contains($"currentLevel NextBtnClick = {next}", h.Log.Texts());
+        Assert.Contains(h.Errors, e => e.Contains($"Scene \"{scene}\" is not registered"));
+    }
+
+    [Fact]
+    public void Without_a_stored_sound_copy_the_fail_volume_s_buttons_click_and_the_finish_s_do_not()
+    {
+        using var h = Stage();
+        h.Audio.Clear();
+        Finish(h).playClick();
+        Assert.Empty(h.Audio.Started);
+        h.Find("Fail").GetRequired<GameFailScript>().playClick();
+        Assert.Equal(new[] { "click" }, h.Audio.Started);
+        Assert.True(h.Log.Contains("Sound is wroking."));
+    }
+
+    [Fact]
+    public void Restart_and_home_load_the_stored_level_and_their_own_menu_at_time_scale_one()
+    {
+        using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, 4));
+        h.Runtime.Clock.TimeScale = 0f;
+        h.Find("Fail").GetRequired<GameFailScript>().restartButtonClicked();
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+        Finish(h).HomeButtonClicked();
+        Assert.Contains(h.Errors, e => e.Contains("Scene \"Level 4\" is not registered"));
+        Assert.Contains(h.Errors, e => e.Contains($"Scene \"{NumberedLevels.MainMenu}\" is not registered"));
+    }
+}

@@ -1,0 +1,40 @@
+using Stuntline.Tests.Support;
+
+namespace Stuntline.Tests.Hosting;
+
+/// <summary>Levels started and driven from the command line, the way a person or a script runs them.</summary>
+public class AutoplayTests
+{
+    private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_autopilot_finishes_each_shipped_course_without_a_window_and_says_so_in_one_line(int level)
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--level", level.ToString(), "--autoplay");
+        Assert.True(code == 0, $"level {level} ended with {code}: {output}{errors}");
+        var fields = output.TrimEnd('\n').Split('\t');
+        Assert.Equal(3, fields.Length);
+        Assert.Equal($"Level{level}", fields[0]);
+        Assert.Equal("finished", fields[1]);
+        Assert.InRange(double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 20.0, 120.0);
+    }
+
+    [Theory]
+    [InlineData("99", "stuntline: --level 99: there is no level 99: BasicMission has levels 1 to 20.")]
+    [InlineData("0", "stuntline: --level needs a whole number of at least 1, not \"0\".")]
+    public void A_level_that_does_not_exist_is_refused_with_status_2_before_anything_is_saved(string level, string message)
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--level", level, "--autoplay");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith(message, errors);
+        Assert.False(File.Exists(Path.Combine(data.Path, "prefs.json")));
+    }
+}
