@@ -1,3 +1,4 @@
+using Stuntline.Engine.Storage;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
@@ -7,15 +8,20 @@ public class AutoplayTests
 {
     private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);
 
+    /// <summary>Every course the pro mission plays, which is every shipped course.</summary>
+    public static IEnumerable<object[]> ProLevels => Enumerable.Range(1, 41).Select(level => new object[] { level });
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ProLevels))]
     public void The_autopilot_finishes_each_shipped_course_without_a_window_and_says_so_in_one_line(int level)
     {
         using var data = new TempFolder();
+        using (var store = PrefsStore.Open(data.Path))
+        {
+            store.SetString("CurrentUnLockedMission", "AdvancedMission");
+            store.Save();
+        }
+
         var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--level", level.ToString(), "--autoplay");
         Assert.True(code == 0, $"level {level} ended with {code}: {output}{errors}");
         var fields = output.TrimEnd('\n').Split('\t');
