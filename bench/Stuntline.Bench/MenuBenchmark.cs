@@ -3,8 +3,8 @@ using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Game;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
 

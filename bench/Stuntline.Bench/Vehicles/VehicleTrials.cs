@@ -3,8 +3,9 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Autopilot;
+using Stuntline.Game.Platform.Vehicles;
+using Stuntline.Game.Scenes.Development;
 
 namespace Stuntline.Bench.Vehicles;
 

@@ -8,9 +8,10 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Play;
 

@@ -1,5 +1,5 @@
 using Stuntline.Engine.Hosting;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 

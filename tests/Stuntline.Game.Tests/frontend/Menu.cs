@@ -3,8 +3,8 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Ads;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 

@@ -1,6 +1,6 @@
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;

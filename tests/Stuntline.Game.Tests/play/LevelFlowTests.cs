@@ -1,9 +1,10 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
 
 namespace Stuntline.Game.Tests.Play;
@@ -199,7 +200,7 @@ public class LevelFlowTests
         Assert.False(AdMobManager.Instance!.bannerView!.IsVisible);
         Assert.True(s.H.Log.Contains("HandleInterstitialOpened event received"));
         s.StepUntil(() => s.Active("CompleteDialog"), 2f, "The complete dialog");
-        Assert.True(Stuntline.Game.Platform.VideoAdService.Shared.IsShowing);
+        Assert.True(Stuntline.Game.Platform.Ads.VideoAdService.Shared.IsShowing);
         Assert.True(s.H.Log.Contains("Rewarded video"));
     }
 
