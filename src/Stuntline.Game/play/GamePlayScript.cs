@@ -26,9 +26,6 @@ public sealed class GamePlayScript : Behaviour
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenuUI";
 
-    /// <summary>Index of the last level a mission can have (the courses "Level1" to "Level41").</summary>
-    public const int LastLevel = 40;
-
     public const int SteerLeftSlot = 3;
     public const int SteerRightSlot = 4;
     public const int WheelSlot = 8;
@@ -329,8 +326,8 @@ public sealed class GamePlayScript : Behaviour
         var missions = MissionManager.Instance;
         levelNo = missions?.SelectedLevel ?? 0;
         selectedMission = missions?.GetSelectedMission() ?? "";
-        levelNo = Math.Clamp(levelNo, 0, LastLevel);
-        CourseName = "Level" + (levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        levelNo = Math.Clamp(levelNo, 0, LevelCourses.LastIndex);
+        CourseName = LevelCourses.NameOf(levelNo + 1);
         BringInCourse();
     }
 

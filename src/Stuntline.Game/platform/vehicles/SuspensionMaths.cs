@@ -1,15 +1,15 @@
+using Stuntline.Engine.Physics;
+
 namespace Stuntline.Game.Platform.Vehicles;
 
 /// <summary>Spring and damper rates from the natural frequencies the data gives.</summary>
 public static class SuspensionMaths
 {
-    public const float Gravity = 9.81f;
-
     /// <summary>How far a spring of this bounce frequency sinks under its share of the car at rest: g / ω².</summary>
     public static float StaticSag(float frequency)
     {
         float omega = MathF.Tau * frequency;
-        return Gravity / (omega * omega);
+        return PhysicsWorld.StandardGravity / (omega * omega);
     }
 
     /// <summary>N/m for a corner carrying <paramref name="cornerMass"/> kg to bounce at <paramref name="frequency"/> Hz.</summary>

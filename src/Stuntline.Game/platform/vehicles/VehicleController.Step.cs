@@ -88,7 +88,7 @@ public sealed partial class VehicleController
 
         var s = def.Steering;
         float v2 = MathF.Max(speed * speed, 0.01f);
-        float gripTurn = MathF.Atan(def.Wheels.Wheelbase * def.Tyres.FrontGrip * SuspensionMaths.Gravity / v2) * MathUtil.Rad2Deg;
+        float gripTurn = MathF.Atan(def.Wheels.Wheelbase * def.Tyres.FrontGrip * PhysicsWorld.StandardGravity / v2) * MathUtil.Rad2Deg;
         return MathF.Min(s.LockAngle, s.HighSpeedAngle + gripTurn);
     }
 

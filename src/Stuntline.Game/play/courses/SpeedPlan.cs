@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Play.Courses;
 
@@ -11,7 +12,6 @@ namespace Stuntline.Game.Play.Courses;
 /// </summary>
 public sealed class SpeedPlan
 {
-    private const float Gravity = 9.81f;
     private const float CurveStepDegrees = 6f;
 
     private readonly float[] distances;
@@ -129,7 +129,7 @@ public sealed class SpeedPlan
     {
         float tan = MathF.Tan(bankDegrees * MathF.PI / 180f);
         float factor = (limits.Grip + tan) / Math.Max(0.05f, 1f - limits.Grip * tan);
-        return MathF.Sqrt(Gravity * radius * factor);
+        return MathF.Sqrt(PhysicsWorld.StandardGravity * radius * factor);
     }
 
     private static IEnumerable<float> SampleDistances(TrackPiece piece)

@@ -19,7 +19,7 @@ public class VehicleControllerTests
         Assert.InRange(rig.Car.Transform.Position.Y, -0.03f, 0.03f);
         Assert.Equal(4, rig.Car.GroundedWheels);
         Assert.All(rig.Car.Wheels, w => Assert.InRange(w.Compression, 0.15f, 0.85f));
-        Assert.Equal(rig.Car.Definition!.Mass * 9.81f, rig.Car.Wheels.Sum(w => w.Load), rig.Car.Definition.Mass * 0.2f);
+        Assert.Equal(rig.Car.Definition!.Mass * PhysicsWorld.StandardGravity, rig.Car.Wheels.Sum(w => w.Load), rig.Car.Definition.Mass * 0.2f);
     }
 
     [Theory]
