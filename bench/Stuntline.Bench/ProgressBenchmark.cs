@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Game;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Menu;

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Scenes.Menu;

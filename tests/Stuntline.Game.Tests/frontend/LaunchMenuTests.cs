@@ -1,4 +1,5 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;

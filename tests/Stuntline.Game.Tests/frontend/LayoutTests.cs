@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -8,7 +9,7 @@ namespace Stuntline.Game.Tests.Frontend;
 
 public class PopUpTests
 {
-    private static GenericPopUp Open(Stuntline.Engine.Hosting.HeadlessHarness h, string template, string action)
+    private static GenericPopUp Open(Stuntline.Engine.Testing.HeadlessHarness h, string template, string action)
     {
         var menu = h.Navigator();
         var popUp = GenericPopUp.Open(template == "PopUp" ? menu.PopUp : menu.PopUp2, menu.SceneObject, "TITLE", "MESSAGE", "WATCH AD", action, template == "PopUp")!;

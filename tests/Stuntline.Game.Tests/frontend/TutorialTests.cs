@@ -1,4 +1,5 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Platform.Vehicles;

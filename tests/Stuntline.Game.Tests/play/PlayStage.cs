@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Platform.Vehicles;

@@ -1,4 +1,6 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -23,7 +25,7 @@ public class AdManagerTests
 
     private static void Watch(HeadlessHarness h)
     {
-        h.Step((int)(5.1f / HeadlessHarness.FrameTime));
+        h.Step((int)(5.1f / GameClock.FixedFrameTime));
         h.Click(Close);
         h.Step();
     }

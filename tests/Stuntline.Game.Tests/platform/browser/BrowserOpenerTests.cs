@@ -1,19 +1,20 @@
 using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Platform.Browser;
 
 namespace Stuntline.Game.Tests.Platform.Browser;
 
 public class BrowserOpenerTests : IDisposable
 {
-    private readonly string tools = GameHarness.NewDataFolder();
+    private readonly TempFolder folder = new();
     private readonly LogCapture log = new();
 
-    public BrowserOpenerTests() => Directory.CreateDirectory(tools);
+    private string tools => folder.Path;
 
     public void Dispose()
     {
         log.Dispose();
-        Directory.Delete(tools, recursive: true);
+        folder.Dispose();
     }
 
     /// <summary>A stand-in opener that writes down the arguments it was given.</summary>

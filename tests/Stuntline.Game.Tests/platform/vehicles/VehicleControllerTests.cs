@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Vehicles;
@@ -94,7 +95,7 @@ public class VehicleControllerTests
     {
         var def = VehicleCatalogue.Shipped.Get("Car2");
         var moved = new Vector3(0f, 0.3f, -0.5f);
-        using var harness = new Stuntline.Engine.Hosting.HeadlessHarness(rt => rt.Scenes.Register("T", scene =>
+        using var harness = new Stuntline.Engine.Testing.HeadlessHarness(rt => rt.Scenes.Register("T", scene =>
         {
             TrackPieces.Ground(scene, "Ground", Vector3.Zero, new Vector2(100f, 100f), Color.Grey);
             var car = VehicleFactory.Build(def, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Vehicles;
@@ -48,11 +50,11 @@ internal sealed class VehicleRig : IDisposable
     public static IEnumerable<object[]> Roster() => VehicleCatalogue.Shipped.Vehicles.Select(v => new object[] { v.Name });
 
     /// <summary>Runs the frame loop for this much game time.</summary>
-    public void Seconds(float seconds) => Harness.Step((int)MathF.Round(seconds / HeadlessHarness.FrameTime));
+    public void Seconds(float seconds) => Harness.Step((int)MathF.Round(seconds / GameClock.FixedFrameTime));
 
     /// <summary>Runs until <paramref name="condition"/> holds, failing with <paramref name="what"/> after <paramref name="seconds"/>.</summary>
     public void Until(Func<bool> condition, float seconds, string what) =>
-        Harness.StepUntil(condition, (int)(seconds / HeadlessHarness.FrameTime), what);
+        Harness.StepUntil(condition, (int)(seconds / GameClock.FixedFrameTime), what);
 
     /// <summary>Holds the throttle until the car reaches <paramref name="speed"/> m/s.</summary>
     public void SpeedUpTo(float speed)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;

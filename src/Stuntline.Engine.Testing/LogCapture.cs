@@ -1,4 +1,6 @@
-namespace Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Diagnostics;
+
+namespace Stuntline.Engine.Testing;
 
 /// <summary>Keeps every line written while it is attached, so tests can read exact diagnostic texts.</summary>
 public sealed class LogCapture : ILogSink, IDisposable

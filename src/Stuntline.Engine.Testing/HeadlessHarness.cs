@@ -1,12 +1,14 @@
 using System.Numerics;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 
-namespace Stuntline.Engine.Hosting;
+namespace Stuntline.Engine.Testing;
 
 /// <summary>
 /// The frame loop without a window, at a fixed 1/60 s per frame with real physics: tests build a scene
@@ -15,16 +17,14 @@ namespace Stuntline.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHarness : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-
-    private readonly bool ownsDirectory;
+    private readonly TempFolder? ownFolder;
 
     public HeadlessHarness(Action<Runtime>? register = null, string? dataDirectory = null, int width = 1280, int height = 720)
     {
         StaticState.ResetAll();
         Log = new LogCapture();
-        ownsDirectory = dataDirectory == null;
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "stuntline-test-" + Guid.NewGuid().ToString("N"));
+        ownFolder = dataDirectory == null ? new TempFolder() : null;
+        DataDirectory = dataDirectory ?? ownFolder!.Path;
         Input = new ScriptedInput();
         Audio = new RecordingAudioBackend();
         Runtime = new Runtime(new RuntimeOptions
@@ -78,7 +78,7 @@ public sealed class HeadlessHarness : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.Frame(FrameTime);
+            Runtime.Frame(GameClock.FixedFrameTime);
         }
     }
 
@@ -163,19 +163,7 @@ public sealed class HeadlessHarness : IDisposable
         Runtime.Dispose();
         Log.Dispose();
         StaticState.ResetAll();
-        if (ownsDirectory)
-        {
-            try
-            {
-                Directory.Delete(DataDirectory, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        ownFolder?.Dispose();
     }
 
     private static bool IsSelfOrChild(SceneObject hit, SceneObject target)

@@ -1,4 +1,6 @@
-namespace Stuntline.Engine.Audio;
+using Stuntline.Engine.Audio;
+
+namespace Stuntline.Engine.Testing;
 
 /// <summary>A silent backend that writes down every start and stop, for tests that check what the player would hear.</summary>
 public sealed class RecordingAudioBackend : SilentAudioBackend

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stuntline.Engine.Input;
 
-namespace Stuntline.Engine.Input;
+namespace Stuntline.Engine.Testing;
 
 /// <summary>Input driven by code: tests and the autopilot hold keys, move the pointer and tilt a pad.</summary>
 public sealed class ScriptedInput : IInputBackend

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 
-namespace Stuntline.Engine.Tests.Hosting;
+namespace Stuntline.Engine.Tests.Testing;
 
 public class HeadlessHarnessTests
 {

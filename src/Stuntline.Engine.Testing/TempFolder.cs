@@ -1,11 +1,11 @@
-namespace Stuntline.Engine.Tests.Storage;
+namespace Stuntline.Engine.Testing;
 
-/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+/// <summary>A fresh folder of its own for one test's data (a store, course files, tools), removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stuntline-prefs-" + Guid.NewGuid().ToString("N"));
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stuntline-test-" + Guid.NewGuid().ToString("N"));
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
@@ -26,6 +26,9 @@ public sealed class TempFolder : IDisposable
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
         {
         }
     }
