@@ -15,8 +15,16 @@ public sealed class PrefsStore : IDisposable
 
     private readonly Dictionary<string, PrefValue> values;
     private readonly PrefsFile? file;
+    // A save that keeps failing (a full disk, a folder where the file should be) is not retried every
+    // frame: each failure doubles the wait before the frame loop tries again, up to a minute.
+    private const double FirstRetryDelay = 1.0;
+    private const double LongestRetryDelay = 60.0;
+
     private FileStream? folderLock;
     private string? lastSaveError;
+    private double lastSaveTime;
+    private double retryDelay;
+    private double nextTry;
 
     private PrefsStore(Dictionary<string, PrefValue> values, PrefsFile? file, FileStream? folderLock, string? notice)
     {
@@ -102,7 +110,23 @@ public sealed class PrefsStore : IDisposable
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file if it changed. A failure is logged once and retried at the next save.</summary>
+    /// <summary>
+    /// The frame loop's save at <paramref name="realTime"/> seconds: writes a changed store, but after a
+    /// failed save only once the back-off has passed.
+    /// </summary>
+    public void SaveWhenDue(double realTime)
+    {
+        lastSaveTime = realTime;
+        if (IsDirty && realTime >= nextTry)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to its file if it changed, whatever the back-off (a scene change and quitting
+    /// always try). A failure is logged once and tried again later.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty)
@@ -121,9 +145,13 @@ public sealed class PrefsStore : IDisposable
             file!.Save(values);
             IsDirty = false;
             lastSaveError = null;
+            retryDelay = 0;
+            nextTry = 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+            nextTry = lastSaveTime + retryDelay;
             if (lastSaveError != ex.Message)
             {
                 lastSaveError = ex.Message;
