@@ -65,11 +65,9 @@ public sealed class PrefsStore : IDisposable
             return new PrefsStore(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null, notice);
         }
 
-        var folderLock = TryLock(directory);
-        string? message = null;
-        if (folderLock == null)
+        var folderLock = TryLock(directory, out var message);
+        if (message != null)
         {
-            message = $"Another copy of Stuntline is using {directory}; this copy keeps its progress in memory only.";
             Log.Warning(message);
         }
 
@@ -180,20 +178,28 @@ public sealed class PrefsStore : IDisposable
         IsDirty = true;
     }
 
-    private static FileStream? TryLock(string directory)
+    /// <summary>Takes the folder for this copy; null, with the sentence for the player, when it cannot.</summary>
+    private static FileStream? TryLock(string directory, out string? notice)
     {
+        var path = Path.Combine(directory, LockName);
+        notice = null;
         try
         {
-            return new FileStream(Path.Combine(directory, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+
+        // The lock file is there and cannot be had: another running copy holds it.
+        catch (IOException) when (System.IO.File.Exists(path))
         {
-            return null;
+            notice = $"Another copy of Stuntline is using {directory}; this copy keeps its progress in memory only.";
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            var what = Directory.Exists(path) ? "a folder of that name is in the way" : ex.Message;
+            notice = $"The lock file {path} cannot be created ({what}); this copy keeps its progress in memory only.";
         }
+
+        return null;
     }
 
     /// <summary>A second copy reads what is there but never moves or rewrites another copy's files.</summary>

@@ -260,6 +260,18 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_file_that_cannot_be_made_is_reported_as_what_it_is_not_as_another_copy()
+    {
+        Directory.CreateDirectory(folder.File("prefs.lock"));
+        using var store = PrefsStore.Open(folder.Path);
+        Assert.True(store.IsMemoryOnly);
+        var warning = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Equal(warning, store.Notice);
+        Assert.DoesNotContain("Another copy", warning);
+        Assert.Contains($"The lock file {folder.File("prefs.lock")} cannot be created (a folder of that name is in the way)", warning);
+    }
+
+    [Fact]
     public void A_second_copy_reads_a_broken_file_without_moving_it()
     {
         using var first = PrefsStore.Open(folder.Path);
