@@ -207,10 +207,7 @@ public sealed class Runtime : IDisposable
         RunDestroys();
         Scenes.EndOfFrame();
         RunDestroys();
-        if (Prefs.IsDirty)
-        {
-            Prefs.Save();
-        }
+        Prefs.SaveWhenDue(Clock.RealNow);
     }
 
     private void RunDestroys()

@@ -1,4 +1,5 @@
 using Stuntline.Engine;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Browser;
 using Stuntline.Game.Play;
 using Stuntline.Game.Scenes.Courses;
@@ -20,6 +21,9 @@ public static class StuntlineGame
 
     /// <summary>Why level <paramref name="level"/> (from 1) cannot be started from the command line; null when it can.</summary>
     public static string? LevelProblem(Runtime runtime, int level) => LaunchLevel.Problem(runtime, level);
+
+    /// <summary>The keywords "--menu" takes.</summary>
+    public static IReadOnlyList<string> MenuKeywords => LaunchMenu.Keywords;
 
     public static void Register(Runtime runtime)
     {

@@ -15,8 +15,16 @@ public sealed class PrefsStore : IDisposable
 
     private readonly Dictionary<string, PrefValue> values;
     private readonly PrefsFile? file;
+    // A save that keeps failing (a full disk, a folder where the file should be) is not retried every
+    // frame: each failure doubles the wait before the frame loop tries again, up to a minute.
+    private const double FirstRetryDelay = 1.0;
+    private const double LongestRetryDelay = 60.0;
+
     private FileStream? folderLock;
     private string? lastSaveError;
+    private double lastSaveTime;
+    private double retryDelay;
+    private double nextTry;
 
     private PrefsStore(Dictionary<string, PrefValue> values, PrefsFile? file, FileStream? folderLock, string? notice)
     {
@@ -57,11 +65,9 @@ public sealed class PrefsStore : IDisposable
             return new PrefsStore(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null, notice);
         }
 
-        var folderLock = TryLock(directory);
-        string? message = null;
-        if (folderLock == null)
+        var folderLock = TryLock(directory, out var message);
+        if (message != null)
         {
-            message = $"Another copy of Stuntline is using {directory}; this copy keeps its progress in memory only.";
             Log.Warning(message);
         }
 
@@ -102,7 +108,23 @@ public sealed class PrefsStore : IDisposable
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file if it changed. A failure is logged once and retried at the next save.</summary>
+    /// <summary>
+    /// The frame loop's save at <paramref name="realTime"/> seconds: writes a changed store, but after a
+    /// failed save only once the back-off has passed.
+    /// </summary>
+    public void SaveWhenDue(double realTime)
+    {
+        lastSaveTime = realTime;
+        if (IsDirty && realTime >= nextTry)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes the store to its file if it changed, whatever the back-off (a scene change and quitting
+    /// always try). A failure is logged once and tried again later.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty)
@@ -121,9 +143,13 @@ public sealed class PrefsStore : IDisposable
             file!.Save(values);
             IsDirty = false;
             lastSaveError = null;
+            retryDelay = 0;
+            nextTry = 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+            nextTry = lastSaveTime + retryDelay;
             if (lastSaveError != ex.Message)
             {
                 lastSaveError = ex.Message;
@@ -152,20 +178,28 @@ public sealed class PrefsStore : IDisposable
         IsDirty = true;
     }
 
-    private static FileStream? TryLock(string directory)
+    /// <summary>Takes the folder for this copy; null, with the sentence for the player, when it cannot.</summary>
+    private static FileStream? TryLock(string directory, out string? notice)
     {
+        var path = Path.Combine(directory, LockName);
+        notice = null;
         try
         {
-            return new FileStream(Path.Combine(directory, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+
+        // The lock file is there and cannot be had: another running copy holds it.
+        catch (IOException) when (System.IO.File.Exists(path))
         {
-            return null;
+            notice = $"Another copy of Stuntline is using {directory}; this copy keeps its progress in memory only.";
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            var what = Directory.Exists(path) ? "a folder of that name is in the way" : ex.Message;
+            notice = $"The lock file {path} cannot be created ({what}); this copy keeps its progress in memory only.";
         }
+
+        return null;
     }
 
     /// <summary>A second copy reads what is there but never moves or rewrites another copy's files.</summary>

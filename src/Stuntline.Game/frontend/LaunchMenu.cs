@@ -15,6 +15,13 @@ public sealed class LaunchMenu : Behaviour
     public const string Shop = "Shop";
     public const string Tutorial = "Tutorial";
 
+    /// <summary>Every keyword "--menu" takes: the navigator's screens and panels, then the two panels opened here.</summary>
+    public static readonly IReadOnlyList<string> Keywords =
+    [
+        MenuKeywords.MainMenu, MenuKeywords.ModeSelection, MenuKeywords.LevelSelection, MenuKeywords.VehicleSelection,
+        MenuKeywords.Settings, MenuKeywords.RateUs, MenuKeywords.QuitGamePanel, MenuKeywords.MoreGames, Shop, Tutorial,
+    ];
+
     private static bool used;
 
     public SceneObject? ShopPanel;

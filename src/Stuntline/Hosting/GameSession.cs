@@ -49,6 +49,12 @@ public static class GameSession
             return 2;
         }
 
+        if (launch.Menu is { } menu && !StuntlineGame.MenuKeywords.Contains(menu))
+        {
+            errors.WriteLine($"stuntline: there is no menu \"{menu}\". Keywords: {string.Join(", ", StuntlineGame.MenuKeywords)}.");
+            return 2;
+        }
+
         if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
         {
             errors.WriteLine($"stuntline: --level {level}: {problem}");

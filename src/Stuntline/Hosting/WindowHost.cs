@@ -17,15 +17,19 @@ public static class WindowHost
 
     public static int Run(Runtime runtime, CommandLineOptions options, TextWriter errors)
     {
-        if (DisplayProbe.Unavailable() is { } reason)
+        bool scripted = options.Frames != null;
+        using (var probe = DisplayProbe.Open())
         {
-            errors.WriteLine($"stuntline: cannot open a window: {reason}. Use --headless to run without one.");
-            return 1;
+            if (probe.Problem is { } reason)
+            {
+                errors.WriteLine($"stuntline: cannot open a window: {reason}. Use --headless to run without one.");
+                return 1;
+            }
+
+            Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         }
 
-        bool scripted = options.Frames != null;
-        Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("stuntline: could not open a window (is a display available?). Use --headless to run without one.");

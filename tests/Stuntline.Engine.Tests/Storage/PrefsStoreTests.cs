@@ -261,6 +261,18 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_file_that_cannot_be_made_is_reported_as_what_it_is_not_as_another_copy()
+    {
+        Directory.CreateDirectory(folder.File("prefs.lock"));
+        using var store = PrefsStore.Open(folder.Path);
+        Assert.True(store.IsMemoryOnly);
+        var warning = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Equal(warning, store.Notice);
+        Assert.DoesNotContain("Another copy", warning);
+        Assert.Contains($"The lock file {folder.File("prefs.lock")} cannot be created (a folder of that name is in the way)", warning);
+    }
+
+    [Fact]
     public void A_second_copy_reads_a_broken_file_without_moving_it()
     {
         using var first = PrefsStore.Open(folder.Path);
@@ -304,6 +316,59 @@ public class PrefsStoreTests : IDisposable
         using var reopened = PrefsStore.Open(folder.Path);
         Assert.Equal("yes", reopened.GetString("Quit"));
         Assert.Equal("Menu", reopened.GetString("Left"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_backs_off_but_is_always_tried_at_a_scene_change_and_at_quit()
+    {
+        int flushes = 0;
+        var h = new HeadlessHarness(rt =>
+        {
+            rt.Scenes.Register("Menu", scene => scene.Create("Menu").Add(new Writer()));
+            rt.Scenes.Register("Play", _ => { });
+        }, folder.Path);
+        h.Load("Menu");
+
+        // A folder where the file should be: every save writes and flushes its temporary file, then fails.
+        File.Delete(h.Prefs.FilePath!);
+        Directory.CreateDirectory(h.Prefs.FilePath!);
+        h.Prefs.File!.BeforeReplace = () => flushes++;
+        log.Clear();
+
+        h.Step(60 * 10);
+        Assert.True(flushes is >= 3 and <= 6, $"{flushes} flushes in 10 s of frames: a failing save should back off (1, 2, 4 s...)");
+        Assert.Single(log.Texts(LogLevel.Error), t => t.Contains("Could not save progress"));
+
+        int beforeSwitch = flushes;
+        h.Runtime.Scenes.Load("Play");
+        h.Step();
+        Assert.Equal(beforeSwitch + 1, flushes);
+
+        h.Step(60 * 120);
+        int beforeQuit = flushes;
+        Assert.True(beforeQuit - beforeSwitch <= 1 + 120 / 32, $"{beforeQuit - beforeSwitch} flushes in two minutes: the wait should have grown");
+        h.Prefs.SetString("Quit", "yes");
+        h.Dispose();
+        Assert.Equal(beforeQuit + 1, flushes);
+        Assert.Single(log.Texts(LogLevel.Error), t => t.Contains("Could not save progress"));
+    }
+
+    [Fact]
+    public void After_a_failed_save_succeeds_the_next_change_is_saved_at_the_end_of_its_frame()
+    {
+        var h = new HeadlessHarness(rt => rt.Scenes.Register("Menu", scene => scene.Create("Menu").Add(new Writer())), folder.Path);
+        h.Load("Menu");
+        h.Prefs.File!.BeforeReplace = () => throw new IOException("disk full");
+        h.Step();
+        h.Prefs.File.BeforeReplace = null;
+        h.Step(60 * 2);
+        Assert.False(h.Prefs.IsDirty);
+
+        int saves = 0;
+        h.Prefs.File.BeforeReplace = () => saves++;
+        h.Step();
+        Assert.Equal(1, saves);
+        h.Dispose();
     }
 
     private static PrefsStore PrefsStoreReader(PrefsStore owner) => PrefsStore.Open(Path.GetDirectoryName(owner.FilePath)!);

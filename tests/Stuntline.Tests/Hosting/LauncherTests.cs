@@ -43,14 +43,25 @@ public class LauncherTests
     }
 
     [Fact]
+    public void An_unknown_menu_keyword_is_refused_with_status_2_and_the_list_of_keywords()
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--headless", "--frames", "1", "--scene", "MainMenuUI", "--menu", "NoSuchKeyword", "--data-dir", data.Path);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("there is no menu \"NoSuchKeyword\". Keywords: MainMenu, ModeSelection, LevelSelection, VehicleSelection, Settings", errors);
+        Assert.Contains("Shop, Tutorial.", errors);
+    }
+
+    [Fact]
     public void A_headless_run_stops_after_its_frames_and_hands_the_launch_options_to_the_game()
     {
         using var data = new TempFolder();
-        var (code, output, _) = Run("--headless", "--frames", "5", "--level", "4", "--menu", "Garage", "--autoplay", "--data-dir", data.Path);
+        var (code, output, _) = Run("--headless", "--frames", "5", "--level", "4", "--menu", "VehicleSelection", "--autoplay", "--data-dir", data.Path);
         Assert.Equal(0, code);
         Assert.Equal("", output);
         Assert.NotNull(LaunchOptions.Current.Results);
-        Assert.Equal(new LaunchOptions { Level = 4, Menu = "Garage", Autoplay = true, Headless = true }, LaunchOptions.Current with { Results = null });
+        Assert.Equal(new LaunchOptions { Level = 4, Menu = "VehicleSelection", Autoplay = true, Headless = true }, LaunchOptions.Current with { Results = null });
     }
 
     [Fact]
@@ -139,6 +150,22 @@ public class LauncherTests
         }
 
         Assert.Contains("TotalCoins", Run("prefs", "dump", "--data-dir", data.Path).Output);
+    }
+
+    [Fact]
+    public void Reset_when_the_lock_file_cannot_be_made_says_why_and_clears_nothing()
+    {
+        using var data = new TempFolder();
+        Store(data, s => s.SetInt("TotalCoins", 1250));
+        File.Delete(data.File("prefs.lock"));
+        Directory.CreateDirectory(data.File("prefs.lock"));
+        var (code, output, errors) = Run("prefs", "reset", "--yes", "--data-dir", data.Path);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains("could not clear", errors);
+        Assert.Contains("prefs.lock cannot be created (a folder of that name is in the way)", errors);
+        Assert.DoesNotContain("Another copy", errors);
+        Assert.Contains("TotalCoins", File.ReadAllText(data.File("prefs.json")));
     }
 
     private static void Store(TempFolder data, Action<PrefsStore> fill)

@@ -35,18 +35,29 @@ public sealed class XvfbDisplay : IDisposable
         return "no DISPLAY is set and no Xvfb is installed (apt-get install xvfb)";
     }
 
+    /// <summary>The session's display, or else a private server that never resets between the game's runs.</summary>
+    /// <summary>Why no private server can be started here, or null when one can.</summary>
+    public static string? ServerUnavailable() =>
+        !OperatingSystem.IsLinux() ? "Xvfb runs on Linux"
+        : XvfbPath() == null ? "Xvfb is not installed (apt-get install xvfb)"
+        : null;
+
     public static XvfbDisplay Open()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            return new XvfbDisplay(existing, null);
-        }
+        return string.IsNullOrEmpty(existing) ? Start("-noreset") : new XvfbDisplay(existing, null);
+    }
 
+    /// <summary>
+    /// A private server started with these options. Without -noreset it resets whenever its last client
+    /// leaves, as the X servers of players and CI machines do.
+    /// </summary>
+    public static XvfbDisplay Start(string options = "")
+    {
         var path = XvfbPath() ?? throw new InvalidOperationException("Xvfb is not installed.");
 
         // -displayfd has the server pick a free display and write its number once it accepts clients.
-        var start = new ProcessStartInfo(path, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        var start = new ProcessStartInfo(path, $"-displayfd 1 -screen 0 1280x720x24 -nolisten tcp {options}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
