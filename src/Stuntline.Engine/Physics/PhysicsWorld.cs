@@ -17,6 +17,9 @@ namespace Stuntline.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
+    /// <summary>Downward pull of a new world in m/s²; the vehicles' sag and the autopilot's speed plans are worked out from it.</summary>
+    public const float StandardGravity = 9.81f;
+
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();
@@ -39,7 +42,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             SubstepCount = 4,
             SolverIterations = (6, 2),
             AllowDeactivation = true,
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = new JVector(0f, -StandardGravity, 0f),
             NarrowPhaseFilter = this,
 
             // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
