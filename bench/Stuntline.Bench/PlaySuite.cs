@@ -114,15 +114,19 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         {
             long start = Stopwatch.GetTimestamp();
             using var runtime = Playing();
-            var play = Behaviour.FindObjectOfType<GamePlayScript>()!;
             int frames = 0;
-            while (!play.HasEnded && frames < 60 * 180)
+            GamePlayScript? play = null;
+            while ((play ??= Behaviour.FindObjectOfType<GamePlayScript>()) is not { HasEnded: true } && frames < 60 * 180)
             {
                 runtime.Frame(Frame);
                 frames++;
             }
 
             realtime = frames * Frame / Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (play is not { HasEnded: true, FailReason: "" })
+            {
+                throw new InvalidOperationException($"Level 1 did not finish in the warm run ({play?.FailReason}).");
+            }
         }
 
         Report("warm_realtime_x", "a whole level in a warm process: level seconds ÷ wall seconds", "×", realtime);

@@ -68,9 +68,18 @@ public sealed class DesktopControls : Behaviour
             return;
         }
 
-        Write(ref race, Pedal(Input.GetAxis(VehicleDeviceInput.ThrottleAxis), Input.GetAxis(VehicleDeviceInput.BrakeAxis)), input.SetRaceInput);
+        float pedal = Pedal(Input.GetAxis(VehicleDeviceInput.ThrottleAxis), Input.GetAxis(VehicleDeviceInput.BrakeAxis));
+        if (InUse(ref race, pedal))
+        {
+            input.SetRaceInput(pedal);
+        }
+
         float hand = Input.GetPadButton(GamepadButton.South) ? 1f : Input.GetAxis(VehicleDeviceInput.HandbrakeAxis);
-        Write(ref handbrake, hand, input.SetHandBrake);
+        if (InUse(ref handbrake, hand))
+        {
+            input.SetHandBrake(hand);
+        }
+
         float turn = Input.GetAxis(VehicleDeviceInput.SteerAxis);
         if ((turn != 0f || steer != 0f) && wheel is { IsActiveAndEnabled: true, IsHeld: false })
         {
@@ -78,7 +87,10 @@ public sealed class DesktopControls : Behaviour
             wheel.wheelAngle = turn * wheel.maximumSteeringAngle;
         }
 
-        Write(ref steer, turn, input.SetSteerInput);
+        if (InUse(ref steer, turn))
+        {
+            input.SetSteerInput(turn);
+        }
 
         bool nitroWanted = Input.GetPadButton(GamepadButton.East);
         foreach (var key in nitroKeys)
@@ -99,14 +111,11 @@ public sealed class DesktopControls : Behaviour
     }
 
     /// <summary>Keys idle at 0 stay silent; a key in use, or one just let go, writes its value.</summary>
-    private static void Write(ref float last, float value, Action<float> set)
+    private static bool InUse(ref float last, float value)
     {
-        if (value != 0f || last != 0f)
-        {
-            set(value);
-        }
-
+        bool use = value != 0f || last != 0f;
         last = value;
+        return use;
     }
 
     private void HoldNitro(bool wanted)
@@ -132,9 +141,20 @@ public sealed class DesktopControls : Behaviour
     {
         if (input != null)
         {
-            Write(ref race, 0f, input.SetRaceInput);
-            Write(ref steer, 0f, input.SetSteerInput);
-            Write(ref handbrake, 0f, input.SetHandBrake);
+            if (InUse(ref race, 0f))
+            {
+                input.SetRaceInput(0f);
+            }
+
+            if (InUse(ref steer, 0f))
+            {
+                input.SetSteerInput(0f);
+            }
+
+            if (InUse(ref handbrake, 0f))
+            {
+                input.SetHandBrake(0f);
+            }
         }
 
         HoldNitro(false);

@@ -124,12 +124,21 @@ public sealed class GamePlayScript : Behaviour
 
     public static string toMinuteSeconds(float time)
     {
+        Span<char> clock = stackalloc char[ClockLength];
+        return new string(clock[..WriteMinuteSeconds(clock, time)]);
+    }
+
+    /// <summary>Room for the clock's text at any time a float can hold.</summary>
+    private const int ClockLength = 32;
+
+    /// <summary>Writes the clock's text for <paramref name="time"/> into <paramref name="into"/>; returns its length.</summary>
+    private static int WriteMinuteSeconds(Span<char> into, float time)
+    {
         int whole = (int)time;
         int minutes = whole / 60;
         int seconds = whole % 60;
-        return seconds <= 9
-            ? string.Create(CultureInfo.InvariantCulture, $"{minutes} : 0{seconds}")
-            : string.Create(CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+        into.TryWrite(CultureInfo.InvariantCulture, $"{minutes} : {(seconds <= 9 ? "0" : "")}{seconds}", out int length);
+        return length;
     }
 
     public void showGameBtns()
@@ -341,7 +350,8 @@ public sealed class GamePlayScript : Behaviour
             if (timeText != null && (int)levelTime != shownSeconds)
             {
                 shownSeconds = (int)levelTime;
-                timeText.Content = toMinuteSeconds(levelTime);
+                Span<char> clock = stackalloc char[ClockLength];
+                timeText.Write(clock[..WriteMinuteSeconds(clock, levelTime)]);
             }
         }
 

@@ -8,7 +8,7 @@ namespace Stuntline.Game.Play;
 
 /// <summary>
 /// The driving HUD beside the level clock: speed in km/h, checkpoints passed of the course's, and
-/// whether nitro burns. Texts change only when what they show changes.
+/// whether nitro burns. Texts change only when what they show changes, written into their own buffers.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
@@ -49,7 +49,9 @@ public sealed class LevelHud : Behaviour
         if (speed != shownSpeed && speedText != null)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            speed.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+            speedText.Write(digits[..length]);
         }
 
         if (checkpointCount < 0 && play.Course?.Definition is { } course)
@@ -65,7 +67,9 @@ public sealed class LevelHud : Behaviour
         if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
         {
             shownPassed = passed;
-            checkpointText.Content = string.Create(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}");
+            Span<char> count = stackalloc char[24];
+            count.TryWrite(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}", out int length);
+            checkpointText.Write(count[..length]);
         }
 
         nitroLit?.SetActive(roster!.NitroVehicle?.GetBehaviour<VehicleNitro>()?.isNitro == true);
