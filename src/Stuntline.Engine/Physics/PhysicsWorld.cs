@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private readonly TriangleClearance clearance = new();
     private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
@@ -44,11 +45,13 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             AllowDeactivation = true,
             Gravity = new JVector(0f, -StandardGravity, 0f),
             NarrowPhaseFilter = this,
+            BroadPhaseFilter = clearance,
 
             // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
             SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
+        PairTable.Trim(World.DynamicTree);
     }
 
     /// <summary>The Jitter world, for code that needs the solver directly (the vehicle simulation).</summary>
@@ -349,6 +352,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter, IDisposable
             }
         }
 
+        clearance.StepTime = dt;
         World.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++)
