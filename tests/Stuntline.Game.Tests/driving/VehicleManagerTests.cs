@@ -7,6 +7,7 @@ using Stuntline.Game.Tests.Play;
 
 namespace Stuntline.Game.Tests.Driving;
 
+[Collection(SharedState.Name)]
 public class VehicleManagerTests
 {
     [Theory]

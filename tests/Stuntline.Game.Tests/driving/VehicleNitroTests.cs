@@ -7,6 +7,7 @@ using Stuntline.Game.Driving;
 
 namespace Stuntline.Game.Tests.Driving;
 
+[Collection(SharedState.Name)]
 public class VehicleNitroTests
 {
     /// <summary>A weightless box moving forward (-Z) at <paramref name="speed"/> with nitro on.</summary>

@@ -4,6 +4,7 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
+[Collection(SharedState.Name)]
 public class LaunchMenuTests
 {
     private static HeadlessHarness Launched(string menu)

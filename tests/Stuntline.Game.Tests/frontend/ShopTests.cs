@@ -6,6 +6,7 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;
 
+[Collection(SharedState.Name)]
 public class ShopTests
 {
     private const string Items = "Canvas/Shop/Items";

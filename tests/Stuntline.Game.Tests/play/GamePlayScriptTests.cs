@@ -2,6 +2,7 @@ using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Tests.Play;
 
+[Collection(SharedState.Name)]
 public class GamePlayScriptTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>Pausing, resuming, and choosing how to steer.</summary>
+[Collection(SharedState.Name)]
 public class PauseMenuTests
 {
     [Fact]

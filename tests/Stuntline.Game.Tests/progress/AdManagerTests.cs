@@ -9,6 +9,7 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
+[Collection(SharedState.Name)]
 public class AdManagerTests
 {
     private const string Close = "VideoAdService/Overlay/Card/Close";

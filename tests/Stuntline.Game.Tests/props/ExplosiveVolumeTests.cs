@@ -7,6 +7,7 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
+[Collection(SharedState.Name)]
 public class ExplosiveVolumeTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Scenes;
 
+[Collection(SharedState.Name)]
 public class BadInputTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Window;
 
+[Collection(SharedState.Name)]
 public class NoDisplayTests
 {
     [LinuxTheory]

@@ -5,6 +5,7 @@ using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Autopilot;
 
+[Collection(SharedState.Name)]
 public class PathAutopilotTests
 {
     [Theory]

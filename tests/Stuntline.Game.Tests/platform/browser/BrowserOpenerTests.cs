@@ -4,6 +4,7 @@ using Stuntline.Game.Platform.Browser;
 
 namespace Stuntline.Game.Tests.Platform.Browser;
 
+[Collection(SharedState.Name)]
 public class BrowserOpenerTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -8,6 +8,7 @@ using Stuntline.Game.Platform.Tweening;
 
 namespace Stuntline.Game.Tests.Platform.Tweening;
 
+[Collection(SharedState.Name)]
 public class PositionTweenTests
 {
     [Fact]

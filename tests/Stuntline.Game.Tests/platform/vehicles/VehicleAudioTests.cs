@@ -5,6 +5,7 @@ using Stuntline.Game.Scenes.Development;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
+[Collection(SharedState.Name)]
 public class VehicleAudioTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Stuntline.Game.Scenes.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
+[Collection(SharedState.Name)]
 public class VehicleControllerTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game.Tests.Scenes.Courses;
 
+[Collection(SharedState.Name)]
 public class MeshBatchTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Scenes.Vehicles;
 
+[Collection(SharedState.Name)]
 public class VehicleFactoryTests
 {
     private static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
