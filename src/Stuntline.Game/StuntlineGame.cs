@@ -39,6 +39,7 @@ public static class StuntlineGame
         runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
         runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
         runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        ResultPanels.Register(runtime.Templates);
         PlaceholderScene.Register(runtime);
     }
 }
