@@ -148,7 +148,7 @@ public sealed class CourseBenchmark : IBenchmarkSuite
     {
         var start = new Vector3(0f, 0.9f, 0f);
         var rotation = Quaternion.Identity;
-        WaypointPath? path = null;
+        SpeedPlan? path = null;
         if (template == null)
         {
             var ground = scene.Create("Flat");

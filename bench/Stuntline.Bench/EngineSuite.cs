@@ -5,6 +5,7 @@ using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 
 namespace Stuntline.Bench;
 

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Game;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
 

@@ -3,8 +3,8 @@ using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Game;
 using Stuntline.Game.Play;
-using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Play;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
 

@@ -25,7 +25,7 @@ internal sealed class ProbeCar : Behaviour
         new(-0.8f, -0.3f, -1.4f), new(0.8f, -0.3f, -1.4f), new(-0.8f, -0.3f, 1.4f), new(0.8f, -0.3f, 1.4f),
     };
 
-    public WaypointPath? Path;
+    public SpeedPlan? Path;
 
     public int Hits { get; private set; }
 

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Tweening;
+using Stuntline.Game.Scenes.Props;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
 

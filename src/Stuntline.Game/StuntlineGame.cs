@@ -1,13 +1,17 @@
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Browser;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Scenes.Development;
+using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game;
 

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 
@@ -50,7 +51,4 @@ internal static class GameHarness
 
     public static GameContent Content(MissionManager.Mission[] missions, params (string Name, int Price)[] items) =>
         new(missions, new ItemCatalogue(items.Select(i => new WeaponsStoreController.Weapons { WeaponName = i.Name, Price = i.Price }).ToArray(), 300, 3));
-
-    /// <summary>A temporary data folder that outlives one harness, for tests that restart the game.</summary>
-    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "stuntline-test-" + Guid.NewGuid().ToString("N"));
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Stuntline.Engine;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Timing;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Vehicles;
+using Stuntline.Game.Scenes.Vehicles;
 
 namespace Stuntline.Bench.Vehicles;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Bench.Vehicles;
 

@@ -3,8 +3,9 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Autopilot;
+using Stuntline.Game.Platform.Vehicles;
+using Stuntline.Game.Scenes.Development;
 
 namespace Stuntline.Bench.Vehicles;
 
@@ -111,7 +112,7 @@ internal static class VehicleTrials
             if (MathF.Abs(r - Radius) < 1.5f && car.Speed > 5f)
             {
                 held += Step;
-                sum += car.Speed * car.Speed / r / 9.81f;
+                sum += car.Speed * car.Speed / r / PhysicsWorld.StandardGravity;
                 if (held >= 2f)
                 {
                     best = Math.Max(best, sum / (held / Step));

@@ -9,6 +9,9 @@ public sealed class GameClock
     /// <summary>The fixed physics step the game's per-step values are tuned to.</summary>
     public const float PhysicsStep = 0.02f;
 
+    /// <summary>The frame time of runs that must repeat exactly (headless, scripted frames, tests): 1/60 s.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
     private float timeScale = 1f;
     private float frameDelta;
 

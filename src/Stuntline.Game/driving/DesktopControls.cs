@@ -1,7 +1,7 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Driving;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Pointer;
 
 namespace Stuntline.Game.Driving;
 

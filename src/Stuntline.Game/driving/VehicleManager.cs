@@ -1,7 +1,7 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 

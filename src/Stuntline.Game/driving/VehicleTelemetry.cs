@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Driving;
 

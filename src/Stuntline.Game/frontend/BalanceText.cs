@@ -3,7 +3,7 @@ using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend.Kit;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Tweening;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Frontend;

@@ -1,5 +1,5 @@
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Frontend;

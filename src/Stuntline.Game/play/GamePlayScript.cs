@@ -8,9 +8,10 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Play;
 
@@ -24,9 +25,6 @@ public sealed class GamePlayScript : Behaviour
 {
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenuUI";
-
-    /// <summary>Index of the last level a mission can have (the courses "Level1" to "Level41").</summary>
-    public const int LastLevel = 40;
 
     public const int SteerLeftSlot = 3;
     public const int SteerRightSlot = 4;
@@ -328,8 +326,8 @@ public sealed class GamePlayScript : Behaviour
         var missions = MissionManager.Instance;
         levelNo = missions?.SelectedLevel ?? 0;
         selectedMission = missions?.GetSelectedMission() ?? "";
-        levelNo = Math.Clamp(levelNo, 0, LastLevel);
-        CourseName = "Level" + (levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        levelNo = Math.Clamp(levelNo, 0, LevelCourses.LastIndex);
+        CourseName = LevelCourses.NameOf(levelNo + 1);
         BringInCourse();
     }
 

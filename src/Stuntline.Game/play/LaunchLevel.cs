@@ -44,16 +44,14 @@ public sealed class LaunchLevel : Behaviour
             return $"there is no level {Text(level)}: {row?.MissionName ?? "the mission"} has levels 1 to {Text(levels)}.";
         }
 
-        if (!runtime.Templates.Contains(CourseName(level)))
+        if (!runtime.Templates.Contains(LevelCourses.NameOf(level)))
         {
-            int built = Enumerable.Range(1, levels).TakeWhile(n => runtime.Templates.Contains(CourseName(n))).Count();
+            int built = Enumerable.Range(1, levels).TakeWhile(n => runtime.Templates.Contains(LevelCourses.NameOf(n))).Count();
             return $"level {Text(level)} has no course yet; the courses go from level 1 to {Text(built)}.";
         }
 
         return null;
     }
-
-    public static string CourseName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCreate()
     {

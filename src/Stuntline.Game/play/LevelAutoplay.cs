@@ -2,7 +2,7 @@ using System.Globalization;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Autopilot;
 
 namespace Stuntline.Game.Play;
 

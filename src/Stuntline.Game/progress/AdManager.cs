@@ -1,6 +1,6 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 
 namespace Stuntline.Game.Progress;
 

@@ -2,7 +2,7 @@ using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 
 namespace Stuntline.Game.Progress;
 

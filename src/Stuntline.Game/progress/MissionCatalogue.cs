@@ -8,9 +8,6 @@ public static class MissionCatalogue
 {
     public const string FileName = "missions.json";
 
-    /// <summary>The play scene has one course per level index, "Level1" to "Level41".</summary>
-    public const int MaxLevels = 41;
-
     /// <summary>The main menu's two mission buttons select rows 0 and 1.</summary>
     public const int MinMissions = 2;
 
@@ -58,9 +55,9 @@ public static class MissionCatalogue
         mission.Xp = reader.Counts(row, "Xp", where);
         mission.GameTime = reader.Counts(row, "GameTime", where);
         int levels = mission.GameTime.Length;
-        if (levels < 1 || levels > MaxLevels)
+        if (levels < 1 || levels > LevelCourses.Count)
         {
-            reader.Problem(where, $"\"GameTime\" has {levels} levels; a mission has 1 to {MaxLevels}.");
+            reader.Problem(where, $"\"GameTime\" has {levels} levels; a mission has 1 to {LevelCourses.Count}.");
         }
 
         foreach (var (field, values) in new[] { ("reward", mission.reward), ("Xp", mission.Xp) })

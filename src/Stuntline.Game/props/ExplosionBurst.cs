@@ -2,6 +2,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Props;
 

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Stuntline.Engine;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Timing;
 
 namespace Stuntline.Hosting;
 
@@ -12,7 +13,7 @@ public static class HeadlessHost
         var meter = new FrameRateMeter();
         while (!runtime.QuitRequested && (frames == null || meter.Frames < frames))
         {
-            runtime.Frame(HeadlessHarness.FrameTime);
+            runtime.Frame(GameClock.FixedFrameTime);
             meter.FrameDone();
         }
 

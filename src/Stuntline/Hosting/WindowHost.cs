@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Timing;
 using Stuntline.Rendering;
 
 namespace Stuntline.Hosting;
@@ -68,7 +69,7 @@ public static class WindowHost
             HandleWindowKeys(runtime);
             runtime.SetFocus(Raylib.IsWindowFocused());
             SyncScreen(runtime);
-            runtime.Frame(scripted ? HeadlessHarness.FrameTime : Raylib.GetFrameTime());
+            runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());
             meter.FrameDone();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
             Raylib.BeginDrawing();

@@ -3,6 +3,7 @@ using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Engine.Tests.Scenes;
@@ -176,7 +177,7 @@ public class InstantiateTests
     public void A_template_instantiated_while_a_scene_is_built_lands_in_that_scene()
     {
         var template = new SceneObject("Course");
-        using var h = new Stuntline.Engine.Hosting.HeadlessHarness(rt =>
+        using var h = new Stuntline.Engine.Testing.HeadlessHarness(rt =>
         {
             rt.Scenes.Register("First", scene => scene.Create("Old"));
             rt.Scenes.Register("Second", scene =>
@@ -191,7 +192,7 @@ public class InstantiateTests
         Assert.All(h.Runtime.Scenes.Active.Roots, r => Assert.False(r.IsDestroyed));
     }
 
-    private static IEnumerable<Probe> SceneFinds(Stuntline.Engine.Hosting.HeadlessHarness h) =>
+    private static IEnumerable<Probe> SceneFinds(Stuntline.Engine.Testing.HeadlessHarness h) =>
         h.Runtime.Scenes.FindObjectsOfType<Probe>(includeInactive: true);
 
     private static SceneObject BuildTemplate(Journal journal)

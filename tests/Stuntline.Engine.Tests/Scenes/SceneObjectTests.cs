@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Scenes;
 
@@ -91,7 +92,7 @@ public class SceneObjectTests
     [Fact]
     public void A_persistent_object_moved_under_a_scene_object_goes_with_the_next_load()
     {
-        using var h = new Stuntline.Engine.Hosting.HeadlessHarness(rt =>
+        using var h = new Stuntline.Engine.Testing.HeadlessHarness(rt =>
         {
             rt.Scenes.Register("A", scene => scene.Create("Holder"));
             rt.Scenes.Register("B", _ => { });

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Scenes;
 

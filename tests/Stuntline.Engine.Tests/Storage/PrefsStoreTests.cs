@@ -3,6 +3,7 @@ using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline.Engine.Tests.Timing;
@@ -151,7 +152,7 @@ public class TimedSequenceTests
         Assert.Contains(h.Errors, e => e.Contains("timed sequence") && e.Contains("track blocked"));
     }
 
-    private static (Stuntline.Engine.Hosting.HeadlessHarness, Runner) Start()
+    private static (Stuntline.Engine.Testing.HeadlessHarness, Runner) Start()
     {
         var h = Stage.Load(scene => scene.Create("Runner").Add(new Runner()));
         return (h, h.Find("Runner").GetRequired<Runner>());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Engine.Tests.UI;

@@ -4,6 +4,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;

@@ -1,7 +1,8 @@
 using Stuntline.Engine.Input;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Sounds;
 using Stuntline.Game.Tests.Play;
 
 namespace Stuntline.Game.Tests.Driving;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 
 namespace Stuntline.Game.Tests.Driving;

@@ -3,7 +3,7 @@ using Stuntline.Engine.Input;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Tests.Platform;
+using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Driving;
 

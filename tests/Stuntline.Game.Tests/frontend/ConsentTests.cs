@@ -1,9 +1,10 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
@@ -48,25 +49,19 @@ public class ConsentTests
     [Fact]
     public void After_consent_every_later_launch_goes_straight_to_the_main_menu()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (var first = Gate(folder: folder))
         {
-            using (var first = Gate(folder: folder))
-            {
-                first.Click($"{Panel}/AcceptButton");
-                Assert.True(InMainMenu(first));
-            }
+            first.Click($"{Panel}/AcceptButton");
+            Assert.True(InMainMenu(first));
+        }
 
-            using var later = Gate(folder: folder);
-            Assert.False(later.Find(Panel).ActiveSelf);
-            later.Step();
-            Assert.True(InMainMenu(later));
-            Assert.Equal("Consented", later.Prefs.GetString(StoredKeys.PrivacyPolicy));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var later = Gate(folder: folder);
+        Assert.False(later.Find(Panel).ActiveSelf);
+        later.Step();
+        Assert.True(InMainMenu(later));
+        Assert.Equal("Consented", later.Prefs.GetString(StoredKeys.PrivacyPolicy));
     }
 
     public static TheoryData<string, Action<PrefsStore>> NotConsented => new()

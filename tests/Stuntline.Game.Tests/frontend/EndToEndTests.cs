@@ -1,9 +1,10 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Maths;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Progress;
 
@@ -11,16 +12,16 @@ public class GarageTests
     private const string Screen = "Canvas/VehicleSelection";
     private static readonly string[] Roster = { "Car1", "Car2", "Car3", "Car4", "Car5", "Car6" };
 
-    private static Stuntline.Engine.Hosting.HeadlessHarness InGarage(Action<Stuntline.Engine.Storage.PrefsStore>? before = null)
+    private static Stuntline.Engine.Testing.HeadlessHarness InGarage(Action<Stuntline.Engine.Storage.PrefsStore>? before = null)
     {
         var h = Menu.Open(before);
         h.ClickAndSettle("Canvas/MainMenu/GarageButton");
         return h;
     }
 
-    private static Vector3 At(Stuntline.Engine.Hosting.HeadlessHarness h, string vehicle) => h.Find("GarageStage/" + vehicle).Transform.Position;
+    private static Vector3 At(Stuntline.Engine.Testing.HeadlessHarness h, string vehicle) => h.Find("GarageStage/" + vehicle).Transform.Position;
 
-    private static Vector3 Marker(Stuntline.Engine.Hosting.HeadlessHarness h, string name) => h.Find("GarageStage/" + name).Transform.Position;
+    private static Vector3 Marker(Stuntline.Engine.Testing.HeadlessHarness h, string name) => h.Find("GarageStage/" + name).Transform.Position;
 
     [Fact]
     public void The_first_start_grants_car1_once_without_equipping_it()

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
-using Stuntline.Game.Scenes;
+using Stuntline.Engine.Testing;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Ads;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 

@@ -1,9 +1,10 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
@@ -11,7 +12,7 @@ public class LevelSelectionTests
 {
     private const string Board = "Canvas/LevelSelection";
 
-    private static Stuntline.Engine.Hosting.HeadlessHarness AtLevels(Action<PrefsStore>? before = null)
+    private static Stuntline.Engine.Testing.HeadlessHarness AtLevels(Action<PrefsStore>? before = null)
     {
         var h = Menu.Open(before);
         h.ClickAndSettle("Canvas/MainMenu/PlayButton");
@@ -19,7 +20,7 @@ public class LevelSelectionTests
         return h;
     }
 
-    private static (bool Shown, bool Playable, bool Number, bool Lock) Level(Stuntline.Engine.Hosting.HeadlessHarness h, int number, string board = Board)
+    private static (bool Shown, bool Playable, bool Number, bool Lock) Level(Stuntline.Engine.Testing.HeadlessHarness h, int number, string board = Board)
     {
         var button = h.Find($"{board}/Levels/Level{number}");
         return (button.ActiveSelf, button.GetRequired<Stuntline.Engine.UI.Button>().Interactable,

@@ -1,10 +1,11 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Platform.Ads;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
@@ -68,7 +69,7 @@ internal static class Menu
         h.Step(Settle);
     }
 
-    /// <summary>How many button clicks were heard since the last <see cref="Engine.Audio.RecordingAudioBackend.Clear"/>.</summary>
+    /// <summary>How many button clicks were heard since the last <see cref="Engine.Testing.RecordingAudioBackend.Clear"/>.</summary>
     public static int Clicks(this HeadlessHarness h) => h.Audio.Started.Count(c => c == "Click");
 
     public static string Text(this HeadlessHarness h, string path) => h.Find(path).GetRequired<Text>().Content;

@@ -1,8 +1,9 @@
 using Stuntline.Engine.Audio;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
@@ -287,7 +288,7 @@ public class NavigatorTests
     public void Start_game_loads_the_level_behind_the_loading_panel_and_the_bar_follows_the_load_every_tenth_of_a_second()
     {
         // A level scene that takes a second to build, a twentieth at a time.
-        using var h = new Stuntline.Engine.Hosting.HeadlessHarness(rt =>
+        using var h = new Stuntline.Engine.Testing.HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
             rt.Scenes.Register(SceneNames.GamePlay, Menu.SlowLevel);

@@ -1,14 +1,15 @@
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
 public class PopUpTests
 {
-    private static GenericPopUp Open(Stuntline.Engine.Hosting.HeadlessHarness h, string template, string action)
+    private static GenericPopUp Open(Stuntline.Engine.Testing.HeadlessHarness h, string template, string action)
     {
         var menu = h.Navigator();
         var popUp = GenericPopUp.Open(template == "PopUp" ? menu.PopUp : menu.PopUp2, menu.SceneObject, "TITLE", "MESSAGE", "WATCH AD", action, template == "PopUp")!;

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;
@@ -9,7 +10,7 @@ public class ShopTests
 {
     private const string Items = "Canvas/Shop/Items";
 
-    private static Stuntline.Engine.Hosting.HeadlessHarness InShop(Action<PrefsStore>? before = null, TestAdSettings? ads = null)
+    private static Stuntline.Engine.Testing.HeadlessHarness InShop(Action<PrefsStore>? before = null, TestAdSettings? ads = null)
     {
         var h = Menu.Open(before, ads);
         h.ClickAndSettle("Canvas/MainMenu/ShopButton");
@@ -17,7 +18,7 @@ public class ShopTests
     }
 
     /// <summary>Which of buy, equip and the equipped tag a row shows.</summary>
-    private static string Row(Stuntline.Engine.Hosting.HeadlessHarness h, string item) =>
+    private static string Row(Stuntline.Engine.Testing.HeadlessHarness h, string item) =>
         string.Join(" ", new[] { "BuyButton", "EquipButton", "Equipped" }.Where(part => h.Shows($"{Items}/{item}/{part}")));
 
     [Fact]

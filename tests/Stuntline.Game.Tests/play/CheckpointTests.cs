@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
+using Stuntline.Game.Platform.Tweening;
 using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Tests.Play;
@@ -133,7 +134,7 @@ public class CheckpointTests
 
         s.Put(s.Volume("TrainStart1").Transform.Position + new Vector3(0f, 0.5f, 0f));
         s.H.Step(PlayStage.Second);
-        Assert.True(engine.GetRequired<Stuntline.Game.Platform.PositionTween>().IsMoving);
+        Assert.True(engine.GetRequired<Stuntline.Game.Platform.Tweening.PositionTween>().IsMoving);
         Assert.True(Vector3.Distance(waiting, engine.Transform.Position) > 5f);
     }
 

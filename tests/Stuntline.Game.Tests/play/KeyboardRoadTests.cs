@@ -1,11 +1,13 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Tests.Frontend;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Testing;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
 
 namespace Stuntline.Game.Tests.Play;
@@ -162,32 +164,25 @@ public class LevelFlowTests
     [Fact]
     public void A_level_whose_course_file_is_broken_says_so_holds_still_and_offers_the_way_home()
     {
-        var folder = GameHarness.NewDataFolder();
-        Directory.CreateDirectory(folder);
+        using var data = new TempFolder();
+        var folder = data.Path;
         string file = Path.Combine(folder, "Level2.json");
         File.WriteAllText(file, Courses.CourseFixtures.Course(pieces: """{ "kind": "curve", "radius": 3, "angle": 90, "turn": "left" }"""));
-        try
-        {
-            using var s = PlayStage.Start(level: 1);
-            s.H.Runtime.Templates.Register("Level2", () => CourseLibrary.Build(file));
-            MissionManager.Instance!.SelectedLevel = 1;
-            var first = s.Play;
-            s.Play.restartButtonClicked();
-            s.WaitForReload(first);
-            Assert.Null(s.Play.Course);
-            Assert.True(s.Active("MissingCourse"));
-            Assert.False(s.Active("AimDialog"));
-            Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
-            Assert.Contains(s.H.Errors, e => e.Contains("Level2") && e.Contains("piece"));
+        using var s = PlayStage.Start(level: 1);
+        s.H.Runtime.Templates.Register("Level2", () => CourseLibrary.Build(file));
+        MissionManager.Instance!.SelectedLevel = 1;
+        var first = s.Play;
+        s.Play.restartButtonClicked();
+        s.WaitForReload(first);
+        Assert.Null(s.Play.Course);
+        Assert.True(s.Active("MissingCourse"));
+        Assert.False(s.Active("AimDialog"));
+        Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
+        Assert.Contains(s.H.Errors, e => e.Contains("Level2") && e.Contains("piece"));
 
-            s.H.Click("MissingCourse/Window/HomeButton");
-            s.StepUntil(() => s.H.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5f, "The main menu");
-            Assert.Equal(1, MissionManager.Instance!.SelectedLevel);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        s.H.Click("MissingCourse/Window/HomeButton");
+        s.StepUntil(() => s.H.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5f, "The main menu");
+        Assert.Equal(1, MissionManager.Instance!.SelectedLevel);
     }
 
     [Fact]
@@ -199,7 +194,7 @@ public class LevelFlowTests
         Assert.False(AdMobManager.Instance!.bannerView!.IsVisible);
         Assert.True(s.H.Log.Contains("HandleInterstitialOpened event received"));
         s.StepUntil(() => s.Active("CompleteDialog"), 2f, "The complete dialog");
-        Assert.True(Stuntline.Game.Platform.VideoAdService.Shared.IsShowing);
+        Assert.True(Stuntline.Game.Platform.Ads.VideoAdService.Shared.IsShowing);
         Assert.True(s.H.Log.Contains("Rewarded video"));
     }
 

@@ -2,6 +2,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 

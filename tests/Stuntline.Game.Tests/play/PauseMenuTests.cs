@@ -1,5 +1,6 @@
 using Stuntline.Engine.Input;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 
@@ -100,9 +101,9 @@ public class PauseMenuTests
     {
         using var s = PlayStage.Start(ads: true);
         s.Confirm();
-        Assert.True(Stuntline.Game.Platform.VideoAdService.Shared.IsReady("video"));
+        Assert.True(Stuntline.Game.Platform.Ads.VideoAdService.Shared.IsReady("video"));
         s.Pause.pauseBtnClick();
-        Assert.True(Stuntline.Game.Platform.VideoAdService.Shared.IsShowing);
+        Assert.True(Stuntline.Game.Platform.Ads.VideoAdService.Shared.IsShowing);
         Assert.True(s.Pause.IsPaused);
         Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
     }

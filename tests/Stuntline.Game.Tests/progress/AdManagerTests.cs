@@ -1,8 +1,11 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
@@ -22,7 +25,7 @@ public class AdManagerTests
 
     private static void Watch(HeadlessHarness h)
     {
-        h.Step((int)(5.1f / HeadlessHarness.FrameTime));
+        h.Step((int)(5.1f / GameClock.FixedFrameTime));
         h.Click(Close);
         h.Step();
     }

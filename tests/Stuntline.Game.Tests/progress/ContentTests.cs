@@ -1,3 +1,4 @@
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
@@ -15,33 +16,26 @@ public class ContentTests
 
     private static IReadOnlyList<string> Problems(string? missions, string? items)
     {
-        var folder = GameHarness.NewDataFolder();
-        Directory.CreateDirectory(folder);
+        using var data = new TempFolder();
+        var folder = data.Path;
+        if (missions != null)
+        {
+            File.WriteAllText(Path.Combine(folder, MissionCatalogue.FileName), missions);
+        }
+
+        if (items != null)
+        {
+            File.WriteAllText(Path.Combine(folder, ItemCatalogue.FileName), items);
+        }
+
         try
         {
-            if (missions != null)
-            {
-                File.WriteAllText(Path.Combine(folder, MissionCatalogue.FileName), missions);
-            }
-
-            if (items != null)
-            {
-                File.WriteAllText(Path.Combine(folder, ItemCatalogue.FileName), items);
-            }
-
-            try
-            {
-                GameContent.Load(folder);
-                return Array.Empty<string>();
-            }
-            catch (ContentException ex)
-            {
-                return ex.Problems;
-            }
+            GameContent.Load(folder);
+            return Array.Empty<string>();
         }
-        finally
+        catch (ContentException ex)
         {
-            Directory.Delete(folder, recursive: true);
+            return ex.Problems;
         }
     }
 

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
@@ -75,44 +76,32 @@ public class InventoryTests
     [Fact]
     public void Grenades_given_add_to_the_stored_count_and_the_first_run_gift_comes_once()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (Inventory(Garage, folder: folder))
         {
-            using (Inventory(Garage, folder: folder))
-            {
-                WeaponsStoreController.Instance!.consumeGrenade(2);
-                WeaponsStoreController.Instance.GiveGrenade(3);
-            }
+            WeaponsStoreController.Instance!.consumeGrenade(2);
+            WeaponsStoreController.Instance.GiveGrenade(3);
+        }
 
-            using var h = Inventory(Garage, folder: folder);
-            Assert.Equal(3, WeaponsStoreController.Instance!.GetGrenadeCount());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var h = Inventory(Garage, folder: folder);
+        Assert.Equal(3, WeaponsStoreController.Instance!.GetGrenadeCount());
     }
 
     [Fact]
     public void An_item_added_later_is_not_owned_and_the_others_keep_their_ownership()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (Inventory(Garage, folder: folder))
         {
-            using (Inventory(Garage, folder: folder))
-            {
-                WeaponsStoreController.Instance!.PurchaseWeapon("Car2");
-            }
+            WeaponsStoreController.Instance!.PurchaseWeapon("Car2");
+        }
 
-            using var h = Inventory(Garage.Append(("Car4", 3000)).ToArray(), folder: folder);
-            Assert.Equal("Purchase", h.Prefs.GetString("Car2"));
-            Assert.Equal("NON", h.Prefs.GetString("Car4"));
-            Assert.Equal("NON", h.Prefs.GetString("Car3"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var h = Inventory(Garage.Append(("Car4", 3000)).ToArray(), folder: folder);
+        Assert.Equal("Purchase", h.Prefs.GetString("Car2"));
+        Assert.Equal("NON", h.Prefs.GetString("Car4"));
+        Assert.Equal("NON", h.Prefs.GetString("Car3"));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
@@ -131,27 +132,21 @@ public class MissionManagerTests
     [Fact]
     public void A_mission_added_to_the_catalogue_gets_its_key_and_the_others_keep_theirs()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (var h = Missions(new[] { GameHarness.Mission("Alpha", 5) }, folder: folder))
         {
-            using (var h = Missions(new[] { GameHarness.Mission("Alpha", 5) }, folder: folder))
-            {
-                MissionManager.Instance!.SetNextLevel();
-                MissionManager.Instance.SetNextLevel();
-            }
-
-            using (var h = Missions(new[] { GameHarness.Mission("Alpha", 5), GameHarness.Mission("Added", 4) }, folder: folder))
-            {
-                Assert.Equal(2, h.Prefs.GetInt("Alpha"));
-                Assert.Equal(PrefKind.Int, h.Prefs.KindOf("Added"));
-                Assert.Equal(0, h.Prefs.GetInt("Added", -1));
-                Assert.Equal("Alpha", MissionManager.Instance!.GetSelectedMission());
-                Assert.Equal(2, MissionManager.Instance.SelectedLevel);
-            }
+            MissionManager.Instance!.SetNextLevel();
+            MissionManager.Instance.SetNextLevel();
         }
-        finally
+
+        using (var h = Missions(new[] { GameHarness.Mission("Alpha", 5), GameHarness.Mission("Added", 4) }, folder: folder))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.Equal(2, h.Prefs.GetInt("Alpha"));
+            Assert.Equal(PrefKind.Int, h.Prefs.KindOf("Added"));
+            Assert.Equal(0, h.Prefs.GetInt("Added", -1));
+            Assert.Equal("Alpha", MissionManager.Instance!.GetSelectedMission());
+            Assert.Equal(2, MissionManager.Instance.SelectedLevel);
         }
     }
 
@@ -180,19 +175,13 @@ public class MissionManagerTests
     [Fact]
     public void A_later_objective_changes_nothing_once_migrated()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (Missions(Three, p => p.SetInt(StoredKeys.Objective, 3), folder))
         {
-            using (Missions(Three, p => p.SetInt(StoredKeys.Objective, 3), folder))
-            {
-            }
+        }
 
-            using var h = Missions(Three, p => p.SetInt(StoredKeys.Objective, 9), folder);
-            Assert.Equal(3, h.Prefs.GetInt("Alpha"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var h = Missions(Three, p => p.SetInt(StoredKeys.Objective, 9), folder);
+        Assert.Equal(3, h.Prefs.GetInt("Alpha"));
     }
 }

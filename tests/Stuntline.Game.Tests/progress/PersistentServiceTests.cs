@@ -1,7 +1,7 @@
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 

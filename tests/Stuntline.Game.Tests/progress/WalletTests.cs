@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
@@ -78,7 +80,7 @@ public class BlastTests
         Assert.Equal(Vector3.Zero, h.Find("Car").GetRequired<RigidBody>().Velocity);
     }
 
-    private static void Go(HeadlessHarness h, float frameTime = HeadlessHarness.FrameTime)
+    private static void Go(HeadlessHarness h, float frameTime = GameClock.FixedFrameTime)
     {
         h.Find("Blast").SetActive(true);
         h.Runtime.Frame(frameTime);

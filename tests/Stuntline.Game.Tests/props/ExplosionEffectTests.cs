@@ -4,6 +4,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;

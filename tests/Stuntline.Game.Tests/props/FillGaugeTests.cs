@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Props;
 
@@ -18,7 +20,7 @@ public class FillGaugeTests
 
         h.Step(310);
         float floor = bar.currentAmount;
-        Assert.InRange(floor, 0.2f - 10f * HeadlessHarness.FrameTime, 0.2f);
+        Assert.InRange(floor, 0.2f - 10f * GameClock.FixedFrameTime, 0.2f);
         h.Step(120);
         Assert.Equal(floor, bar.currentAmount);
         Assert.Equal(floor / 100f, image.FillAmount);

@@ -3,6 +3,8 @@ using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
@@ -173,7 +175,7 @@ public class HammerTests
         Assert.Equal(-5f, h.Find("Box").Transform.Position.X, 2);
     }
 
-    private static int FramesOf(float seconds) => (int)MathF.Round(seconds / HeadlessHarness.FrameTime);
+    private static int FramesOf(float seconds) => (int)MathF.Round(seconds / GameClock.FixedFrameTime);
 
     /// <summary>Where the hammer stands at the end of each of the coming frames, the first one included.</summary>
     private static List<Vector3> Trace(HeadlessHarness h, SceneObject hammer, int frames)

@@ -3,6 +3,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;

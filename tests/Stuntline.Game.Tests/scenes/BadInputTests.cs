@@ -1,7 +1,7 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Scenes;
 

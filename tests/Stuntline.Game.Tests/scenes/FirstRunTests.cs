@@ -1,6 +1,7 @@
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes;
+using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Scenes;
 
@@ -45,25 +46,19 @@ public class FirstRunTests
     [Fact]
     public void Accepting_consent_on_a_fresh_store_leaves_exactly_the_first_run_keys_on_disk()
     {
-        var folder = GameHarness.NewDataFolder();
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using (var h = GameHarness.Create(folder))
         {
-            using (var h = GameHarness.Create(folder))
-            {
-                h.Load(StuntlineGame.FirstScene);
-                h.Click("Canvas/ConsentPanel/AcceptButton");
-                h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5, "the main menu loading");
-                h.Step();
-                Assert.Empty(h.Errors);
-            }
+            h.Load(StuntlineGame.FirstScene);
+            h.Click("Canvas/ConsentPanel/AcceptButton");
+            h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 5, "the main menu loading");
+            h.Step();
+            Assert.Empty(h.Errors);
+        }
 
-            using var reopened = PrefsStore.Open(folder);
-            Assert.Equal(Expected(consented: true), Dump(reopened));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var reopened = PrefsStore.Open(folder);
+        Assert.Equal(Expected(consented: true), Dump(reopened));
     }
 
     [Fact]

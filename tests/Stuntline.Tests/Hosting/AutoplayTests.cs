@@ -1,4 +1,5 @@
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Stuntline.Engine.Testing;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Testing;
 using Stuntline.Hosting;
 
 namespace Stuntline.Tests.Hosting;

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Testing;
 using Stuntline.Game;
 using Stuntline.Tests.Support;
 

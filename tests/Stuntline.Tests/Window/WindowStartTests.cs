@@ -1,3 +1,4 @@
+using Stuntline.Engine.Testing;
 using Stuntline.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Tweening;
 
 namespace Stuntline.Game.Frontend.Kit;
 

@@ -16,7 +16,7 @@ public sealed class Course : Behaviour
 
     public CourseDefinition? Definition;
 
-    public WaypointPath? Path;
+    public SpeedPlan? Path;
 
     /// <summary>Where the car starts, in the course's own space.</summary>
     public Vector3 LocalStartPosition;

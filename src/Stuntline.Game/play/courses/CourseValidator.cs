@@ -263,7 +263,7 @@ public static class CourseValidator
     /// </summary>
     private static void CheckRunUps(CourseDefinition course, List<string> problems)
     {
-        var path = WaypointPath.Plan(course);
+        var path = SpeedPlan.Plan(course);
         var restarts = new List<(float Distance, string Name)> { (0f, "the start") };
         restarts.AddRange(course.MarkersOf(MarkerKind.Checkpoint).Select(cp => (course.DistanceOf(cp), cp.ToString())));
         foreach (var ramp in course.Pieces.OfType<RampPiece>())
@@ -278,7 +278,7 @@ public static class CourseValidator
             }
 
             float landing = course.Layout.StartDistance(ramp.Index + 1);
-            float takeOff = WaypointPath.TakeOffSpeed(ramp, path.Limits);
+            float takeOff = SpeedPlan.TakeOffSpeed(ramp, path.Limits);
             var after = path.Points.FirstOrDefault(p => p.Distance >= landing);
             if (takeOff * takeOff > after.Speed * after.Speed + 2f * path.Limits.Braking * 20f)
             {

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Maths;
+using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Play.Courses;
 
@@ -77,7 +78,7 @@ public sealed class RampPiece : TrackPiece
     /// <summary>How far (on the map) a car leaving the lip at <paramref name="speed"/> m/s flies before it is back at the starting height.</summary>
     public float FlightDistance(float speed)
     {
-        const float g = 9.81f;
+        const float g = PhysicsWorld.StandardGravity;
         float angle = MathF.Atan2(Height, RampLength);
         float up = speed * MathF.Sin(angle);
         float time = (up + MathF.Sqrt(up * up + 2f * g * Height)) / g;

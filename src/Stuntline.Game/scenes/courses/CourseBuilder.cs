@@ -25,7 +25,7 @@ public static class CourseBuilder
         root.Add(new Course
         {
             Definition = course,
-            Path = WaypointPath.Plan(course),
+            Path = SpeedPlan.Plan(course),
             LocalStartPosition = start.Position + start.Up * Course.PoseLift,
             LocalStartRotation = start.Rotation,
             Palette = course.Scenery.Palette,

@@ -4,6 +4,7 @@ using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Scenes.Courses;
 
@@ -19,7 +20,7 @@ public static class CoursePreviewScene
     public const string DefaultCourse = "Level1";
 
     public static void Build(Scene scene) =>
-        Build(scene, LaunchOptions.Current.Level is { } level ? $"Level{level}" : DefaultCourse);
+        Build(scene, LaunchOptions.Current.Level is { } level ? LevelCourses.NameOf(level) : DefaultCourse);
 
     public static void Build(Scene scene, string courseName)
     {

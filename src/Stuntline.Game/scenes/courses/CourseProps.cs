@@ -2,9 +2,10 @@ using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Tweening;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Props;
+using Stuntline.Game.Scenes.Props;
 
 namespace Stuntline.Game.Scenes.Courses;
 
@@ -39,7 +40,7 @@ internal static class CourseProps
             switch (m.Kind)
             {
                 case MarkerKind.Barrel:
-                    var barrel = Part(root, $"Barrel{++barrels}", frame.At(m.Offset), frame.UprightRotation, PropMeshes.Barrel);
+                    var barrel = Part(root, $"Barrel{++barrels}", frame.At(m.Offset), frame.UprightRotation, CoursePropMeshes.Barrel);
                     Destructible(barrel, new Vector3(1.2f, 1.5f, 1.2f), new Vector3(0f, 0.75f, 0f));
                     Explosive(barrel);
                     break;
@@ -63,7 +64,7 @@ internal static class CourseProps
         var reach = new Vector3(sign * (half - m.Reach + CourseValidator.HammerHalfDepth), HeadHeight, 0f);
         hammer.CreateChild("PointA").Transform.LocalPosition = rest;
         hammer.CreateChild("PointB").Transform.LocalPosition = reach;
-        var head = Part(hammer, "Head", rest, Quaternion.Identity, PropMeshes.HammerHead);
+        var head = Part(hammer, "Head", rest, Quaternion.Identity, CoursePropMeshes.HammerHead);
         Destructible(head, new Vector3(2f * CourseValidator.HammerHalfDepth, 2.6f, 2.2f), Vector3.Zero);
         hammer.Add(new animateHammer { hammer = head, pointA = hammer.Find("PointA")!.Transform, pointB = hammer.Find("PointB")!.Transform, speed = HammerSpeed });
 
@@ -92,7 +93,7 @@ internal static class CourseProps
         var train = root.CreateChild(name);
         train.CreateChild("PointA").Transform.LocalPosition = a;
         train.CreateChild("PointB").Transform.LocalPosition = b;
-        var engine = Part(train, "Engine", a, from.UprightRotation, PropMeshes.Train);
+        var engine = Part(train, "Engine", a, from.UprightRotation, CoursePropMeshes.Train);
         Destructible(engine, new Vector3(3.4f, 4.2f, 36f), new Vector3(0f, 2.1f, 0f));
 
         // It waits at A until the car drives into its start volume.

@@ -63,7 +63,7 @@ internal static class CourseVolumes
                     var nitro = Box(root, $"Nitro{++nitros}", CourseTags.Nitro, Layers.IgnoreRaycast, frame.At(m.Offset, 1.2f), frame.UprightRotation,
                         new Vector3(2.5f), Vector3.Zero);
                     var canister = nitro.CreateChild("Canister");
-                    canister.Add(new MeshRenderer { Mesh = PropMeshes.Nitro, Unlit = true });
+                    canister.Add(new MeshRenderer { Mesh = CoursePropMeshes.Nitro, Unlit = true });
                     break;
                 case MarkerKind.Train:
                     var at = layout.FrameAt(m.Piece, m.At);

@@ -6,9 +6,10 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Scenes.Play;
 
@@ -33,8 +34,8 @@ public static class GamePlayScene
         // From the menu the mission catalogue knows the level already: its course is made now, behind the bar.
         if (MissionManager.Instance is { } missions)
         {
-            int level = Math.Clamp(missions.SelectedLevel, 0, GamePlayScript.LastLevel) + 1;
-            Runtime.Current.Templates.Load(LaunchLevel.CourseName(level));
+            int level = Math.Clamp(missions.SelectedLevel, 0, LevelCourses.LastIndex) + 1;
+            Runtime.Current.Templates.Load(LevelCourses.NameOf(level));
         }
 
         yield return 0.5f;

@@ -3,8 +3,10 @@ using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
+using Stuntline.Game.Scenes.Props;
+using Stuntline.Game.Scenes.Vehicles;
 
 namespace Stuntline.Game.Scenes.Play;
 

@@ -31,7 +31,7 @@ public class ShippedCourseTests
     [MemberData(nameof(LevelNumbers))]
     public void The_starter_car_finishes_well_inside_the_shortest_level_time(int level)
     {
-        var path = WaypointPath.Plan(Levels[level - 1]);
+        var path = SpeedPlan.Plan(Levels[level - 1]);
 
         Assert.InRange(path.EstimatedSeconds, 20f, ShortestLevelTime * 0.8f);
     }

@@ -74,7 +74,7 @@ public class CourseBuilderTests
     /// <summary>Carries a small body along the autopilot's path, a metre over the road, at 25 m/s.</summary>
     private sealed class PathRider : Behaviour
     {
-        public WaypointPath? Path;
+        public SpeedPlan? Path;
         public float Travelled;
 
         protected override void OnPhysicsStep()

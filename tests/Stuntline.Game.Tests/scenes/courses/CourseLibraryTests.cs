@@ -1,4 +1,5 @@
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Tests.Play.Courses;
@@ -7,11 +8,11 @@ namespace Stuntline.Game.Tests.Scenes.Courses;
 
 public sealed class CourseLibraryTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "stuntline-courses-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new();
 
-    public CourseLibraryTests() => Directory.CreateDirectory(folder);
+    private string folder => data.Path;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => data.Dispose();
 
     private HeadlessHarness Harness() => new(rt =>
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Testing;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
 

@@ -1,6 +1,0 @@
-namespace Stuntline.Game.Platform;
-
-/// <summary>One request for an advertisement. The game asks for no targeting: no keywords, no test devices.</summary>
-public sealed class AdRequest
-{
-}

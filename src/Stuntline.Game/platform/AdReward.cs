@@ -1,4 +1,0 @@
-namespace Stuntline.Game.Platform;
-
-/// <summary>What the ad network says a watched rewarded video earned.</summary>
-public readonly record struct AdReward(string Type, double Amount);

@@ -1,9 +1,0 @@
-namespace Stuntline.Game.Platform;
-
-/// <summary>How a video advertisement ended: watched to the end, closed early, or not shown at all.</summary>
-public enum ShowResult
-{
-    Finished,
-    Skipped,
-    Failed,
-}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Stuntline.Game.Platform.Autopilot;
+
+/// <summary>
+/// A polyline of waypoints, open or closed, measured along its length: the nearest point to a
+/// position, the point a distance further on, and how sharply it turns at each waypoint.
+/// </summary>
+public sealed class WaypointPolyline
+{
+    private readonly Vector3[] points;
+    private readonly float[] start;
+
+    public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed)
+    {
+        if (waypoints.Count < 2)
+        {
+            throw new ArgumentException($"A path needs at least two waypoints, it has {waypoints.Count}.", nameof(waypoints));
+        }
+
+        points = waypoints.ToArray();
+        Closed = closed;
+        SegmentCount = closed ? points.Length : points.Length - 1;
+        start = new float[SegmentCount + 1];
+        for (int i = 0; i < SegmentCount; i++)
+        {
+            start[i + 1] = start[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
+        }
+
+        Length = start[SegmentCount];
+    }
+
+    public bool Closed { get; }
+
+    public int SegmentCount { get; }
+
+    public float Length { get; }
+
+    public Vector3 this[int index] => points[Wrap(index)];
+
+    /// <summary>Distance along the path where segment <paramref name="segment"/> begins.</summary>
+    public float StartOf(int segment) => start[Math.Clamp(segment, 0, SegmentCount)];
+
+    /// <summary>
+    /// The nearest point to <paramref name="position"/> (on the ground plane) among the segments from
+    /// <paramref name="fromSegment"/> through <paramref name="segmentsToSearch"/> further, so a loop that
+    /// passes near itself is followed in order. Returns the segment and the distance along the path.
+    /// </summary>
+    public (int Segment, float Distance, float Offset) Nearest(Vector3 position, int fromSegment, int segmentsToSearch)
+    {
+        int best = 0;
+        float bestDistance = 0f;
+        float bestSquared = float.MaxValue;
+        for (int k = 0; k < segmentsToSearch; k++)
+        {
+            int i = fromSegment + k;
+            if (!Closed && (i < 0 || i >= SegmentCount))
+            {
+                continue;
+            }
+
+            i = ((i % SegmentCount) + SegmentCount) % SegmentCount;
+            var a = Flat(points[i]);
+            var b = Flat(points[(i + 1) % points.Length]);
+            var p = Flat(position);
+            var ab = b - a;
+            float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            float squared = Vector2.DistanceSquared(p, a + ab * t);
+            if (squared < bestSquared)
+            {
+                bestSquared = squared;
+                best = i;
+                bestDistance = start[i] + t * (start[i + 1] - start[i]);
+            }
+        }
+
+        return (best, bestDistance, MathF.Sqrt(bestSquared));
+    }
+
+    /// <summary>The point at a distance along the path (wrapping round a closed path, held at the ends of an open one).</summary>
+    public Vector3 PointAt(float distance)
+    {
+        distance = Closed ? ((distance % Length) + Length) % Length : Math.Clamp(distance, 0f, Length);
+        int lo = 0;
+        int hi = SegmentCount - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (start[mid] <= distance)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        float length = start[lo + 1] - start[lo];
+        float t = length > 1e-6f ? (distance - start[lo]) / length : 0f;
+        return Vector3.Lerp(points[lo], points[(lo + 1) % points.Length], t);
+    }
+
+    /// <summary>Radius in metres of the turn at a waypoint, from the circle through it and its neighbours; infinity where the path runs straight or ends.</summary>
+    public float TurnRadiusAt(int index)
+    {
+        if (!Closed && (index <= 0 || index >= points.Length - 1))
+        {
+            return float.PositiveInfinity;
+        }
+
+        var a = Flat(this[index - 1]);
+        var b = Flat(this[index]);
+        var c = Flat(this[index + 1]);
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(cross) < 1e-6f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        return Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2f * MathF.Abs(cross));
+    }
+
+    private int Wrap(int index) => Closed ? ((index % points.Length) + points.Length) % points.Length : Math.Clamp(index, 0, points.Length - 1);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

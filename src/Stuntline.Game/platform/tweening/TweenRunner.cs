@@ -1,0 +1,56 @@
+using Stuntline.Engine.Scenes;
+
+namespace Stuntline.Game.Platform.Tweening;
+
+/// <summary>Moves every running tween once a frame, on scaled or real time; lives in the persistent scene so tweens outlast loads.</summary>
+internal sealed class TweenRunner : Behaviour
+{
+    private readonly List<Tween> running = new();
+
+    public void Add(Tween tween)
+    {
+        // A new tween of the same value of the same object takes over from the old one.
+        foreach (var t in running)
+        {
+            if (t.Target == tween.Target && t.Changes == tween.Changes)
+            {
+                t.Cancel();
+            }
+        }
+
+        running.Add(tween);
+    }
+
+    public int Cancel(SceneObject target)
+    {
+        int cancelled = 0;
+        foreach (var t in running)
+        {
+            if (t.Target == target && t.IsRunning)
+            {
+                t.Cancel();
+                cancelled++;
+            }
+        }
+
+        return cancelled;
+    }
+
+    public bool IsTweening(SceneObject target) => running.Exists(t => t.Target == target && t.IsRunning);
+
+    protected override void OnFrame()
+    {
+        int frame = Time.FrameCount;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = running[i];
+            if (t.IsRunning && t.MadeInFrame != frame)
+            {
+                t.Advance(t.UsesRealTime ? Time.RealDelta : Time.Delta);
+            }
+        }
+
+        running.RemoveAll(t => !t.IsRunning);
+    }
+}

@@ -1,0 +1,58 @@
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend;
+using Stuntline.Game.Frontend.Kit;
+
+namespace Stuntline.Game.Scenes.Menu;
+
+/// <summary>
+/// "ModeSelection": four cards side by side — the two career missions (into the level selection),
+/// survival (its own scene behind the loading screen) and the level picker scene — and the back button.
+/// </summary>
+public static class ModeScreen
+{
+    private const float CardWidth = 262f;
+    private const float Pitch = 290f;
+
+    public static SceneObject Build(SceneObject canvas, MainUIController menu, SceneObject loadingPanel, Slider loadingBar)
+    {
+        var screen = UiKit.Fill(canvas, "ModeSelection");
+        screen.Add(new ScreenIntro());
+        var modes = screen.Add(new MissionSelection { loadingPanel = loadingPanel, LoadingBar = loadingBar });
+        var back = MenuHeader.Back(screen);
+        back.OnClick.Add(menu, nameof(MainUIController.BackButtonPressed));
+        MenuHeader.Plaque(screen, "Title", Icon.Flag, "CHOOSE MODE");
+
+        var career = Card(screen, 0, "BasicMission", "CAREER", "Twenty courses to learn the ropes: ramps, loops and the clock.", Icon.Trophy,
+            Palette.Primary, Palette.PrimaryBottom, 0);
+        career.OnClick.Add(menu, nameof(MainUIController.SelectAndLoadBasicMission));
+        Card(screen, 1, "AdvancedMission", "PRO CAREER", "Forty-one hard courses with hammers, trains and explosives.", Icon.Star,
+            Palette.Secondary, Palette.SecondaryBottom, 1).OnClick.Add(menu, nameof(MainUIController.SelectAndLoadAdvancedMission));
+        Card(screen, 2, "Survival", "SURVIVAL", "One life, no finish line. How long can you stay on the track?", Icon.Clock,
+            Palette.Danger, Palette.DangerBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadSurvivalMode));
+        Card(screen, 3, "LevelMode", "LEVEL PICKER", "Every unlocked course of both careers on one board.", Icon.Flag,
+            Palette.Success, Palette.SuccessBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadLevelMode));
+
+        screen.Add(new FocusStart { First = new Button?[] { career } });
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static Button Card(SceneObject screen, int slot, string name, string title, string text, Icon icon, Color accent, Color accentBottom, int? missionRow)
+    {
+        var card = UiKit.CardButton(screen, name, Spot.Centre((slot - 1.5f) * Pitch, 30f, CardWidth, 390f), accent, accentBottom);
+        var obj = card.SceneObject;
+        UiKit.Icon(obj, "Icon", icon, Spot.Top(0f, 37f, 100f, 100f));
+        UiKit.Label(obj, "Name", title, Spot.Top(0f, 178f, CardWidth - 24f, 44f), TypeScale.Label, bold: true);
+        UiKit.Paragraph(obj, "About", text, Spot.Top(0f, 226f, CardWidth - 40f, 96f), TypeScale.Small);
+        var footer = UiKit.Label(obj, "Progress", missionRow == null ? "ENDLESS" : "", Spot.Bottom(0f, -18f, CardWidth - 40f, 36f),
+            TypeScale.Small, Palette.Gold, bold: true);
+        if (missionRow is { } row)
+        {
+            footer.SceneObject.Add(new MissionProgressText { Row = row, Prefix = "UNLOCKED " });
+        }
+
+        return card;
+    }
+}
