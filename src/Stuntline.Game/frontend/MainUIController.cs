@@ -130,7 +130,7 @@ public sealed class MainUIController : Behaviour
                 break;
             case MenuKeywords.QuitGamePanel:
                 var videos = AdManager.Instance;
-                if (videos != null && videos.isRewardedVideoLoaded())
+                if (videos != null && videos.isVideoLoaded())
                 {
                     videos.playVideoAd();
                 }
