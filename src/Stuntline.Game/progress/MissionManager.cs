@@ -173,19 +173,7 @@ public sealed class MissionManager : PersistentService<MissionManager>
         return count > 0 ? Math.Clamp(stored, 0, count - 1) : Math.Max(stored, 0);
     }
 
-    private Mission? Find(string name)
-    {
-        Mission? found = null;
-        foreach (var mission in TotalMissions)
-        {
-            if (mission.MissionName == name)
-            {
-                found = mission;
-            }
-        }
-
-        return found;
-    }
+    private Mission? Find(string name) => TotalMissions.LastOrDefault(row => row.MissionName == name);
 
     private static int At(int[]? values, int levelNo) =>
         values != null && levelNo >= 0 && levelNo < values.Length ? values[levelNo] : 0;

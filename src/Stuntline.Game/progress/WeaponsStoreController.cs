@@ -99,19 +99,7 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
     protected override void AfterRegistering() => SetInitialReference();
 
     /// <summary>The last row with this name, as every catalogue lookup answers.</summary>
-    private Weapons? Find(string name)
-    {
-        Weapons? found = null;
-        foreach (var item in AllWeapons)
-        {
-            if (item.WeaponName == name)
-            {
-                found = item;
-            }
-        }
-
-        return found;
-    }
+    private Weapons? Find(string name) => AllWeapons.LastOrDefault(row => row.WeaponName == name);
 
     /// <summary>One item for sale. Its name is its key in the store, the equipped value, and the name of its vehicle objects.</summary>
     public sealed class Weapons
