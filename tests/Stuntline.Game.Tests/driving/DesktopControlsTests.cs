@@ -7,7 +7,6 @@ using Stuntline.Game.Tests.Play;
 namespace Stuntline.Game.Tests.Driving;
 
 /// <summary>The keyboard, the gamepad and the mouse on the on-screen controls, all through the input bridge.</summary>
-[Collection(SharedState.Name)]
 public class DesktopControlsTests
 {
     [Theory]

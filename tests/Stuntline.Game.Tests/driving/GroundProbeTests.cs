@@ -11,7 +11,6 @@ using Stuntline.Game.Play.Courses;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class GroundProbeTests
 {
     private static void Block(Scene scene, string name, Vector3 at, Vector3 size, int layer = CourseLayers.Track, string tag = "Untagged", bool trigger = false)

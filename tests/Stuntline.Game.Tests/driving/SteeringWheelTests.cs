@@ -7,7 +7,6 @@ using Stuntline.Game.Driving;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class SteeringWheelTests
 {
     private const float Radius = 100f;

@@ -6,7 +6,6 @@ using Mode = Stuntline.Game.Driving.VehicleCameraController.Mode;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class VehicleCameraControllerTests
 {
     /// <summary>The camera sits where the anchor is drawn this frame (a moving car is drawn between its physics steps).</summary>

@@ -7,7 +7,6 @@ using Stuntline.Game.Tests.Play;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class VehicleManagerTests
 {
     [Theory]

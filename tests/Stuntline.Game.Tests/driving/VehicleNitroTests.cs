@@ -7,7 +7,6 @@ using Stuntline.Game.Driving;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class VehicleNitroTests
 {
     /// <summary>A weightless box moving forward (-Z) at <paramref name="speed"/> with nitro on.</summary>

@@ -7,7 +7,6 @@ using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Driving;
 
-[Collection(SharedState.Name)]
 public class VehicleStandardInputTests
 {
     public static TheoryData<string, float, float, float, bool, bool, float, float> PedalCases => new()

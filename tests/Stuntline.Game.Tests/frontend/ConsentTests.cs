@@ -8,7 +8,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-[Collection(SharedState.Name)]
 public class ConsentTests
 {
     private const string Panel = "Canvas/ConsentPanel";

@@ -9,7 +9,6 @@ using Stuntline.Game.Scenes.Menu;
 namespace Stuntline.Game.Tests.Frontend;
 
 /// <summary>A new player from the consent gate to a level, once with the mouse alone and once with the keyboard alone.</summary>
-[Collection(SharedState.Name)]
 public class EndToEndTests
 {
     /// <summary>A first launch of a player who has saved up 500 coins (the price of the second vehicle).</summary>

@@ -7,7 +7,6 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-[Collection(SharedState.Name)]
 public class GarageTests
 {
     private const string Screen = "Canvas/VehicleSelection";

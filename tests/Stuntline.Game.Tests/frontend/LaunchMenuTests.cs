@@ -4,7 +4,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-[Collection(SharedState.Name)]
 public class LaunchMenuTests
 {
     private static HeadlessHarness Launched(string menu)

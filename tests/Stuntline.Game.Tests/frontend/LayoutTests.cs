@@ -9,7 +9,6 @@ using Stuntline.Game.Scenes.Menu;
 namespace Stuntline.Game.Tests.Frontend;
 
 /// <summary>Every screen at the window sizes players use: nothing off the window, no button over another or under the banner.</summary>
-[Collection(SharedState.Name)]
 public class LayoutTests
 {
     private static readonly (int Width, int Height)[] Windows = { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) };

@@ -7,7 +7,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-[Collection(SharedState.Name)]
 public class PopUpTests
 {
     private static GenericPopUp Open(Stuntline.Engine.Testing.HeadlessHarness h, string template, string action)

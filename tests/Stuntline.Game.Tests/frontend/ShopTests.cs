@@ -6,7 +6,6 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-[Collection(SharedState.Name)]
 public class ShopTests
 {
     private const string Items = "Canvas/Shop/Items";

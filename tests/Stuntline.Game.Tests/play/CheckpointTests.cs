@@ -6,7 +6,6 @@ using Stuntline.Game.Play;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>The course volumes the driven car meets: checkpoints and the reset to them, nitro, destructibles.</summary>
-[Collection(SharedState.Name)]
 public class CheckpointTests
 {
     private static void Pass(PlayStage s, string volume)

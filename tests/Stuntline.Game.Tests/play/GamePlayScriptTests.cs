@@ -2,7 +2,6 @@ using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Tests.Play;
 
-[Collection(SharedState.Name)]
 public class GamePlayScriptTests
 {
     [Theory]

@@ -14,7 +14,6 @@ using Stuntline.Game.Tests.Frontend;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>A new player's road by the keyboard alone: the menu, level 1 driven to the finish, the reward, and on to level 2.</summary>
-[Collection(SharedState.Name)]
 public class KeyboardRoadTests
 {
     /// <summary>

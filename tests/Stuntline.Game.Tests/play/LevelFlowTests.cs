@@ -11,7 +11,6 @@ using Stuntline.Game.Scenes.Play;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>A level from its objective to one of its two endings, and on to the next scene.</summary>
-[Collection(SharedState.Name)]
 public class LevelFlowTests
 {
     [Fact]

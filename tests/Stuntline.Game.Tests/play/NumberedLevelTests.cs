@@ -9,7 +9,6 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>The self-contained finish and fail volumes of the numbered levels, with their own keys.</summary>
-[Collection(SharedState.Name)]
 public class NumberedLevelTests
 {
     private static HeadlessHarness Stage(Action<PrefsStore>? before = null)

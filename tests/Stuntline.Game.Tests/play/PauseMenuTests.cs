@@ -7,7 +7,6 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>Pausing, resuming, and choosing how to steer.</summary>
-[Collection(SharedState.Name)]
 public class PauseMenuTests
 {
     [Fact]

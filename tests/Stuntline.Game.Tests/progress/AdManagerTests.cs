@@ -9,7 +9,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class AdManagerTests
 {
     private const string Close = "VideoAdService/Overlay/Card/Close";

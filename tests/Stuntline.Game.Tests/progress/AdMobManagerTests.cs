@@ -7,7 +7,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class AdMobManagerTests
 {
     private const string Overlay = "AdNetworkService/Overlay";

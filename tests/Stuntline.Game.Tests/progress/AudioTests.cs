@@ -6,7 +6,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class AudioTests
 {
     private static HeadlessHarness MainMenu(int sound = 0, int music = 0)

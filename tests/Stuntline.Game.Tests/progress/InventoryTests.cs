@@ -5,7 +5,6 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class InventoryTests
 {
     private static HeadlessHarness Inventory((string Name, int Price)[] items, Action<PrefsStore>? before = null, string? folder = null)

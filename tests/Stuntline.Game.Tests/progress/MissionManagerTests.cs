@@ -5,7 +5,6 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class MissionManagerTests
 {
     private static HeadlessHarness Missions(MissionManager.Mission[] catalogue, Action<PrefsStore>? before = null, string? folder = null)

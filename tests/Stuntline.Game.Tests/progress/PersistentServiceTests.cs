@@ -5,7 +5,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class PersistentServiceTests
 {
     public static TheoryData<string> Services => new()

@@ -5,7 +5,6 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
 
-[Collection(SharedState.Name)]
 public class WalletTests
 {
     private static HeadlessHarness WalletScene(Action<PrefsStore>? before = null)

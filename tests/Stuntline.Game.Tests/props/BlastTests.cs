@@ -8,7 +8,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class BlastTests
 {
     private const float Radius = 6f;

@@ -6,7 +6,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class DevelopmentToolTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class ExplosionEffectTests
 {
     public static TheoryData<Func<Explosion3>> Namers => new()

@@ -7,7 +7,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class ExplosiveVolumeTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class HammerTests
 {
     private static readonly Vector3 A = new(0f, 1f, 0f);

@@ -8,7 +8,6 @@ using Stuntline.Game.Props;
 
 namespace Stuntline.Game.Tests.Props;
 
-[Collection(SharedState.Name)]
 public class SpinnerTests
 {
     private static readonly Quaternion Placed = MathUtil.Euler(0f, 30f, 10f);

@@ -5,7 +5,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Scenes;
 
-[Collection(SharedState.Name)]
 public class BadInputTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Scenes;
 
-[Collection(SharedState.Name)]
 public class FirstRunTests
 {
     private static readonly string[] Items = { "Car1", "Car2", "Car3", "Car4", "Car5", "Car6", "MachineGun", "RocketLauncher", "MineLayer" };

@@ -5,7 +5,6 @@ using Stuntline.Tests.Support;
 namespace Stuntline.Tests.Hosting;
 
 /// <summary>Levels started and driven from the command line, the way a person or a script runs them.</summary>
-[Collection(SharedState.Name)]
 public class AutoplayTests
 {
     private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);

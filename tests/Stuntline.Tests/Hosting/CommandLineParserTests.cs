@@ -2,7 +2,6 @@ using Stuntline.Hosting;
 
 namespace Stuntline.Tests.Hosting;
 
-[Collection(SharedState.Name)]
 public class CommandLineParserTests
 {
     private const string DefaultFolder = "/home/player/.local/share/stuntline";

@@ -5,7 +5,6 @@ using Stuntline.Hosting;
 
 namespace Stuntline.Tests.Hosting;
 
-[Collection(SharedState.Name)]
 public class HeadlessHostTests
 {
     private sealed class QuitAfter : Behaviour

@@ -5,7 +5,6 @@ using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
 
-[Collection(SharedState.Name)]
 public class LauncherTests
 {
     private static (int Code, string Output, string Errors) Run(params string[] args) => InProcessLaunch.Run(args);

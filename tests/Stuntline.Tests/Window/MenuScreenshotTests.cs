@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Stuntline.Tests.Window;
 
 /// <summary>The main menu's screens in a real window, each opened straight from the command line.</summary>
-[Collection(SharedState.Name)]
 public class MenuScreenshotTests : IClassFixture<MenuScreenshotTests.Pictures>
 {
     public static readonly string[] Screens = { "MainMenu", "ModeSelection", "LevelSelection", "VehicleSelection", "Shop" };

@@ -3,7 +3,6 @@ using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Window;
 
-[Collection(SharedState.Name)]
 public class NoDisplayTests
 {
     [LinuxTheory]

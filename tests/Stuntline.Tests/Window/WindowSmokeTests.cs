@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Stuntline.Tests.Window;
 
 /// <summary>The built game in a real window (under Xvfb with software GL where there is no screen).</summary>
-[Collection(SharedState.Name)]
 public class WindowSmokeTests
 {
     private readonly ITestOutputHelper output;

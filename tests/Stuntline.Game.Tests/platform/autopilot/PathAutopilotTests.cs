@@ -5,7 +5,6 @@ using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Autopilot;
 
-[Collection(SharedState.Name)]
 public class PathAutopilotTests
 {
     [Theory]

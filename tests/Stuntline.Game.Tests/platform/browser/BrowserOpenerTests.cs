@@ -4,7 +4,6 @@ using Stuntline.Game.Platform.Browser;
 
 namespace Stuntline.Game.Tests.Platform.Browser;
 
-[Collection(SharedState.Name)]
 public class BrowserOpenerTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -7,7 +7,6 @@ using Stuntline.Game.Platform.Tweening;
 
 namespace Stuntline.Game.Tests.Platform.Tweening;
 
-[Collection(SharedState.Name)]
 public class TweenTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
-[Collection(SharedState.Name)]
 public class TyreEffectsTests
 {
     [Fact]

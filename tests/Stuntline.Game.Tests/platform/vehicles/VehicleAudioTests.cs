@@ -5,7 +5,6 @@ using Stuntline.Game.Scenes.Development;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
-[Collection(SharedState.Name)]
 public class VehicleAudioTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Stuntline.Game.Scenes.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
-[Collection(SharedState.Name)]
 public class VehicleControllerTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Stuntline.Game.Scenes.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
-[Collection(SharedState.Name)]
 public class VehicleDamageTests
 {
     private static VehicleRig IntoTheWall(float speed)

@@ -5,7 +5,6 @@ using Stuntline.Game.Scenes.Development;
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
 /// <summary>The benchmark's safety properties at small sizes, for every vehicle of the roster.</summary>
-[Collection(SharedState.Name)]
 public class VehicleSafetyTests
 {
     private const float Crash = 300f / 3.6f;

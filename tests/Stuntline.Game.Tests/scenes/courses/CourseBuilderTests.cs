@@ -8,7 +8,6 @@ using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game.Tests.Scenes.Courses;
 
-[Collection(SharedState.Name)]
 public class CourseBuilderTests
 {
     public static TheoryData<string, StaticGround> CoursesAndGrounds()

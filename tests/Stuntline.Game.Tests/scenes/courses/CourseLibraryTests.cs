@@ -6,7 +6,6 @@ using Stuntline.Game.Tests.Play.Courses;
 
 namespace Stuntline.Game.Tests.Scenes.Courses;
 
-[Collection(SharedState.Name)]
 public sealed class CourseLibraryTests : IDisposable
 {
     private readonly TempFolder data = new();

@@ -6,7 +6,6 @@ using Stuntline.Game.Scenes.Courses;
 
 namespace Stuntline.Game.Tests.Scenes.Courses;
 
-[Collection(SharedState.Name)]
 public class MeshBatchTests
 {
     [Fact]

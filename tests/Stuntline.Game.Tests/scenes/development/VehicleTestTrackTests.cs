@@ -8,7 +8,6 @@ using Stuntline.Game.Scenes.Development;
 
 namespace Stuntline.Game.Tests.Scenes.Development;
 
-[Collection(SharedState.Name)]
 public class VehicleTestTrackTests
 {
     private static (HeadlessHarness Harness, TestTrackSession Session) Open()

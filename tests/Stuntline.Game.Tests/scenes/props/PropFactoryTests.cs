@@ -12,7 +12,6 @@ using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Tests.Scenes.Props;
 
-[Collection(SharedState.Name)]
 public class PropFactoryTests
 {
     public static TheoryData<string> Props => new() { "Hammer", "TyreStack", "Train", "TrainStart", "Rails", "ExplosiveBarrel", "Crate", "Explosion" };

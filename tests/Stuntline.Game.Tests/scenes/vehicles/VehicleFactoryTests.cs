@@ -8,7 +8,6 @@ using Stuntline.Game.Tests.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Scenes.Vehicles;
 
-[Collection(SharedState.Name)]
 public class VehicleFactoryTests
 {
     private static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
