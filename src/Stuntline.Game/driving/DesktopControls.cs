@@ -8,7 +8,8 @@ namespace Stuntline.Game.Driving;
 
 /// <summary>
 /// The keyboard and the gamepad beside the on-screen controls, through the same operations: W/S or
-/// the arrows (the triggers) are the pedal, A/D or the arrows (the left stick) steer, Space (pad A)
+/// the arrows (the triggers) are the pedal, A/D or the arrows steer at the pace the speed suits
+/// (the left stick steers as it is held), Space (pad A)
 /// the handbrake, Shift or N (pad B) nitro, R (pad Y) reset, C (pad X) the camera, Esc (Start)
 /// pause and resume. Driving keys work while the game controls are shown, whatever the
 /// scheme; a value is written only while a key is in use, so the mouse's controls keep theirs.
@@ -41,6 +42,7 @@ public sealed class DesktopControls : Behaviour
 
     public Key pauseKey = Key.Escape;
 
+    private readonly KeyboardSteering keySteering = new();
     private float race;
     private float steer;
     private float handbrake;
@@ -80,7 +82,7 @@ public sealed class DesktopControls : Behaviour
             input.SetHandBrake(hand);
         }
 
-        float turn = Input.GetAxis(VehicleDeviceInput.SteerAxis);
+        float turn = VehicleDeviceInput.Steer(Input, keySteering, input.target, Time.Delta);
         if ((turn != 0f || steer != 0f) && wheel is { IsActiveAndEnabled: true, IsHeld: false })
         {
             // The wheel on screen turns with the keys, and so sends the same steering.
@@ -146,6 +148,7 @@ public sealed class DesktopControls : Behaviour
                 input.SetRaceInput(0f);
             }
 
+            keySteering.Reset();
             if (InUse(ref steer, 0f))
             {
                 input.SetSteerInput(0f);
