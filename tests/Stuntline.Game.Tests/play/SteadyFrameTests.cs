@@ -6,7 +6,6 @@ namespace Stuntline.Game.Tests.Play;
 /// A steady frame of play makes no garbage: with the car driving, the HUD counting and the speed
 /// readout changing, a few seconds of frames allocate nothing, so no collection can stall the game.
 /// </summary>
-[Collection("Statics")]
 public sealed class SteadyFrameTests
 {
     [Fact]
