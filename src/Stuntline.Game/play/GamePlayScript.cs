@@ -137,8 +137,12 @@ public sealed class GamePlayScript : Behaviour
         int whole = (int)time;
         int minutes = whole / 60;
         int seconds = whole % 60;
-        into.TryWrite(CultureInfo.InvariantCulture, $"{minutes} : {(seconds <= 9 ? "0" : "")}{seconds}", out int length);
-        return length;
+        // Numbers formatted one by one: an interpolated string can box them on the way.
+        minutes.TryFormat(into, out int length, provider: CultureInfo.InvariantCulture);
+        " : ".CopyTo(into[length..]);
+        length += 3;
+        seconds.TryFormat(into[length..], out int digits, seconds <= 9 ? "00" : null, CultureInfo.InvariantCulture);
+        return length + digits;
     }
 
     public void showGameBtns()

@@ -68,8 +68,10 @@ public sealed class LevelHud : Behaviour
         {
             shownPassed = passed;
             Span<char> count = stackalloc char[24];
-            count.TryWrite(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}", out int length);
-            checkpointText.Write(count[..length]);
+            passed.TryFormat(count, out int length, provider: CultureInfo.InvariantCulture);
+            count[length++] = '/';
+            checkpointCount.TryFormat(count[length..], out int total, provider: CultureInfo.InvariantCulture);
+            checkpointText.Write(count[..(length + total)]);
         }
 
         nitroLit?.SetActive(roster!.NitroVehicle?.GetBehaviour<VehicleNitro>()?.isNitro == true);
