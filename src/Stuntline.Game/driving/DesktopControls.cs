@@ -8,7 +8,8 @@ namespace Stuntline.Game.Driving;
 
 /// <summary>
 /// The keyboard and the gamepad beside the on-screen controls, through the same operations: W/S or
-/// the arrows (the triggers) are the pedal, A/D or the arrows (the left stick) steer, Space (pad A)
+/// the arrows (the triggers) are the pedal, A/D or the arrows steer at the pace the speed suits
+/// (the left stick steers as it is held), Space (pad A)
 /// the handbrake, Shift or N (pad B) nitro, R (pad Y) reset, C (pad X) the camera, Esc (Start)
 /// pause and resume. Driving keys work while the game controls are shown, whatever the
 /// scheme; a value is written only while a key is in use, so the mouse's controls keep theirs.
@@ -42,6 +43,7 @@ public sealed class DesktopControls : Behaviour
 
     public Key pauseKey = Key.Escape;
 
+    private readonly KeyboardSteering keySteering = new();
     private float race;
     private float steer;
     private float handbrake;
@@ -72,7 +74,7 @@ public sealed class DesktopControls : Behaviour
         Write(ref race, Pedal(Input.GetAxis(VehicleDeviceInput.ThrottleAxis), Input.GetAxis(VehicleDeviceInput.BrakeAxis)), input.SetRaceInput);
         float hand = Input.GetPadButton(GamepadButton.South) ? 1f : Input.GetAxis(VehicleDeviceInput.HandbrakeAxis);
         Write(ref handbrake, hand, input.SetHandBrake);
-        float turn = Input.GetAxis(VehicleDeviceInput.SteerAxis);
+        float turn = VehicleDeviceInput.Steer(Input, keySteering, input.target, Time.Delta);
         if ((turn != 0f || steer != 0f) && wheel is { IsActiveAndEnabled: true, IsHeld: false })
         {
             // The wheel on screen turns with the keys, and so sends the same steering.
@@ -134,6 +136,7 @@ public sealed class DesktopControls : Behaviour
         if (input != null)
         {
             Write(ref race, 0f, input.SetRaceInput);
+            keySteering.Reset();
             Write(ref steer, 0f, input.SetSteerInput);
             Write(ref handbrake, 0f, input.SetHandBrake);
         }

@@ -4,7 +4,7 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Frontend;
 
 /// <summary>
-/// The exit confirmation: opening it first plays a video advertisement (the video-ad service's when
+/// The exit confirmation: opening it first plays a video advertisement (the video-ad service's plain video when
 /// one is loaded, else the ad network's rewarded video), then shows the panel.
 /// </summary>
 internal static class QuitPanel
@@ -12,7 +12,7 @@ internal static class QuitPanel
     public static void Open(SceneObject? panel)
     {
         var videos = AdManager.Instance;
-        if (videos != null && videos.isRewardedVideoLoaded())
+        if (videos != null && videos.isVideoLoaded())
         {
             videos.playVideoAd();
         }
