@@ -93,11 +93,7 @@ public static class GamePlayScene
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
-        keys.wheel = controls.Wheel;
-        keys.nitroControl = controls.Nitro;
-        keys.pauseButton = controls.Pause;
-        keys.cameraButton = controls.Camera;
-        keys.resetButton = controls.Reset;
+        controls.WorkedBy(keys);
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;

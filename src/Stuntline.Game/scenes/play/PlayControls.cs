@@ -16,7 +16,18 @@ internal static class PlayControls
 {
     public const int Slots = 12;
 
-    public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel);
+    public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel)
+    {
+        /// <summary>The keyboard and the gamepad work these controls, as the pointer does.</summary>
+        public void WorkedBy(DesktopControls keys)
+        {
+            keys.wheel = Wheel;
+            keys.nitroControl = Nitro;
+            keys.pauseButton = Pause;
+            keys.cameraButton = Camera;
+            keys.resetButton = Reset;
+        }
+    }
 
     public static Made Build(SceneObject hud, VehicleStandardInput input, VehicleManager roster, VehicleCameraController camera, Behaviour pause, string pauseMethod)
     {

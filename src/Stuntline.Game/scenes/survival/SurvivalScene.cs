@@ -58,11 +58,7 @@ public static class SurvivalScene
         var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
         var controls = PlayControls.Build(hud, input, roster, camera, ui, nameof(InGameUIController.PauseMenu));
         rules.gameBtns = controls.Slots;
-        keys.wheel = controls.Wheel;
-        keys.nitroControl = controls.Nitro;
-        keys.pauseButton = controls.Pause;
-        keys.cameraButton = controls.Camera;
-        keys.resetButton = controls.Reset;
+        controls.WorkedBy(keys);
         SurvivalHud.Build(hud, rules);
 
         ui.Canvas_Ref = PlayKit.Layer(scene, "Panels", PlayKit.DialogOrder, modal: false);
