@@ -2,6 +2,7 @@ using Stuntline.Engine;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Browser;
 using Stuntline.Game.Play;
+using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Menu;
@@ -29,6 +30,7 @@ public static class StuntlineGame
     {
         SoundLibrary.Prepare();
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
+        DesktopOverlayObject.Build(runtime.Scenes.Persistent);
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
