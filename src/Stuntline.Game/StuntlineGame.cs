@@ -7,6 +7,7 @@ using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
+using Stuntline.Game.Settings;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game;
@@ -30,6 +31,11 @@ public static class StuntlineGame
     {
         SoundLibrary.Prepare();
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
+        // A second copy of the game on the same folder reads the settings but leaves their file to the first.
+        SettingsStore.Current = runtime.Options.DataDirectory is { } folder
+            ? SettingsStore.Open(folder, readOnly: runtime.Prefs.IsMemoryOnly)
+            : SettingsStore.InMemory();
+        SettingsStore.Current.ApplyVolumes(runtime.Audio);
         DesktopOverlayObject.Build(runtime.Scenes.Persistent);
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

@@ -61,6 +61,19 @@ public sealed class ControlBindings
         _ => key,
     };
 
+    /// <summary>The other key of a pair that counts as one (right shift for left shift); none for other keys.</summary>
+    public static Key Twin(Key key) => key switch
+    {
+        Key.LeftShift => Key.RightShift,
+        Key.LeftControl => Key.RightControl,
+        Key.LeftAlt => Key.RightAlt,
+        _ => Key.None,
+    };
+
+    /// <summary>Every key whose press works an action: its bound keys and their twins.</summary>
+    public Key[] HeldKeys(DrivingAction action) =>
+        KeysOf(action).SelectMany(k => Twin(k) == Key.None ? new[] { k } : new[] { k, Twin(k) }).ToArray();
+
     public Key KeyAt(DrivingAction action, int slot) => keys[(int)action, slot];
 
     /// <summary>The action's keys that are set, main key first.</summary>

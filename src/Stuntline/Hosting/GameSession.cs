@@ -40,13 +40,10 @@ public static class GameSession
             Input = input,
         });
 
-        // A second copy of the game on the same folder reads the settings but leaves their file to the first.
-        SettingsStore.Current = SettingsStore.Open(options.DataDirectory, readOnly: runtime.Prefs.IsMemoryOnly);
-        var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
-        runtime.Screen.Resize(width, height);
-        SettingsStore.Current.ApplyVolumes(runtime.Audio);
         LaunchOptions.Current = launch;
         StuntlineGame.Register(runtime);
+        var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
+        runtime.Screen.Resize(width, height);
         string scene = launch.Scene ?? (launch.Level != null ? StuntlineGame.PlayScene : StuntlineGame.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
