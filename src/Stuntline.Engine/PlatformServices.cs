@@ -28,6 +28,9 @@ public sealed class PlatformServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Sets the status the process ends with, without quitting (a run that cannot start properly ends with 1).</summary>
+    public void SetExitStatus(int exitStatus) => ExitStatus = exitStatus;
+
     /// <summary>Quits with a status for the process (a scripted run that failed ends with 1).</summary>
     public void Quit(int exitStatus)
     {

@@ -1,7 +1,11 @@
 using Stuntline.Engine;
+using Stuntline.Engine.Diagnostics;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Browser;
 using Stuntline.Game.Play;
+using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Platform.Vehicles;
+using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
@@ -47,6 +51,40 @@ public static class StuntlineGame
         runtime.Scenes.Register(VehicleTestTrack.Name, VehicleTestTrack.Build);
         runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
         runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        ResultPanels.Register(runtime.Templates);
         PlaceholderScene.Register(runtime);
+        runtime.Scenes.Register(ContentErrorScene.Name, ContentErrorScene.Build);
+        runtime.Scenes.BuildFailed += (name, error) => SceneFailed(runtime, name, error);
+    }
+
+    /// <summary>
+    /// A scene that cannot be built leaves the player on the error screen rather than on a frozen one:
+    /// damaged content is logged one line per problem, naming the file and the row; anything else with
+    /// its stack trace, for whoever fixes it.
+    /// </summary>
+    private static void SceneFailed(Runtime runtime, string name, Exception error)
+    {
+        if (name == ContentErrorScene.Name)
+        {
+            Log.Error($"The error screen itself failed to build: {error}");
+            runtime.Platform.Quit(1);
+            return;
+        }
+
+        IReadOnlyList<string>? damaged = error switch
+        {
+            ContentException content => content.Problems,
+            CourseFileException course => course.Problems.Select(p => $"{course.FileName}: {p}").ToArray(),
+            VehicleDataException vehicles => new[] { vehicles.Message },
+            _ => null,
+        };
+        if (damaged != null)
+        {
+            ContentErrorScene.Show(runtime, damaged);
+            return;
+        }
+
+        Log.Error($"Scene \"{name}\" failed to build: {error}");
+        ContentErrorScene.Show(runtime, new[] { $"The scene \"{name}\" could not be built: {error.Message}" });
     }
 }

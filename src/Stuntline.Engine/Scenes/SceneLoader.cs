@@ -26,6 +26,12 @@ public sealed class SceneLoader
     /// <summary>Raised after a new scene has gone live, with its name.</summary>
     public event Action<string>? SceneChanged;
 
+    /// <summary>
+    /// Raised with the scene's name and the reason when a scene's builder throws; the current scene stays.
+    /// A game that listens logs the failure its own way; without a listener it is logged here.
+    /// </summary>
+    public event Action<string, Exception>? BuildFailed;
+
     public Scene Active { get; private set; }
 
     /// <summary>Objects kept across loads live here.</summary>
@@ -154,6 +160,11 @@ public sealed class SceneLoader
         if (p.Operation.Failed)
         {
             pending = null;
+            if (p.Error != null)
+            {
+                BuildFailed?.Invoke(p.Operation.SceneName, p.Error);
+            }
+
             return;
         }
 
@@ -206,9 +217,14 @@ public sealed class SceneLoader
         }
         catch (Exception ex)
         {
-            Log.Error($"Scene \"{p.Operation.SceneName}\" failed to build: {ex}");
+            if (BuildFailed == null)
+            {
+                Log.Error($"Scene \"{p.Operation.SceneName}\" failed to build: {ex}");
+            }
+
             p.Operation.Failed = true;
             p.Operation.IsDone = true;
+            p.Error = ex;
         }
         finally
         {
@@ -257,5 +273,8 @@ public sealed class SceneLoader
         public bool Background { get; }
 
         public bool Complete { get; set; }
+
+        /// <summary>What the builder threw, when it did.</summary>
+        public Exception? Error { get; set; }
     }
 }

@@ -4,29 +4,23 @@ using System.Text.Json;
 namespace Stuntline.Engine.Storage;
 
 /// <summary>
-/// The store's file on disk, a <see cref="GuardedFile"/>: saves replace it atomically and keep the
-/// previous good file as the backup; a file that cannot be read is moved aside and the backup tried.
+/// The store's file on disk, kept safe by <see cref="SavedFile"/>: written atomically beside the
+/// previous good copy, and moved aside when it cannot be read.
 /// </summary>
 internal sealed class PrefsFile
 {
     public const string FileName = "prefs.json";
     private const string Format = "stuntline-prefs";
 
-    private readonly GuardedFile file;
+    private readonly SavedFile file;
 
-    public PrefsFile(string directory)
-    {
-        Directory = directory;
-        file = new GuardedFile(Path.Combine(directory, FileName), "Saved progress");
-    }
+    public PrefsFile(string directory) => file = new SavedFile(directory, FileName, "Saved progress");
 
-    public string Directory { get; }
+    public string Directory => file.Directory;
 
     public string MainPath => file.MainPath;
 
     public string BackupPath => file.BackupPath;
-
-    public string TempPath => file.TempPath;
 
     /// <summary>Called after the new file is flushed and before it replaces the old one (tests break saves here).</summary>
     internal Action? BeforeReplace
@@ -36,8 +30,10 @@ internal sealed class PrefsFile
     }
 
     /// <summary>Reads the main file, else the backup. <paramref name="recovered"/> is set when the main file was not usable.</summary>
-    public Dictionary<string, PrefValue> Load(out bool recovered) =>
-        file.Load<Dictionary<string, PrefValue>>(Parse, out recovered) ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    public Dictionary<string, PrefValue> Load(out bool recovered) => file.Load(Parse, Empty, out recovered);
+
+    /// <summary>What a second copy of the game reads, without touching the files.</summary>
+    public Dictionary<string, PrefValue> ReadOnlyLoad() => file.ReadOnly(Parse, Empty);
 
     /// <summary>Writes all values; throws on an I/O failure (the caller logs it and keeps the values).</summary>
     public void Save(IReadOnlyDictionary<string, PrefValue> values) => file.Save(Serialize(values));
@@ -83,63 +79,46 @@ internal sealed class PrefsFile
     /// <summary>Parses a store file; null when it is not a store file at all. <paramref name="partial"/> marks skipped entries.</summary>
     public static Dictionary<string, PrefValue>? Parse(byte[] bytes, out string problem, out bool partial)
     {
-        problem = "";
         partial = false;
-        JsonDocument doc;
-        try
+        using var doc = SavedFile.OpenJson(bytes, Format, "values", "store", out problem);
+        if (doc == null)
         {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException ex)
-        {
-            problem = "not valid JSON: " + ex.Message;
             return null;
         }
 
-        using (doc)
+        var entries = doc.RootElement.GetProperty("values");
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var bad = new List<string>();
+        foreach (var entry in entries.EnumerateObject())
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format
-                || !root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            string name;
+            try
             {
-                problem = "not a Stuntline store file";
-                return null;
+                name = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                bad.Add("(a key that is not valid text)");
+                continue;
             }
 
-            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            var bad = new List<string>();
-            foreach (var entry in entries.EnumerateObject())
+            if (TryReadValue(entry.Value, out var value))
             {
-                string name;
-                try
-                {
-                    name = entry.Name;
-                }
-                catch (InvalidOperationException)
-                {
-                    bad.Add("(a key that is not valid text)");
-                    continue;
-                }
-
-                if (TryReadValue(entry.Value, out var value))
-                {
-                    values[name] = value;
-                }
-                else
-                {
-                    bad.Add(name);
-                }
+                values[name] = value;
             }
-
-            if (bad.Count > 0)
+            else
             {
-                partial = true;
-                problem = "unreadable values for " + string.Join(", ", bad.Select(b => "\"" + b + "\""));
+                bad.Add(name);
             }
-
-            return values;
         }
+
+        if (bad.Count > 0)
+        {
+            partial = true;
+            problem = "unreadable values for " + string.Join(", ", bad.Select(b => "\"" + b + "\""));
+        }
+
+        return values;
     }
 
     private static bool TryReadValue(JsonElement e, out PrefValue value)
@@ -197,7 +176,5 @@ internal sealed class PrefsFile
         }
     }
 
-    /// <summary>Reads and parses a store file without ever throwing; null when it is missing, unreadable or not a store file.</summary>
-    public static Dictionary<string, PrefValue>? TryRead(string path, out string problem, out bool partial) =>
-        GuardedFile.TryRead<Dictionary<string, PrefValue>>(path, Parse, out problem, out partial);
+    private static Dictionary<string, PrefValue> Empty() => new(StringComparer.Ordinal);
 }

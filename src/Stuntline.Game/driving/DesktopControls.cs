@@ -11,10 +11,10 @@ namespace Stuntline.Game.Driving;
 /// The keyboard and the gamepad beside the on-screen controls, through the same operations, as the
 /// player bound them in the settings (out of the box: W/S or the arrows and the triggers are the
 /// pedal, A/D or the arrows and the left stick steer, Space or pad A the handbrake, Shift or N or pad
-/// B nitro, R or pad Y reset, C or pad X the camera); Esc or Start pause and resume. Driving keys work
+/// B nitro, R or pad Y reset, C or pad X the camera); Esc or Start pause and resume. Steering keys
+/// build the turn at the pace the speed suits; the stick steers as it is held. Driving keys work
 /// while the game controls are shown, whatever the scheme; a value is written only while a key is in
-/// use, so the mouse's controls keep theirs. The steering sensitivity speeds up the keys' steering and
-/// bends the stick's.
+/// use, so the mouse's controls keep theirs.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -39,7 +39,6 @@ public sealed class DesktopControls : Behaviour
     /// <summary>While this panel (the settings over the pause menu) shows, Esc and Start are the panel's.</summary>
     public SceneObject? settingsPanel;
 
-    public const string SteerAxis = "DesktopSteer";
     public const string ThrottleAxis = "DesktopThrottle";
     public const string BrakeAxis = "DesktopBrake";
     public const string HandbrakeAxis = "DesktopHandbrake";
@@ -49,14 +48,9 @@ public sealed class DesktopControls : Behaviour
 
     public const float PedalDeadZone = 0.08f;
 
-    /// <summary>How quickly held steering keys turn the wheel in and let it back, per second, before the sensitivity.</summary>
-    public const float SteerRamp = 2.5f;
-
-    public const float SteerReturn = 4f;
-
+    private readonly KeyboardSteering keySteering = new();
     private Key[][] keys = [];
     private int boundVersion = -1;
-    private float boundSensitivity = -1f;
     private float race;
     private float steer;
     private float handbrake;
@@ -73,7 +67,7 @@ public sealed class DesktopControls : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (SettingsStore.Current.Version != boundVersion || SteeringSensitivity.Value != boundSensitivity)
+        if (SettingsStore.Current.Version != boundVersion)
         {
             DefineAxes();
         }
@@ -95,8 +89,11 @@ public sealed class DesktopControls : Behaviour
         float brake = Stronger(Input.GetAxis(BrakeAxis), Pad(bindings, DrivingAction.Brake, PedalDeadZone));
         Write(ref race, Pedal(throttle, brake), input.SetRaceInput);
         Write(ref handbrake, Stronger(Input.GetAxis(HandbrakeAxis), Pad(bindings, DrivingAction.Handbrake, PedalDeadZone)), input.SetHandBrake);
+        int held = (KeyHeld(DrivingAction.SteerRight) ? 1 : 0) - (KeyHeld(DrivingAction.SteerLeft) ? 1 : 0);
         float stick = Pad(bindings, DrivingAction.SteerRight, SteerDeadZone) - Pad(bindings, DrivingAction.SteerLeft, SteerDeadZone);
-        float turn = Stronger(Input.GetAxis(SteerAxis), SteeringSensitivity.Shape(stick, boundSensitivity + 1f));
+
+        // The keys while they are in use (held, or the wheel still coming back), the stick otherwise: it stays analogue.
+        float turn = held != 0 || keySteering.Value != 0f ? keySteering.Step(held, input.target, Time.Delta) : stick;
         if ((turn != 0f || steer != 0f) && wheel is { IsActiveAndEnabled: true, IsHeld: false })
         {
             // The wheel on screen turns with the keys, and so sends the same steering.
@@ -119,21 +116,12 @@ public sealed class DesktopControls : Behaviour
 
     private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
-    /// <summary>The named axes of the bound keys; the pad is read apart, so any pad control can drive any action.</summary>
+    /// <summary>The named axes of the bound pedal keys; the pad is read apart, so any pad control can drive any action.</summary>
     private void DefineAxes()
     {
         var bindings = SettingsStore.Current.Values.Bindings;
         boundVersion = SettingsStore.Current.Version;
-        boundSensitivity = SteeringSensitivity.Value;
         keys = ControlBindings.Actions.Select(bindings.HeldKeys).ToArray();
-        float quick = boundSensitivity + 1f;
-        Input.DefineAxis(new AxisDefinition(SteerAxis)
-        {
-            Positive = keys[(int)DrivingAction.SteerRight],
-            Negative = keys[(int)DrivingAction.SteerLeft],
-            Sensitivity = SteerRamp * quick,
-            Gravity = SteerReturn * quick,
-        });
         Input.DefineAxis(new AxisDefinition(ThrottleAxis) { Positive = keys[(int)DrivingAction.Accelerate], Sensitivity = 5f, Gravity = 8f });
         Input.DefineAxis(new AxisDefinition(BrakeAxis) { Positive = keys[(int)DrivingAction.Brake], Sensitivity = 5f, Gravity = 8f });
         Input.DefineAxis(new AxisDefinition(HandbrakeAxis) { Positive = keys[(int)DrivingAction.Handbrake], Sensitivity = 10f, Gravity = 10f });
@@ -142,7 +130,7 @@ public sealed class DesktopControls : Behaviour
     private float Pad(ControlBindings bindings, DrivingAction action, float deadZone) =>
         bindings.PadOf(action) is { } pad ? Input.GetPad(pad, deadZone) : 0f;
 
-    private bool Held(ControlBindings bindings, DrivingAction action)
+    private bool KeyHeld(DrivingAction action)
     {
         foreach (var key in keys[(int)action])
         {
@@ -152,8 +140,10 @@ public sealed class DesktopControls : Behaviour
             }
         }
 
-        return Pad(bindings, action, PedalDeadZone) > 0.5f;
+        return false;
     }
+
+    private bool Held(ControlBindings bindings, DrivingAction action) => KeyHeld(action) || Pad(bindings, action, PedalDeadZone) > 0.5f;
 
     private bool Pressed(ControlBindings bindings, DrivingAction action)
     {
@@ -203,6 +193,7 @@ public sealed class DesktopControls : Behaviour
         if (input != null)
         {
             Write(ref race, 0f, input.SetRaceInput);
+            keySteering.Reset();
             Write(ref steer, 0f, input.SetSteerInput);
             Write(ref handbrake, 0f, input.SetHandBrake);
         }

@@ -1,27 +1,35 @@
-using Stuntline.Engine;
+using Stuntline.Engine.Storage;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Driving;
 
 /// <summary>
-/// The player's steering sensitivity, 0..1, kept under "Sensitivity" in the store: the sensitivity
-/// slider of the result and pause panels and the settings screen show and set this one value. At 0 (a
-/// new player's) the steering is as the game comes; higher values turn the keys' steering in quicker
-/// and make the stick answer sooner.
+/// The player's steering sensitivity, the one stored "Sensitivity" value every screen reads and writes
+/// through here. It runs from <see cref="Min"/> to <see cref="Max"/>; 0, the value of a fresh store, is
+/// the car's own feel. Each step of 1 doubles (or halves) how far a given input turns the wheels, for
+/// every scheme alike (buttons, wheel, tilt, keys and pad), up to the car's full lock.
 /// </summary>
 public static class SteeringSensitivity
 {
-    public static float Value
+    public const float Min = -1f;
+
+    public const float Max = 1f;
+
+    /// <summary>The stored value, kept within range; a value that is not a number (a hand-edited file) counts as 0.</summary>
+    public static float Read(PrefsStore prefs)
     {
-        get => Level(Runtime.Current.Prefs.GetFloat(StoredKeys.Sensitivity));
-        set => Runtime.Current.Prefs.SetFloat(StoredKeys.Sensitivity, Level(value));
+        float stored = prefs.KindOf(StoredKeys.Sensitivity) == PrefKind.Float ? prefs.GetFloat(StoredKeys.Sensitivity) : 0f;
+        return Clamp(stored);
     }
 
-    /// <summary>How many times quicker the steering answers: 1 at sensitivity 0, 2 at 1.</summary>
-    public static float Factor => 1f + Value;
+    /// <summary>Stores <paramref name="value"/> within range.</summary>
+    public static void Write(PrefsStore prefs, float value) => prefs.SetFloat(StoredKeys.Sensitivity, Clamp(value));
 
-    /// <summary>A stick's steering (-1..1) bent by the sensitivity: the same at 0, answering sooner as it rises.</summary>
-    public static float Shape(float stick, float factor) => MathF.Sign(stick) * MathF.Pow(MathF.Abs(Math.Clamp(stick, -1f, 1f)), 1f / factor);
+    /// <summary>How much a sensitivity of <paramref name="value"/> multiplies the steering input: 1 at 0, 2 at the top, 0.5 at the bottom.</summary>
+    public static float Factor(float value) => MathF.Pow(2f, Clamp(value));
 
-    private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+    /// <summary>A steering input (-1..1) as the player's sensitivity turns it, still within -1..1.</summary>
+    public static float Apply(float steer, PrefsStore prefs) => Math.Clamp(steer * Factor(Read(prefs)), -1f, 1f);
+
+    private static float Clamp(float value) => float.IsFinite(value) ? Math.Clamp(value, Min, Max) : 0f;
 }

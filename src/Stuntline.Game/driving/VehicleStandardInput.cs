@@ -141,6 +141,9 @@ public sealed class VehicleStandardInput : Behaviour
         }
 
         handbrake = Clamp(handbrake, 0f, 1f);
+
+        // The player's sensitivity works on every scheme alike: buttons, wheel, tilt and the desktop's keys and pad.
+        steer = SteeringSensitivity.Apply(steer, Prefs);
         bool reverseHeld = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         var (throttle, brake) = Pedals(forward, reverse, vehicle.ForwardSpeed, continuousForwardAndReverse, reverseHeld);
         vehicle.Steering = steer;

@@ -11,9 +11,15 @@ namespace Stuntline.Game.Frontend;
 /// The main menu's navigator: opens its screens and panels by keyword, keeps a back stack of the
 /// screens visited, switches music and sound, shows the coin balance, and finally loads the level
 /// scene behind the loading panel. The other screens reach the popup templates and the coin text here.
+/// The screens and the back stack are <see cref="MenuNavigation"/>'s; the switches, the exit panel, the
+/// links and the mission buttons have small helpers of their own.
 /// </summary>
 public sealed class MainUIController : Behaviour
 {
+    private readonly MenuNavigation navigation;
+
+    public MainUIController() => navigation = new MenuNavigation(this);
+
     /// <summary>Popup template with a separate close control.</summary>
     public SceneObject? PopUp;
 
@@ -70,80 +76,19 @@ public sealed class MainUIController : Behaviour
         ButtonClickMusic();
         switch (Menu)
         {
-            case MenuKeywords.MainMenu:
-                DisablAllScreens();
-                DisableAllBadge();
-                LastMenu = Menu;
-                LastVisitScreens.Clear();
-                LastVisitScreens.Add(Menu);
-                Show(MenuScreens, 0);
-                Show(MenusBadge, 0);
-                break;
-            case MenuKeywords.ModeSelection:
-                DisablAllScreens();
-                LastMenu = Menu;
-                LastVisitScreens.Add(Menu);
-                Show(MenuScreens, 1);
-                break;
-            case MenuKeywords.LevelSelection:
-                DisablAllScreens();
-                DisableAllBadge();
-                if (LastVisitScreens.Count == 0)
-                {
-                    LastVisitScreens.Add(MenuKeywords.MainMenu);
-                    LastVisitScreens.Add(MenuKeywords.ModeSelection);
-                }
-
-                LastVisitScreens.Add(Menu);
-                LastMenu = Menu;
-                RefreshLevels();
-                Show(MenuScreens, 2);
-                Show(MenusBadge, 2);
-                break;
-            case MenuKeywords.VehicleSelection:
-                bgImg?.SetActive(false);
-                DisablAllScreens();
-                DisableAllBadge();
-                LastMenu = Menu;
-                LastVisitScreens.Add(Menu);
-                ShowGarage();
-                break;
             case MenuKeywords.StartGame:
                 StopAllSequences();
                 LoadingPanle?.SetActive(true);
                 StartSequence(LoadingLevel());
                 break;
-            case MenuKeywords.Settings:
-                SoundSettingPanel?.SetActive(true);
-                break;
-            case MenuKeywords.ExitSettings:
-                SoundSettingPanel?.SetActive(false);
-                break;
-            case MenuKeywords.RateUs:
-                DisablAllScreens();
-                RateUsPanel?.SetActive(true);
-                break;
-            case MenuKeywords.RateUsClose:
-                RateUsPanel?.SetActive(false);
-                Show(MenuScreens, 0);
-                Show(MenusBadge, 0);
-                break;
             case MenuKeywords.QuitGamePanel:
-                var videos = AdManager.Instance;
-                if (videos != null && videos.isRewardedVideoLoaded())
-                {
-                    videos.playVideoAd();
-                }
-                else
-                {
-                    AdMobManager.Instance?.ShowRewardBasedVideo();
-                }
-
-                ExitPanel?.SetActive(true);
+                QuitPanel.Open(ExitPanel);
                 break;
             case MenuKeywords.MoreGames:
-                Log.Info("Add More Games Link");
-                GenericPopUp.Open(PopUp2, SceneObject, "COMMING SOON!", "", "OK", GenericPopUp.Ok, false);
+                MenuLinks.ComingSoon(PopUp2, SceneObject);
+                break;
+            default:
+                navigation.Open(Menu);
                 break;
         }
     }
@@ -151,67 +96,15 @@ public sealed class MainUIController : Behaviour
     /// <summary>Back to the screen before this one, or the exit panel when there is none.</summary>
     public void BackButtonPressed()
     {
-        if (LastVisitScreens.Count < 2)
+        if (!navigation.Back())
         {
             OpenMenu(MenuKeywords.QuitGamePanel);
-            return;
-        }
-
-        string target = LastVisitScreens[^2];
-        LastVisitScreens.RemoveAt(LastVisitScreens.Count - 1);
-        LastMenu = "";
-        DisablAllScreens();
-        DisableAllBadge();
-        ButtonClickMusic();
-        switch (target)
-        {
-            case MenuKeywords.MainMenu:
-                bgImg?.SetActive(true);
-                Show(MenuScreens, 0);
-                Show(MenusBadge, 0);
-                break;
-            case MenuKeywords.LevelSelection:
-                bgImg?.SetActive(true);
-                RefreshLevels();
-                Show(MenuScreens, 2);
-                Show(MenusBadge, 2);
-                break;
-            case MenuKeywords.ModeSelection:
-                Show(MenuScreens, 1);
-                break;
-            case MenuKeywords.VehicleSelection:
-                bgImg?.SetActive(false);
-                ShowGarage();
-                break;
         }
     }
 
-    public void MusicClicked()
-    {
-        bool wasOn = SoundManager.isMusicOn();
-        int value = wasOn ? SoundManager.Off : SoundManager.On;
-        Show(onOffSprite, wasOn ? 1 : 0);
-        Prefs.SetInt(StoredKeys.MusicCopy, value);
-        SoundManager.setMusic(value);
-        var audio = SoundController.Instance;
-        if (wasOn)
-        {
-            audio?.StopMusic();
-        }
-        else
-        {
-            audio?.PlayMainMenuMusic();
-        }
-    }
+    public void MusicClicked() => SoundToggles.FlipMusic(Prefs, onOffSprite);
 
-    public void SoundClicked()
-    {
-        bool wasOn = SoundManager.isSoundOn();
-        int value = wasOn ? SoundManager.Off : SoundManager.On;
-        Prefs.SetInt(StoredKeys.SoundCopy, value);
-        Show(onOffSprite, wasOn ? 3 : 2);
-        SoundManager.setSound(value);
-    }
+    public void SoundClicked() => SoundToggles.FlipSound(Prefs, onOffSprite);
 
     /// <summary>Click, then the game saves and ends.</summary>
     public void YesBtnPressed()
@@ -227,18 +120,11 @@ public sealed class MainUIController : Behaviour
         Runtime.Platform.ReleaseUnusedAssets();
     }
 
-    public void rateUsbtn(string url) => Runtime.Platform.OpenUrl(url);
+    public void rateUsbtn(string url) => MenuLinks.Open(url);
 
-    public void moreGames(string url) => Runtime.Platform.OpenUrl(url);
+    public void moreGames(string url) => MenuLinks.Open(url);
 
-    public void PrivacyPolicyURL()
-    {
-        Log.Info("Replace privacy policy URL Here");
-        if (privacyPolicyUrl.Length > 0)
-        {
-            Runtime.Platform.OpenUrl(privacyPolicyUrl);
-        }
-    }
+    public void PrivacyPolicyURL() => MenuLinks.OpenPrivacyPolicy(privacyPolicyUrl);
 
     public void ShowRewardVideos()
     {
@@ -260,9 +146,9 @@ public sealed class MainUIController : Behaviour
 
     public void ButtonClickMusic() => MenuSound.Click();
 
-    public void DisablAllScreens() => HideAll(MenuScreens);
+    public void DisablAllScreens() => navigation.HideScreens();
 
-    public void DisableAllBadge() => HideAll(MenusBadge);
+    public void DisableAllBadge() => navigation.HideBadges();
 
     /// <summary>Loads the level scene in the background, the bar showing its progress every 0.1 s of real time.</summary>
     public IEnumerator LoadingLevel() => BackgroundLoad.Run(SceneNames.GamePlay, sliderFill, 0.1f,
@@ -288,49 +174,11 @@ public sealed class MainUIController : Behaviour
         updateTotalCoinsText();
     }
 
-    private static void Show(SceneObject?[] objects, int index)
-    {
-        if (index < objects.Length)
-        {
-            objects[index]?.SetActive(true);
-        }
-    }
-
-    private static void HideAll(SceneObject?[] objects)
-    {
-        foreach (var o in objects)
-        {
-            o?.SetActive(false);
-        }
-    }
-
-    private void ShowGarage()
-    {
-        Show(MenuScreens, 3);
-        Show(MenuScreens, 4);
-        Show(MenusBadge, 1);
-        ref_WeaponUIController?.WeaponsScreen();
-    }
-
-    private void RefreshLevels()
-    {
-        var missions = MissionManager.Instance;
-        if (missions != null)
-        {
-            ref_SelectionUI?.UpdateCurrentMissionUI(missions.GetSelectedMission());
-        }
-    }
-
     private void SelectAndLoad(int row)
     {
-        var missions = MissionManager.Instance;
-        if (missions == null || row >= missions.TotalMissions.Length)
+        if (MissionLoading.Select(row))
         {
-            Log.Warning($"The mission catalogue has no row {row}; the level selection stays closed.");
-            return;
+            OpenMenu(MenuKeywords.LevelSelection);
         }
-
-        missions.SetSelectedMission(missions.TotalMissions[row].MissionName);
-        OpenMenu(MenuKeywords.LevelSelection);
     }
 }

@@ -98,16 +98,16 @@ public sealed class SettingsScreen : Behaviour
                 s.ShowFps = !s.ShowFps;
                 break;
             case "master-" or "master+":
-                s.MasterVolume = Nudge(s.MasterVolume, id);
+                s.MasterVolume = Nudge(s.MasterVolume, id, 0f, 1f);
                 break;
             case "music-" or "music+":
-                s.MusicVolume = Nudge(s.MusicVolume, id);
+                s.MusicVolume = Nudge(s.MusicVolume, id, 0f, 1f);
                 break;
             case "effects-" or "effects+":
-                s.EffectsVolume = Nudge(s.EffectsVolume, id);
+                s.EffectsVolume = Nudge(s.EffectsVolume, id, 0f, 1f);
                 break;
             case "sensitivity-" or "sensitivity+":
-                SteeringSensitivity.Value = Nudge(SteeringSensitivity.Value, id);
+                SteeringSensitivity.Write(Prefs, Nudge(SteeringSensitivity.Read(Prefs), id, SteeringSensitivity.Min, SteeringSensitivity.Max));
                 break;
             case "unit":
                 s.SpeedUnit = s.SpeedUnit == SpeedUnit.Kmh ? SpeedUnit.Mph : SpeedUnit.Kmh;
@@ -167,8 +167,8 @@ public sealed class SettingsScreen : Behaviour
                 case "effects" when v != s.EffectsVolume:
                     s.EffectsVolume = v;
                     break;
-                case "sensitivity" when v != SteeringSensitivity.Value:
-                    SteeringSensitivity.Value = v;
+                case "sensitivity" when v != SteeringSensitivity.Read(Prefs):
+                    SteeringSensitivity.Write(Prefs, v);
                     break;
                 default:
                     continue;
@@ -274,8 +274,8 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
-    private static float Nudge(float value, string id) =>
-        Math.Clamp(MathF.Round((value + (id[^1] == '+' ? Step : -Step)) * 10f) / 10f, 0f, 1f);
+    private static float Nudge(float value, string id, float min, float max) =>
+        Math.Clamp(MathF.Round((value + (id[^1] == '+' ? Step : -Step)) * 10f) / 10f, min, max);
 
     /// <summary>Writes every value text and bar from the settings.</summary>
     private void Refresh()
@@ -296,7 +296,7 @@ public sealed class SettingsScreen : Behaviour
                 "master" => s.MasterVolume,
                 "music" => s.MusicVolume,
                 "effects" => s.EffectsVolume,
-                _ => SteeringSensitivity.Value,
+                _ => SteeringSensitivity.Read(Prefs),
             });
         }
 
@@ -328,7 +328,8 @@ public sealed class SettingsScreen : Behaviour
             case "effects":
                 return Percent(s.EffectsVolume);
             case "sensitivity":
-                return Percent(SteeringSensitivity.Value);
+                // As much of the steering as an input gives: 100% as the car comes, 50% to 200%.
+                return Percent(SteeringSensitivity.Factor(SteeringSensitivity.Read(Prefs)));
             case "unit":
                 return s.SpeedUnit == SpeedUnit.Mph ? "MPH" : "KM/H";
             case "view":

@@ -50,9 +50,16 @@ public sealed class StarterScriptConsent : Behaviour
             Prefs.SetString(StoredKeys.PrivacyPolicy, StoredKeys.ConsentRequired);
         }
 
-        if (panel == null || Prefs.ReadString(StoredKeys.PrivacyPolicy) == StoredKeys.Consented)
+        if (Prefs.ReadString(StoredKeys.PrivacyPolicy) == StoredKeys.Consented)
         {
             LoadingScene();
+            return;
+        }
+
+        // Without its panel the gate cannot ask, and not asking is not consent: the player stays here.
+        if (panel == null)
+        {
+            Log.Error("The consent gate has no panel to ask for consent with; the game cannot go on to the main menu.");
             return;
         }
 

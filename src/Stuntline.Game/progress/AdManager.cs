@@ -30,6 +30,9 @@ public sealed class AdManager : PersistentService<AdManager>
 
     public bool isRewardedVideoLoaded() => Service.IsReady(placementId_rewardedVideo);
 
+    /// <summary>Whether the plain video's placement is ready, for a caller about to play it.</summary>
+    public bool isVideoLoaded() => Service.IsReady(placementId_video);
+
     /// <summary>A plain video when one is ready; no reward.</summary>
     public void playVideoAd()
     {

@@ -34,6 +34,11 @@ public sealed class AdMobManager : Behaviour
     /// <summary>The application's identifier with the ad network.</summary>
     public string appId = "test-app";
 
+    // A load that failed is asked for again the next time its ad would be shown.
+    private bool bannerFailed;
+    private bool interstitialFailed;
+    private bool videoFailed;
+
     static AdMobManager() => StaticState.Register(() => Instance = null);
 
     /// <summary>The registered object; null until the first one's start step.</summary>
@@ -43,6 +48,7 @@ public sealed class AdMobManager : Behaviour
 
     public void RequestBanner()
     {
+        bannerFailed = false;
         bannerView?.Destroy();
         bannerView = Network.CreateTopBanner(bannerID);
         bannerView.Loaded += HandleAdLoaded;
@@ -53,7 +59,17 @@ public sealed class AdMobManager : Behaviour
         bannerView.Load(CreateAdRequest());
     }
 
-    public void ShowBanner() => bannerView?.Show();
+    /// <summary>Shows the banner; if its load failed it is asked for again and shows once it arrives.</summary>
+    public void ShowBanner()
+    {
+        if (bannerFailed && bannerView != null)
+        {
+            bannerFailed = false;
+            bannerView.Load(CreateAdRequest());
+        }
+
+        bannerView?.Show();
+    }
 
     /// <summary>Hides the banner; it can be shown again.</summary>
     public void disableBanner() => bannerView?.Hide();
@@ -67,6 +83,7 @@ public sealed class AdMobManager : Behaviour
 
     public void RequestInterstitial()
     {
+        interstitialFailed = false;
         interstitial?.Destroy();
         interstitial = Network.CreateInterstitial(interstitialID);
         interstitial.Loaded += HandleInterstitialLoaded;
@@ -77,29 +94,41 @@ public sealed class AdMobManager : Behaviour
         interstitial.Load(CreateAdRequest());
     }
 
-    public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(CreateAdRequest(), videoAdID);
+    public void RequestRewardBasedVideo()
+    {
+        videoFailed = false;
+        rewardBasedVideo?.LoadAd(CreateAdRequest(), videoAdID);
+    }
 
+    /// <summary>Shows the interstitial when it has loaded; otherwise says so, and asks again if its load failed.</summary>
     public void ShowInterstitial()
     {
         if (interstitial is { IsLoaded: true })
         {
             interstitial.Show();
+            return;
         }
-        else
+
+        Log.Info("Interstitial is not ready yet");
+        if (interstitialFailed)
         {
-            Log.Info("Interstitial is not ready yet");
+            RequestInterstitial();
         }
     }
 
+    /// <summary>Shows the rewarded video when it has loaded; otherwise says so, and asks again if its load failed.</summary>
     public void ShowRewardBasedVideo()
     {
         if (rewardBasedVideo is { IsLoaded: true })
         {
             rewardBasedVideo.Show();
+            return;
         }
-        else
+
+        Log.Info("Reward based video ad is not ready yet");
+        if (videoFailed)
         {
-            Log.Info("Reward based video ad is not ready yet");
+            RequestRewardBasedVideo();
         }
     }
 
@@ -107,7 +136,11 @@ public sealed class AdMobManager : Behaviour
 
     public void HandleAdLoaded() => Log.Info("HandleAdLoaded event received");
 
-    public void HandleAdFailedToLoad(string message) => Log.Info("HandleFailedToReceiveAd event received with message: " + message);
+    public void HandleAdFailedToLoad(string message)
+    {
+        bannerFailed = true;
+        Log.Info("HandleFailedToReceiveAd event received with message: " + message);
+    }
 
     public void HandleAdOpened() => Log.Info("HandleAdOpened event received");
 
@@ -117,13 +150,14 @@ public sealed class AdMobManager : Behaviour
 
     public void HandleInterstitialLoaded() => Log.Info("HandleInterstitialLoaded event received");
 
-    public void HandleInterstitialFailedToLoad(string message) => Log.Info("HandleInterstitialFailedToLoad event received with message: " + message);
-
-    public void HandleInterstitialOpened()
+    public void HandleInterstitialFailedToLoad(string message)
     {
-        Log.Info("HandleInterstitialOpened event received");
-        RequestInterstitial();
+        interstitialFailed = true;
+        Log.Info("HandleInterstitialFailedToLoad event received with message: " + message);
     }
+
+    /// <summary>The interstitial on screen stays until it closes; the next one is asked for then.</summary>
+    public void HandleInterstitialOpened() => Log.Info("HandleInterstitialOpened event received");
 
     public void HandleInterstitialClosed()
     {
@@ -135,19 +169,16 @@ public sealed class AdMobManager : Behaviour
 
     public void HandleRewardBasedVideoLoaded() => Log.Info("HandleRewardBasedVideoLoaded event received");
 
-    public void HandleRewardBasedVideoFailedToLoad(string message) => Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
-
-    public void HandleRewardBasedVideoOpened()
+    public void HandleRewardBasedVideoFailedToLoad(string message)
     {
-        Log.Info("HandleRewardBasedVideoOpened event received");
-        RequestRewardBasedVideo();
+        videoFailed = true;
+        Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
     }
 
-    public void HandleRewardBasedVideoStarted()
-    {
-        Log.Info("HandleRewardBasedVideoStarted event received");
-        RequestRewardBasedVideo();
-    }
+    /// <summary>The video on screen is the network's only one: the next is asked for when it closes.</summary>
+    public void HandleRewardBasedVideoOpened() => Log.Info("HandleRewardBasedVideoOpened event received");
+
+    public void HandleRewardBasedVideoStarted() => Log.Info("HandleRewardBasedVideoStarted event received");
 
     public void HandleRewardBasedVideoClosed()
     {

@@ -1,3 +1,5 @@
+using Stuntline.Engine.Diagnostics;
+
 namespace Stuntline.Game.Progress;
 
 /// <summary>
@@ -6,13 +8,20 @@ namespace Stuntline.Game.Progress;
 /// </summary>
 public static class Checkout
 {
-    /// <summary>Buys and equips an item; false (and nothing changes) when the balance is short or a service is missing.</summary>
+    /// <summary>Buys and equips an item; false (and nothing changes) when the balance is short, the name unknown or a service is missing.</summary>
     public static bool TryBuy(string weaponName)
     {
         var wallet = StoreManager.Instance;
         var inventory = WeaponsStoreController.Instance;
         if (wallet == null || inventory == null)
         {
+            return false;
+        }
+
+        // A name the catalogue lacks has no price: it would be "bought" for nothing.
+        if (!inventory.IsInCatalogue(weaponName))
+        {
+            Log.Warning($"\"{weaponName}\" is not in the item catalogue; it cannot be bought.");
             return false;
         }
 
@@ -28,13 +37,20 @@ public static class Checkout
         return true;
     }
 
-    /// <summary>Buys one grenade pack; false (and nothing changes) when the balance is short or a service is missing.</summary>
+    /// <summary>Buys one grenade pack; false (and nothing changes) when the balance is short, the pack empty or a service is missing.</summary>
     public static bool TryBuyGrenadePack()
     {
         var wallet = StoreManager.Instance;
         var inventory = WeaponsStoreController.Instance;
         if (wallet == null || inventory == null || wallet.GetTotalCoins() < inventory.GrenadePrice)
         {
+            return false;
+        }
+
+        // A pack set up empty would take the coins and deliver nothing.
+        if (inventory.GrenadeCount <= 0)
+        {
+            Log.Warning($"The grenade pack holds {inventory.GrenadeCount} grenades; it is not for sale.");
             return false;
         }
 

@@ -1,3 +1,5 @@
+using Stuntline.Engine.Diagnostics;
+
 namespace Stuntline.Game.Progress;
 
 /// <summary>
@@ -117,13 +119,32 @@ public sealed class MissionManager : PersistentService<MissionManager>
     protected override void AfterRegistering()
     {
         SetInitialReference();
+        SelectFirstMissionIfUnknown();
         SelectedLevel = Frontier(GetSelectedMission());
     }
 
     /// <summary>
-    /// The old layout kept one mission's progress under "Objective". Only an int is progress, and it never
-    /// lowers what the first mission already has: the marker can be found in a form other than "True" on a
-    /// store that has moved on since, and running the copy again must not lock levels the player unlocked.
+    /// A stored selection the catalogue does not have (renamed, removed, edited by hand) would play levels
+    /// that pay nothing and unlock nothing: the first mission is selected instead, with one warning.
+    /// </summary>
+    private void SelectFirstMissionIfUnknown()
+    {
+        string stored = GetSelectedMission();
+        if (TotalMissions.Length == 0 || Find(stored) != null)
+        {
+            return;
+        }
+
+        string first = TotalMissions[0].MissionName;
+        Log.Warning($"The selected mission \"{stored}\" is not in the mission catalogue; \"{first}\" is selected instead.");
+        SetSelectedMission(first);
+    }
+
+    /// <summary>
+    /// The old layout kept one mission's progress under "Objective". Only an int is progress, kept within
+    /// the first mission's levels, and it never lowers what the first mission already has: the marker can be
+    /// found in a form other than "True" on a store that has moved on since, and running the copy again must
+    /// not lock levels the player unlocked.
     /// </summary>
     private void CarryOverObjective()
     {
@@ -133,7 +154,8 @@ public sealed class MissionManager : PersistentService<MissionManager>
         }
 
         string first = TotalMissions[0].MissionName;
-        int legacy = Prefs.GetInt(StoredKeys.Objective);
+        int count = GetTotalLevel(first);
+        int legacy = Math.Clamp(Prefs.GetInt(StoredKeys.Objective), 0, Math.Max(count - 1, 0));
         if (!Prefs.HasInt(first) || legacy > Prefs.GetInt(first))
         {
             Prefs.SetInt(first, legacy);
@@ -151,19 +173,7 @@ public sealed class MissionManager : PersistentService<MissionManager>
         return count > 0 ? Math.Clamp(stored, 0, count - 1) : Math.Max(stored, 0);
     }
 
-    private Mission? Find(string name)
-    {
-        Mission? found = null;
-        foreach (var mission in TotalMissions)
-        {
-            if (mission.MissionName == name)
-            {
-                found = mission;
-            }
-        }
-
-        return found;
-    }
+    private Mission? Find(string name) => TotalMissions.LastOrDefault(row => row.MissionName == name);
 
     private static int At(int[]? values, int levelNo) =>
         values != null && levelNo >= 0 && levelNo < values.Length ? values[levelNo] : 0;

@@ -1,3 +1,5 @@
+using Stuntline.Engine.Diagnostics;
+
 namespace Stuntline.Game.Progress;
 
 /// <summary>
@@ -23,8 +25,20 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
     /// <summary>"Purchase" when owned, "NON" when not, "" for an item the store does not know.</summary>
     public string GetWeaponStatus(string WeaponName) => Prefs.ReadString(WeaponName);
 
-    /// <summary>Marks the item owned; the buyer has already paid through the wallet.</summary>
-    public void PurchaseWeapon(string WeaponName) => Prefs.SetString(WeaponName, StoredKeys.Owned);
+    /// <summary>
+    /// Marks the item owned; the buyer has already paid through the wallet. A name the catalogue lacks is
+    /// refused with a warning: its key would sit among the store's own keys and own nothing.
+    /// </summary>
+    public void PurchaseWeapon(string WeaponName)
+    {
+        if (!IsInCatalogue(WeaponName))
+        {
+            Log.Warning($"\"{WeaponName}\" is not in the item catalogue; nothing was marked owned.");
+            return;
+        }
+
+        Prefs.SetString(WeaponName, StoredKeys.Owned);
+    }
 
     /// <summary>Equips without checking ownership: the screens offer equipping only for owned items.</summary>
     public void EquipWeapon(string WeaponName) => Prefs.SetString(StoredKeys.Equiped, WeaponName);
@@ -32,19 +46,10 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
     public string GetEquipedWeapon() => Prefs.ReadString(StoredKeys.Equiped);
 
     /// <summary>The price of the last row with this name; 0 when no row has it.</summary>
-    public int GetWeaponPrice(string WeaponName)
-    {
-        int price = 0;
-        foreach (var item in AllWeapons)
-        {
-            if (item.WeaponName == WeaponName)
-            {
-                price = item.Price;
-            }
-        }
+    public int GetWeaponPrice(string WeaponName) => Find(WeaponName)?.Price ?? 0;
 
-        return price;
-    }
+    /// <summary>Whether a row of the catalogue has this name (exact, case-sensitive).</summary>
+    public bool IsInCatalogue(string WeaponName) => Find(WeaponName) != null;
 
     public void UnlockAllWeapons()
     {
@@ -59,14 +64,17 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
 
     public int GetGrenadeCount() => Prefs.ReadInt(StoredKeys.TotalGrenades);
 
-    /// <summary>An empty (or negative) count becomes 0; otherwise the quantity is taken, with no lower bound.</summary>
+    /// <summary>Takes the quantity; the count stops at 0 (callers check first), and an empty or negative count becomes 0.</summary>
     public void consumeGrenade(int quantity)
     {
         int stored = GetGrenadeCount();
-        Prefs.SetInt(StoredKeys.TotalGrenades, stored < 1 ? 0 : StoredValues.AddClamped(stored, -(long)quantity));
+        Prefs.SetInt(StoredKeys.TotalGrenades, stored < 1 ? 0 : Math.Max(StoredValues.AddClamped(stored, -(long)quantity), 0));
     }
 
-    /// <summary>Every start: "NON" for each item without a key; the first-run grenades once per store.</summary>
+    /// <summary>
+    /// Every start: "NON" for each item without a key; the first-run grenades once per store, and only
+    /// where no count is stored (a store whose marker was lost keeps its grenades).
+    /// </summary>
     public void SetInitialReference()
     {
         foreach (var item in AllWeapons)
@@ -79,12 +87,19 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
 
         if (!Prefs.HasKey(StoredKeys.SetWeaponsRef))
         {
-            Prefs.SetInt(StoredKeys.TotalGrenades, FirstRunGrenades);
+            if (!Prefs.HasKey(StoredKeys.TotalGrenades))
+            {
+                Prefs.SetInt(StoredKeys.TotalGrenades, FirstRunGrenades);
+            }
+
             Prefs.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
         }
     }
 
     protected override void AfterRegistering() => SetInitialReference();
+
+    /// <summary>The last row with this name, as every catalogue lookup answers.</summary>
+    private Weapons? Find(string name) => AllWeapons.LastOrDefault(row => row.WeaponName == name);
 
     /// <summary>One item for sale. Its name is its key in the store, the equipped value, and the name of its vehicle objects.</summary>
     public sealed class Weapons

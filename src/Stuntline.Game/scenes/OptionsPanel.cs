@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
+using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Settings;
 
@@ -117,7 +118,7 @@ public static class OptionsPanel
 
         var side = UiKit.Element(page, "Side", Spot.TopRight(0f, 0f, 300f, 400f));
         UiKit.Label(side, "SensitivityLabel", "STEERING SENSITIVITY", Spot.TopLeft(0f, 0f, 230f, 28f), TypeScale.Small, align: TextAlign.Left, bold: true);
-        rows.Level(side, "Sensitivity", null, "sensitivity", 0, top: 30f, width: 300f);
+        rows.Level(side, "Sensitivity", null, "sensitivity", 0, top: 30f, width: 300f, min: SteeringSensitivity.Min, max: SteeringSensitivity.Max);
         rows.Screen.Message = UiKit.Paragraph(side, "Message", "", Spot.TopLeft(0f, 306f, 300f, 60f), TypeScale.Caption, Palette.Gold);
         UiKit.Label(side, "UnitLabel", "SPEED IN", Spot.TopLeft(0f, 112f, 130f, 48f), TypeScale.Small, align: TextAlign.Left, bold: true);
         rows.Value(side, "Unit", "unit", Spot.TopLeft(140f, 112f, 160f, 48f));
@@ -170,8 +171,9 @@ public static class OptionsPanel
             Add(id, button);
         }
 
-        /// <summary>A level from 0 to 1: minus, a bar the pointer can drag, plus, and the percentage.</summary>
-        public void Level(SceneObject parent, string name, string? caption, string id, int index, float top = 0f, float width = Width - 80f)
+        /// <summary>A level (0 to 1 unless given): minus, a bar the pointer can drag, plus, and the percentage.</summary>
+        public void Level(SceneObject parent, string name, string? caption, string id, int index, float top = 0f, float width = Width - 80f,
+            float min = 0f, float max = 1f)
         {
             var row = UiKit.Element(parent, name, Spot.TopLeft(0f, top + index * RowHeight, width, RowHeight - 8f));
             float h = RowHeight - 8f;
@@ -187,6 +189,7 @@ public static class OptionsPanel
             float end = caption == null ? 0f : 84f;
             var bar = UiKit.ProgressBar(row, "Bar", Spot.Right(-(h + 8f + end), 0f, controls - 2f * h - 16f - end, 22f));
             bar.Interactable = true;
+            (bar.MinValue, bar.MaxValue) = (min, max);
             bar.OnValueChanged.Add(screen, nameof(SettingsScreen.BarMoved));
             UiKit.IconButton(row, "Up", Icon.ArrowRight, ButtonStyle.Neutral, Spot.Right(-end, 0f, h, h))
                 .OnClick.Add(screen, nameof(SettingsScreen.Press), id + "+");

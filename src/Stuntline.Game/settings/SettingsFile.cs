@@ -18,6 +18,9 @@ public static class SettingsFile
     /// <summary>Settings as read, with the keys this game does not know.</summary>
     public sealed record Contents(PlayerSettings Settings, IReadOnlyDictionary<string, JsonElement> Unknown);
 
+    /// <summary>What a missing file holds: the defaults.</summary>
+    public static Contents Empty() => new(new PlayerSettings(), new Dictionary<string, JsonElement>());
+
     public static Contents? Parse(byte[] bytes, out string problem, out bool partial)
     {
         problem = "";

@@ -14,13 +14,13 @@ namespace Stuntline.Game.Settings;
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly GuardedFile? file;
+    private readonly SavedFile? file;
     private readonly IReadOnlyDictionary<string, JsonElement> unknown;
     private string? lastSaveError;
 
     static SettingsStore() => StaticState.Register(() => Current = InMemory());
 
-    private SettingsStore(PlayerSettings values, GuardedFile? file, IReadOnlyDictionary<string, JsonElement> unknown)
+    private SettingsStore(PlayerSettings values, SavedFile? file, IReadOnlyDictionary<string, JsonElement> unknown)
     {
         Values = values;
         this.file = file;
@@ -44,11 +44,9 @@ public sealed class SettingsStore
     /// <summary>Reads the settings of a data folder; never throws for what is on disk. <paramref name="readOnly"/> keeps another copy's file as it is.</summary>
     public static SettingsStore Open(string directory, bool readOnly = false)
     {
-        var file = new GuardedFile(Path.Combine(directory, SettingsFile.FileName), "Settings");
-        var contents = readOnly
-            ? GuardedFile.TryRead<SettingsFile.Contents>(file.MainPath, SettingsFile.Parse, out _, out _)
-            : file.Load<SettingsFile.Contents>(SettingsFile.Parse, out _);
-        return new SettingsStore(contents?.Settings ?? new PlayerSettings(), readOnly ? null : file, contents?.Unknown ?? new Dictionary<string, JsonElement>());
+        var file = new SavedFile(directory, SettingsFile.FileName, "Settings");
+        var contents = readOnly ? file.ReadOnly(SettingsFile.Parse, SettingsFile.Empty) : file.Load(SettingsFile.Parse, SettingsFile.Empty, out _);
+        return new SettingsStore(contents.Settings, readOnly ? null : file, contents.Unknown);
     }
 
     /// <summary>Hands the volumes to the mixer.</summary>

@@ -109,14 +109,25 @@ public class ConsentTests
         Assert.False(InMainMenu(h));
     }
 
-    [Fact]
-    public void A_gate_without_a_panel_lets_the_player_through_without_consent()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("consentRequired", false)]
+    [InlineData("consented", false)]
+    [InlineData("Consented", true)]
+    public void A_gate_without_a_panel_never_takes_the_missing_question_for_consent(string? stored, bool through)
     {
-        using var h = GameHarness.WithScene(scene => scene.Create("Gate").Add(new StarterScriptConsent()));
+        using var h = GameHarness.WithScene(scene => scene.Create("Gate").Add(new StarterScriptConsent()), before: p =>
+        {
+            if (stored != null)
+            {
+                p.SetString(StoredKeys.PrivacyPolicy, stored);
+            }
+        });
         h.Load(GameHarness.TestScene);
-        h.Step();
-        Assert.True(InMainMenu(h));
-        Assert.Equal("consentRequired", h.Prefs.GetString(StoredKeys.PrivacyPolicy));
+        h.Step(3);
+        Assert.Equal(through, InMainMenu(h));
+        Assert.Equal(stored ?? "consentRequired", h.Prefs.GetString(StoredKeys.PrivacyPolicy));
+        Assert.Equal(through ? 0 : 1, h.Errors.Count(e => e.Contains("consent gate has no panel")));
     }
 
     [Fact]

@@ -226,6 +226,26 @@ public class NavigatorTests
     }
 
     [Fact]
+    public void The_exit_panel_asks_whether_the_plain_video_is_ready_before_playing_it()
+    {
+        using var h = Menu.Open(ads: new TestAdSettings { LoadSeconds = 1f });
+        h.Step(2 * Menu.AdsLoad);
+        h.ClickAndSettle("Canvas/MainMenu/ExitButton");
+        Assert.True(VideoAdService.Shared.IsShowing);
+
+        // Skipped: the plain video loads again, while the rewarded placement stays ready.
+        h.Click("VideoAdService/Overlay/Card/Close");
+        h.ClickAndSettle("Canvas/ExitPanel/Window/NoButton");
+        Assert.True(AdManager.Instance!.isRewardedVideoLoaded());
+        Assert.False(AdManager.Instance.isVideoLoaded());
+
+        h.ClickAndSettle("Canvas/MainMenu/ExitButton");
+        Assert.False(VideoAdService.Shared.IsShowing);
+        Assert.True(h.Find("AdNetworkService/Overlay").ActiveSelf);
+        Assert.True(h.Log.Contains("HandleRewardBasedVideoOpened event received"));
+    }
+
+    [Fact]
     public void With_no_advertisement_ready_the_exit_panel_still_opens_and_the_network_says_why()
     {
         using var h = Menu.Open(ads: new TestAdSettings { Failure = TestAdFailure.NoFill });

@@ -61,7 +61,7 @@ public class AdMobManagerTests
     }
 
     [Fact]
-    public void An_interstitial_is_replaced_when_it_opens_and_again_when_it_closes()
+    public void An_interstitial_stays_while_it_is_on_screen_and_is_replaced_when_it_closes()
     {
         using var h = Menu();
         var ads = AdMobManager.Instance!;
@@ -70,15 +70,15 @@ public class AdMobManagerTests
         h.Step();
         Assert.True(h.Find(Overlay).ActiveSelf);
         Assert.True(h.Log.Contains("HandleInterstitialOpened event received"));
-        Assert.NotSame(shown, ads.interstitial);
-        Assert.True(shown!.IsDestroyed);
-        var opened = ads.interstitial;
+        Assert.Same(shown, ads.interstitial);
+        Assert.False(shown!.IsDestroyed);
 
         h.Step(60);
         h.Click(Close);
         h.Step();
         Assert.True(h.Log.Contains("HandleInterstitialClosed event received"));
-        Assert.NotSame(opened, ads.interstitial);
+        Assert.NotSame(shown, ads.interstitial);
+        Assert.True(shown.IsDestroyed);
         h.StepUntil(() => ads.interstitial!.IsLoaded, 60, "the next interstitial loading");
         Assert.Equal(100, StoreManager.Instance!.GetTotalCoins());
     }
@@ -94,6 +94,7 @@ public class AdMobManagerTests
         h.Step();
         Assert.True(h.Log.Contains("HandleRewardBasedVideoOpened event received"));
         Assert.True(h.Log.Contains("HandleRewardBasedVideoStarted event received"));
+        Assert.False(ads.rewardBasedVideo!.IsLoading);
 
         h.StepUntil(() => StoreManager.Instance!.GetTotalCoins() == 200, 320, "the reward");
         Assert.Equal(200, ads.rewardcount);
@@ -119,26 +120,50 @@ public class AdMobManagerTests
     }
 
     [Fact]
-    public void Failed_loads_write_their_lines_once_and_are_not_retried()
+    public void Failed_loads_write_their_lines_once_and_are_asked_for_again_when_the_ad_would_show()
     {
         using var h = Menu(new TestAdSettings { Failure = TestAdFailure.NoFill }, waitForLoads: false);
         h.Step(300);
-        foreach (var line in new[]
+        var failures = new[]
         {
             "HandleFailedToReceiveAd event received with message: No fill",
             "HandleInterstitialFailedToLoad event received with message: No fill",
             "HandleRewardBasedVideoFailedToLoad event received with message: No fill",
-        })
+        };
+        foreach (var line in failures)
         {
             Assert.Equal(1, h.Log.Count(line));
         }
 
-        AdMobManager.Instance!.ShowInterstitial();
-        AdMobManager.Instance.ShowRewardBasedVideo();
+        // The network has fill again: the next moment each ad would show asks for it afresh.
+        TestAdSettings.Current = new TestAdSettings();
+        var ads = AdMobManager.Instance!;
+        ads.ShowInterstitial();
+        ads.ShowRewardBasedVideo();
+        ads.ShowBanner();
         Assert.True(h.Log.Contains("Interstitial is not ready yet"));
         Assert.True(h.Log.Contains("Reward based video ad is not ready yet"));
-        Assert.False(AdMobManager.Instance.bannerView!.IsVisible);
+        h.StepUntil(() => ads.interstitial!.IsLoaded && ads.rewardBasedVideo!.IsLoaded && ads.bannerView!.IsVisible, 60, "the ads loading again");
+        ads.ShowInterstitial();
+        h.Step();
+        Assert.True(h.Find(Overlay).ActiveSelf);
+        foreach (var line in failures)
+        {
+            Assert.Equal(1, h.Log.Count(line));
+        }
+
         Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_load_that_has_not_failed_is_not_asked_for_twice()
+    {
+        using var h = Menu(waitForLoads: false);
+        var ads = AdMobManager.Instance!;
+        var pending = ads.interstitial;
+        ads.ShowInterstitial();
+        Assert.Same(pending, ads.interstitial);
+        Assert.False(pending!.IsDestroyed);
     }
 
     [Fact]

@@ -47,22 +47,42 @@ public class InventoryTests
     }
 
     [Fact]
-    public void Prices_come_from_the_last_row_of_a_name_and_an_unknown_name_costs_nothing()
+    public void Prices_come_from_the_last_row_of_a_name_and_an_unknown_name_has_none()
     {
         using var h = Inventory(new[] { ("Car1", 0), ("Twin", 500), ("Twin", 800) });
         var inventory = WeaponsStoreController.Instance!;
         Assert.Equal(800, inventory.GetWeaponPrice("Twin"));
         Assert.Equal(0, inventory.GetWeaponPrice("twin"));
         Assert.Equal(0, inventory.GetWeaponPrice("Nothing"));
+        Assert.True(inventory.IsInCatalogue("Twin"));
+        Assert.False(inventory.IsInCatalogue("twin"));
+    }
+
+    [Theory]
+    [InlineData("Nothing")]
+    [InlineData("car2")]
+    [InlineData("")]
+    public void A_name_the_catalogue_lacks_is_never_bought_or_owned(string item)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetInitialCurrency, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalCoins, 5000);
+        });
+        var before = h.Prefs.Entries().ToList();
+        Assert.False(Checkout.TryBuy(item));
+        WeaponsStoreController.Instance!.PurchaseWeapon(item);
+        Assert.Equal(before, h.Prefs.Entries().ToList());
+        Assert.Equal(2, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"\"{item}\" is not in the item catalogue")));
     }
 
     [Theory]
     [InlineData(0, 3, 0)]
-    [InlineData(2, 3, -1)]
+    [InlineData(2, 3, 0)] // never stored below 0
     [InlineData(5, 3, 2)]
     [InlineData(-4, 1, 0)]
     [InlineData(1, 1, 0)]
-    public void Using_grenades_empties_an_empty_count_and_otherwise_takes_the_quantity(int stored, int used, int left)
+    public void Using_grenades_takes_the_quantity_down_to_0(int stored, int used, int left)
     {
         using var h = Inventory(Garage, p =>
         {
@@ -71,6 +91,16 @@ public class InventoryTests
         });
         WeaponsStoreController.Instance!.consumeGrenade(used);
         Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
+    }
+
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(0, 0)]
+    public void A_store_that_lost_its_grenade_marker_keeps_its_grenades(int stored, int left)
+    {
+        using var h = Inventory(Garage, p => p.SetInt(StoredKeys.TotalGrenades, stored));
+        Assert.Equal(left, WeaponsStoreController.Instance!.GetGrenadeCount());
+        Assert.Equal("Set", h.Prefs.GetString(StoredKeys.SetWeaponsRef));
     }
 
     [Fact]
@@ -145,17 +175,20 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData(300, true)]
-    [InlineData(299, false)]
-    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, bool bought)
+    [InlineData(300, 3, true)]
+    [InlineData(299, 3, false)]
+    [InlineData(300, 0, false)] // an empty pack is not sold
+    [InlineData(900, -2, false)]
+    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, bool bought)
     {
         using var h = Inventory(Garage, p =>
         {
             p.SetString(StoredKeys.SetInitialCurrency, StoredKeys.SetMarker);
             p.SetInt(StoredKeys.TotalCoins, balance);
         });
+        WeaponsStoreController.Instance!.GrenadeCount = size;
         Assert.Equal(bought, Checkout.TryBuyGrenadePack());
-        Assert.Equal(bought ? 0 : balance, StoreManager.Instance!.GetTotalCoins());
-        Assert.Equal(bought ? 5 : 2, WeaponsStoreController.Instance!.GetGrenadeCount());
+        Assert.Equal(bought ? balance - 300 : balance, StoreManager.Instance!.GetTotalCoins());
+        Assert.Equal(bought ? 2 + size : 2, WeaponsStoreController.Instance.GetGrenadeCount());
     }
 }

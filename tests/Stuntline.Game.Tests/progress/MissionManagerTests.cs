@@ -102,20 +102,25 @@ public class MissionManagerTests
     }
 
     [Fact]
-    public void A_selected_mission_the_catalogue_no_longer_has_gives_defaults_and_never_advances()
+    public void A_selected_mission_the_catalogue_no_longer_has_falls_back_to_the_first_mission_with_one_warning()
     {
         using var h = Missions(Three, p =>
         {
             p.SetString(StoredKeys.CurrentUnLockedMission, "Retired");
             p.SetInt("Retired", 2);
+            p.SetInt("Alpha", 3);
         });
         var m = MissionManager.Instance!;
-        Assert.Equal("", m.GetSceneName());
-        Assert.Equal("", m.GetMissionType());
-        Assert.Equal(2, m.SelectedLevel);
-        m.SetNextLevel();
+        Assert.Equal("Alpha", m.GetSelectedMission());
+        Assert.Equal("Alpha", h.Prefs.GetString(StoredKeys.CurrentUnLockedMission));
+        Assert.Equal(3, m.SelectedLevel);
+        Assert.Equal(GameHarness.Mission("Alpha", 5).reward[3], m.GetReward(m.GetSelectedMission(), m.SelectedLevel));
+        var warning = Assert.Single(h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
+        Assert.Contains("\"Retired\"", warning);
         Assert.Equal(2, h.Prefs.GetInt("Retired"));
-        Assert.Equal(2, m.SelectedLevel);
+
+        m.SetNextLevel();
+        Assert.Equal(4, h.Prefs.GetInt("Alpha"));
     }
 
     [Fact]
@@ -160,6 +165,9 @@ public class MissionManagerTests
         // Running again must not lock levels unlocked since.
         { "first mission is further on", p => { p.SetString(StoredKeys.UpdateReferenceSet, "true"); p.SetInt("Alpha", 4); p.SetInt(StoredKeys.Objective, 1); }, 4 },
         { "old progress stored as text", p => p.SetString(StoredKeys.Objective, "3"), 0 },
+        // Old progress is kept within the first mission's five levels.
+        { "old progress beyond the levels", p => p.SetInt(StoredKeys.Objective, 100), 4 },
+        { "old progress below the first level", p => p.SetInt(StoredKeys.Objective, -3), 0 },
     };
 
     [Theory]

@@ -52,13 +52,14 @@ public class WalletTests
 
     [Theory]
     [InlineData(150, "consume", 150, 0)]
-    [InlineData(20, "consume", 30, -10)]
+    [InlineData(20, "consume", 30, 0)] // never stored below 0
     [InlineData(-5, "add", 10, 5)]
-    [InlineData(-5, "consume", 10, -10)]
-    [InlineData(-20, "consume", 30, -30)]
-    [InlineData(100, "add", -250, -150)]
+    [InlineData(-5, "consume", 10, 0)]
+    [InlineData(-20, "consume", 30, 0)]
+    [InlineData(100, "add", -250, 0)]
+    [InlineData(100, "add", -40, 60)]
     [InlineData(int.MaxValue - 5, "add", 100, int.MaxValue)]
-    [InlineData(-10, "add", int.MinValue, int.MinValue)]
+    [InlineData(-10, "add", int.MinValue, 0)]
     [InlineData(0, "consume", int.MinValue, int.MaxValue)]
     public void Coins_move_as_the_wallet_promises(int stored, string operation, int quantity, int expected)
     {
@@ -75,6 +76,24 @@ public class WalletTests
 
         Assert.Equal(expected, wallet.GetTotalCoins());
         Assert.Equal(PrefKind.Int, h.Prefs.KindOf(StoredKeys.TotalCoins));
+    }
+
+    public static TheoryData<string, Action<PrefsStore>, int> DamagedMarkers => new()
+    {
+        { "marker lost", p => p.SetInt(StoredKeys.TotalCoins, 1000), 1000 },
+        { "marker stored under a damaged key", p => { p.SetString("SetInitialCurrenc", "Set"); p.SetInt(StoredKeys.TotalCoins, 1000); }, 1000 },
+        { "marker lost, nothing stored", p => { }, 100 },
+        { "marker lost, an empty wallet", p => p.SetInt(StoredKeys.TotalCoins, 0), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedMarkers))]
+    public void The_first_run_set_up_writes_only_the_keys_that_are_missing(string situation, Action<PrefsStore> seed, int coins)
+    {
+        using var h = WalletScene(seed);
+        Assert.True(coins == StoreManager.Instance!.GetTotalCoins(), $"{situation}: {StoreManager.Instance.GetTotalCoins()} coins, not {coins}");
+        Assert.Equal("Set", h.Prefs.GetString(StoredKeys.SetInitialCurrency));
+        Assert.Equal(0, h.Prefs.GetInt(StoredKeys.TotalXP, -1));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
+using Stuntline.Game.TimeAttack;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
@@ -30,6 +31,17 @@ public class AutoplayTests
         Assert.Equal($"Level{level}", fields[0]);
         Assert.Equal("finished", fields[1]);
         Assert.InRange(double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 20.0, 120.0);
+
+        // The course's medals are measured against this very drive.
+        string author = AuthorTimes.Shipped.Of(fields[0]) is { } steps ? RunTime.Plain(steps) + " s" : "missing";
+        Assert.True(author == fields[2] + " s",
+            $"{fields[0]}: the author time is {author} but the autopilot now drives it in {fields[2]} s. " +
+            $"The physics or the course changed: regenerate the author times and ghosts with `{AuthorTimes.RegenerateCommand}` and commit them.");
+
+        // The drive is the player's first finish of the course: `records dump` lists it.
+        var (dumped, records, _) = Run("records", "dump", "--data-dir", data.Path);
+        Assert.Equal(0, dumped);
+        Assert.StartsWith($"AdvancedMission\tLevel{level}\t{fields[2]}\t", records);
     }
 
     [Theory]

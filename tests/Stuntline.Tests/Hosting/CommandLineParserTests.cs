@@ -43,6 +43,7 @@ public class CommandLineParserTests
     [InlineData("prefs dump", Command.PrefsDump)]
     [InlineData("prefs dump --data-dir d", Command.PrefsDump)]
     [InlineData("prefs reset", Command.PrefsReset)]
+    [InlineData("records dump --data-dir d", Command.RecordsDump)]
     [InlineData("prefs reset --yes --data-dir d", Command.PrefsReset)]
     [InlineData("--help", Command.Help)]
     [InlineData("-h", Command.Help)]
@@ -87,6 +88,9 @@ public class CommandLineParserTests
     [InlineData("prefs wipe", "\"wipe\" is not a prefs command; use dump or reset.")]
     [InlineData("prefs dump --scene Demo", "--scene is not an option of \"prefs dump\".")]
     [InlineData("prefs dump --yes", "--yes is not an option of \"prefs dump\".")]
+    [InlineData("records", "records needs the command dump.")]
+    [InlineData("records show", "records needs the command dump.")]
+    [InlineData("records dump --level 2", "--level is not an option of \"records dump\".")]
     [InlineData("prefs reset --frames 3", "--frames is not an option of \"prefs reset\".")]
     [InlineData("--yes", "--yes belongs to \"prefs reset\".")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string error)

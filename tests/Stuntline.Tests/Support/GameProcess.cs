@@ -5,7 +5,8 @@ namespace Stuntline.Tests.Support;
 /// <summary>Runs the built game executable as a player would and collects what it printed.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
+    /// <summary>Runs the game built beside the tests, or the copy in <paramref name="programFolder"/>.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? programFolder = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -13,7 +14,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "stuntline.dll"));
+        start.ArgumentList.Add(Path.Combine(programFolder ?? AppContext.BaseDirectory, "stuntline.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -32,6 +32,19 @@ public sealed partial class VehicleController
     private const float BumpStopBias = 0.2f;
     private const float MaxContactLean = 30f;
 
+    /// <summary>Sub-step velocity change (m/s) by the body's contacts, against the heading, that means the nose is pressed to something.</summary>
+    private const float PinnedPush = 0.003f;
+
+    /// <summary>Seconds a press is remembered, so the swing does not stutter as the nose slides along.</summary>
+    private const float PinnedMemory = 0.15f;
+
+    /// <summary>Below this speed (m/s) a pressed car swings free instead of driving.</summary>
+    private const float PivotSpeed = 3f;
+
+    /// <summary>Yaw rate (rad/s) of the swing at full lock, and how fast it builds (rad/s²).</summary>
+    private const float PivotRate = 1.4f;
+    private const float PivotAcceleration = 6f;
+
     /// <summary>
     /// Share of the centre of mass' height at which the tyre forces act on the body: the suspension
     /// links carry part of braking, driving and cornering forces, so the body dives, squats and rolls less.
@@ -44,6 +57,9 @@ public sealed partial class VehicleController
     private Vector3 inertiaY;
     private Vector3 inertiaZ;
     private Vector3 writtenVelocity;
+    private Vector3 contactChange;
+    private float pinnedFor;
+    private float pivotRate;
     private bool measuring;
 
     private Vector3 TurnFor(Vector3 angularImpulse) =>
@@ -120,6 +136,7 @@ public sealed partial class VehicleController
             FinishTyre(w, v, spin, h);
         }
 
+        PivotOffBarrier(ref v, ref spin, up, forward, h);
         ApplyAir(ref v, ref spin, up, forward, inverseMass, h, grounded);
         Guard(ref v, ref spin);
         data.Velocity = (v - worldStep).ToJ();
@@ -137,7 +154,43 @@ public sealed partial class VehicleController
         }
 
         measuring = false;
-        pendingImpact += jitterBody.Velocity.ToV() - writtenVelocity;
+        var change = jitterBody.Velocity.ToV() - writtenVelocity;
+        pendingImpact += change;
+        contactChange = change;
+    }
+
+    /// <summary>
+    /// A car stopped nose-first against a barrier cannot drive itself free: its front tyres point
+    /// into the wall. With the throttle on and the wheel turned it swings about its rear axle, the
+    /// way a driver would shuffle it round, and drives off along the barrier.
+    /// </summary>
+    private void PivotOffBarrier(ref Vector3 v, ref Vector3 spin, Vector3 up, Vector3 forward, float h)
+    {
+        float pushedBack = -Vector3.Dot(contactChange, forward);
+        contactChange = Vector3.Zero;
+        pinnedFor = pushedBack > PinnedPush ? PinnedMemory : MathF.Max(pinnedFor - h, 0f);
+        var rearLeft = wheels[2];
+        var rearRight = wheels[3];
+        if (pinnedFor <= 0f || !rearLeft.HasContact || !rearRight.HasContact || throttle < 0.1f || MathF.Abs(steering) < 0.1f || MathF.Abs(ForwardSpeed) > PivotSpeed)
+        {
+            pivotRate = 0f;
+            return;
+        }
+
+        // The swing builds up and is held against the tyres, which would otherwise take it out again.
+        float yaw = Vector3.Dot(spin, up);
+        pivotRate = MathUtil.MoveTowards(pivotRate, -steering * PivotRate, PivotAcceleration * h);
+        if (MathF.Abs(yaw) >= MathF.Abs(pivotRate) && MathF.Sign(yaw) == MathF.Sign(pivotRate))
+        {
+            return;
+        }
+
+        float turned = pivotRate - yaw;
+        var change = up * turned;
+        spin += change;
+        // About the rear axle: the rear tyres stay where they are, the nose slides along the wall.
+        var rearAxle = (rearLeft.Arm + rearRight.Arm) * 0.5f;
+        v -= Vector3.Cross(change, rearAxle);
     }
 
     private void LoadInverseInertia(ref RigidBodyData data)

@@ -110,9 +110,10 @@ public static class GamePlayScene
         autoplay.okButton = objective.Ok;
         hudState.courseTitle = objective.CourseTitle;
 
-        var (complete, reward) = PlayDialogs.Complete(scene, play);
-        play.completeDialog = complete;
-        play.rewardtxt = reward;
+        var won = PlayDialogs.Complete(scene, play);
+        play.completeDialog = won.Layer;
+        play.rewardtxt = won.Reward;
+        autoplay.clock = TimeAttackParts.Build(controller, hud, play, roster, aim, won, jingles);
         var fail = PlayDialogs.Fail(scene, play);
         play.failDialog = fail.Layer;
         play.failReasonText = fail.Message;

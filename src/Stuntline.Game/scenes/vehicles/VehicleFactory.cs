@@ -95,7 +95,7 @@ public static class VehicleFactory
         {
             Size = new Vector3(body.Width * 0.96f, lowerTop - body.GroundClearance, body.Length * 0.96f),
             Center = new Vector3(0f, (lowerTop + body.GroundClearance) / 2f, 0f),
-            Friction = 0.4f,
+            Friction = 0.1f,
         });
         float front = VehicleBodyMesh.ZAt(body, shape.Cabin[0].At);
         float rear = VehicleBodyMesh.ZAt(body, shape.Cabin[^1].At);
@@ -103,7 +103,7 @@ public static class VehicleFactory
         {
             Size = new Vector3(body.Width * 0.8f, cabinTop - lowerTop, rear - front),
             Center = new Vector3(0f, (cabinTop + lowerTop) / 2f, (front + rear) / 2f),
-            Friction = 0.4f,
+            Friction = 0.1f,
         });
     }
 

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
@@ -13,30 +14,47 @@ public class VehicleDeviceInputTests
     }
 
     [Fact]
-    public void Keyboard_steering_eases_in_over_a_few_tenths_and_back_out_quicker()
+    public void A_held_steering_key_turns_the_wheels_in_over_the_ramp_time_and_letting_go_brings_them_back_sooner()
     {
         using var rig = Rig();
-        var input = rig.Harness.Runtime.Input;
         rig.Harness.Input.Hold(Key.D);
         var values = new List<float>();
-        for (int frame = 0; frame < 40; frame++)
+        for (int frame = 0; frame < 30; frame++)
         {
             rig.Harness.Step();
-            values.Add(input.GetAxis(VehicleDeviceInput.SteerAxis));
+            values.Add(rig.Car.Steering);
         }
 
-        Assert.InRange(values[0], 0.01f, 0.1f);
         Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First), "steering should only grow while the key is held");
         int full = values.FindIndex(v => v >= 1f);
-        Assert.InRange(full / 60f, 0.3f, 0.5f);
-        Assert.Equal(1f, rig.Car.Steering);
+        float ramp = KeyboardSteering.RampSeconds(rig.Car, 0f);
+        Assert.InRange((full + 1) * GameClock.FixedFrameTime, ramp, ramp + 0.05f);
 
         rig.Harness.Input.Release(Key.D);
-        rig.Seconds(0.1f);
-        Assert.InRange(input.GetAxis(VehicleDeviceInput.SteerAxis), 0.3f, 0.9f);
-        rig.Seconds(0.2f);
-        Assert.Equal(0f, input.GetAxis(VehicleDeviceInput.SteerAxis));
-        Assert.Equal(0f, rig.Car.Steering);
+        int back = 0;
+        while (rig.Car.Steering > 0f && back < 60)
+        {
+            rig.Harness.Step();
+            back++;
+        }
+
+        Assert.InRange(back, 1, full);
+    }
+
+    [Fact]
+    public void A_steering_key_takes_over_from_the_stick_and_gives_it_back_once_the_wheel_is_straight()
+    {
+        using var rig = Rig();
+        var pad = rig.Harness.Input;
+        pad.SetGamepad(true);
+        pad.SetAxis(GamepadAxis.LeftX, -0.6f);
+        pad.Hold(Key.D);
+        rig.Seconds(1f);
+        Assert.Equal(1f, rig.Car.Steering);
+
+        pad.Release(Key.D);
+        rig.Seconds(1f);
+        Assert.Equal(-0.529f, rig.Car.Steering, 2);
     }
 
     [Theory]

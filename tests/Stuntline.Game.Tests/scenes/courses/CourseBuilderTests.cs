@@ -143,12 +143,14 @@ public class CourseBuilderTests
     }
 
     [Fact]
-    public void Only_the_road_and_the_land_are_solid()
+    public void Only_the_road_its_barriers_and_the_land_are_solid_and_the_barriers_are_slick()
     {
         var solid = CourseStage.Template("Level4").GetBehavioursInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger).ToList();
 
-        Assert.Equal(new[] { "RoadCollider", "Ground" }, solid.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "RoadCollider", "BarrierCollider", "Ground" }, solid.Select(c => c.SceneObject.Name));
         Assert.Equal(CourseLayers.Track, solid[0].SceneObject.Layer);
+        Assert.Equal(CourseLayers.Track, solid[1].SceneObject.Layer);
+        Assert.True(solid[1].Friction < 0.1f * solid[0].Friction, "a barrier should let a car slide along it");
     }
 
     [Fact]
