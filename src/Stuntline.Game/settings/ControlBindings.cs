@@ -6,8 +6,9 @@ namespace Stuntline.Game.Settings;
 /// <summary>
 /// Which keys (two per action) and which gamepad control drive each <see cref="DrivingAction"/>. No key
 /// and no pad control ever serves two actions: the screen refuses such a binding and loading a file
-/// that has one repairs it. Esc, Enter, F11 and F12 belong to the menus and the window, and the pad's
-/// Start button to the pause menu, so none of them can be bound.
+/// that has one repairs it. Esc, Enter, Backspace (the instant restart), F11 and F12 belong to the menus,
+/// the level and the window, and the pad's Start and Back buttons to the pause menu and the restart, so
+/// none of them can be bound.
 /// </summary>
 public sealed class ControlBindings
 {
@@ -16,7 +17,7 @@ public sealed class ControlBindings
 
     public static readonly DrivingAction[] Actions = Enum.GetValues<DrivingAction>();
 
-    private static readonly Key[] Reserved = [Key.Escape, Key.Enter, Key.F11, Key.F12];
+    private static readonly Key[] Reserved = [Key.Escape, Key.Enter, Key.Backspace, Key.F11, Key.F12];
 
     private readonly Key[,] keys = new Key[Actions.Length, KeySlots];
     private readonly PadInput?[] pad = new PadInput?[Actions.Length];
@@ -50,7 +51,7 @@ public sealed class ControlBindings
     /// <summary>Keys the player may not take for driving.</summary>
     public static bool IsReserved(Key key) => key == Key.None || Array.IndexOf(Reserved, key) >= 0;
 
-    public static bool IsReserved(PadInput input) => input.Button == GamepadButton.Start;
+    public static bool IsReserved(PadInput input) => input.Button is GamepadButton.Start or GamepadButton.Back;
 
     /// <summary>The two shift, control and alt keys count as one key each.</summary>
     public static Key Canonical(Key key) => key switch
@@ -217,7 +218,7 @@ public sealed class ControlBindings
             {
                 if (IsReserved(input) || takenPad.ContainsKey(input))
                 {
-                    string why = IsReserved(input) ? "is kept for the pause menu" : $"is already {takenPad[input]}";
+                    string why = IsReserved(input) ? "is kept for the pause menu and the restart" : $"is already {takenPad[input]}";
                     Log.Warning($"Settings: pad control {input} for {action} {why}; it was taken off {action}.");
                     pad[(int)action] = null;
                 }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Settings;
 using Stuntline.Rendering;
 
@@ -74,6 +75,11 @@ public static class WindowHost
                 shot = Screenshot.Save(options.Screenshot);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                TakeShot();
+            }
+
             Raylib.EndDrawing();
             if (last)
             {
@@ -92,6 +98,13 @@ public static class WindowHost
 
         meter.Report("in the window");
         return shot != false;
+    }
+
+    /// <summary>F12: the frame as the player sees it goes to the pictures folder, and a notice says where (it shows from the next frame, so not in the picture).</summary>
+    private static void TakeShot()
+    {
+        var path = PicturesFolder.NextShot(PicturesFolder.Folder(), DateTime.Now);
+        DesktopOverlay.Notify(Screenshot.Save(path) ? $"SCREENSHOT SAVED: {Path.GetFileName(path).ToUpperInvariant()}" : "THE SCREENSHOT COULD NOT BE SAVED");
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and the full screen.</summary>
