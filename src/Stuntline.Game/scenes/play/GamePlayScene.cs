@@ -78,12 +78,12 @@ public static class GamePlayScene
         var sun = scene.Create("Sun");
         play.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });
 
-        AddVehicles(scene, roster, play, camera);
+        PlayVehicles.AddAll(scene, roster, play, camera);
         yield return 0.8f;
 
         var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
         var readouts = PlayReadouts.Build(hud);
-        var controls = PlayControls.Build(hud, input, roster, camera, pause);
+        var controls = PlayControls.Build(hud, input, roster, camera, pause, nameof(PauseMenuScript.pauseBtnClick));
         play.gameBtns = controls.Slots;
         play.timeText = readouts.Time;
         telemetry.speedKmh = readouts.Telemetry;
@@ -95,11 +95,7 @@ public static class GamePlayScene
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
-        keys.wheel = controls.Wheel;
-        keys.nitroControl = controls.Nitro;
-        keys.pauseButton = controls.Pause;
-        keys.cameraButton = controls.Camera;
-        keys.resetButton = controls.Reset;
+        controls.WorkedBy(keys);
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;
@@ -139,28 +135,4 @@ public static class GamePlayScene
         CameraView.High => VehicleCameraController.Mode.Top,
         _ => VehicleCameraController.Mode.SmoothFollow,
     };
-
-    /// <summary>Every vehicle of the garage, in catalogue order, named as the garage names them.</summary>
-    private static void AddVehicles(Scene scene, VehicleManager roster, GamePlayScript play, VehicleCameraController camera)
-    {
-        IReadOnlyList<VehicleDefinition> definitions;
-        try
-        {
-            definitions = VehicleCatalogue.Shipped.Vehicles;
-        }
-        catch (VehicleDataException ex)
-        {
-            Log.Error($"{ex.Message}\nThe level has no vehicle to drive until this is put right.");
-            definitions = Array.Empty<VehicleDefinition>();
-        }
-
-        var cars = new List<SceneObject>();
-        foreach (var def in definitions)
-        {
-            cars.Add(scene.Add(PlayVehicles.Build(def, play, camera)));
-        }
-
-        play.cars = cars.ToArray();
-        roster.vehicles = cars.Select(c => c.GetRequired<VehicleController>()).ToArray();
-    }
 }
