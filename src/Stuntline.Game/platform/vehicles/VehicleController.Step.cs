@@ -29,6 +29,14 @@ public sealed partial class VehicleController
     {
         if (!Ready())
         {
+            // A car frozen in place (kinematic) stands: its readings must not go on showing the speed it had.
+            if (body is { IsKinematic: true })
+            {
+                ForwardSpeed = 0f;
+                Speed = 0f;
+                DriftAngle = 0f;
+            }
+
             return;
         }
 
