@@ -32,7 +32,8 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Layers.All;
 
-    private VehicleWheel[] wheels = Array.Empty<VehicleWheel>();
+    private VehicleWheel[] readings = Array.Empty<VehicleWheel>();
+    private WheelSolver[] wheels = Array.Empty<WheelSolver>();
     private VehicleDrivetrain? drivetrain;
     private RigidBody? body;
     private Vector3 centreOfMass;
@@ -85,7 +86,7 @@ public sealed partial class VehicleController : Behaviour
         set => powerFactor = Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<VehicleWheel> Wheels => wheels;
+    public IReadOnlyList<VehicleWheel> Wheels => readings;
 
     public RigidBody? Body => body;
 
@@ -194,7 +195,8 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
 
-        wheels = VehicleWheelSet.Build(Definition);
+        readings = VehicleWheelSet.Build(Definition).Select(setup => new VehicleWheel(setup)).ToArray();
+        wheels = readings.Select(wheel => new WheelSolver(wheel)).ToArray();
         drivetrain = new VehicleDrivetrain(Definition.Engine, Definition.Gearbox, Definition.TopSpeed);
         ApplyCentreOfMass();
     }
