@@ -16,6 +16,9 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the keyboard driver drives, by the keys, instead of the path autopilot.</summary>
+    public bool AutoplayKeys { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -45,11 +45,11 @@ internal sealed class PlayStage : IDisposable
     public int Coins => H.Prefs.ReadInt(StoredKeys.TotalCoins);
 
     /// <summary>Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/>.</summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false)
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, bool keys = false)
     {
         var h = GameHarness.Create();
         before?.Invoke(h.Prefs);
-        LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay, Headless = true };
+        LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay || keys, AutoplayKeys = keys, Headless = true };
         if (!ads)
         {
             TestAdSettings.Current = new TestAdSettings { Failure = TestAdFailure.NoFill };
