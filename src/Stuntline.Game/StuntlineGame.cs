@@ -11,6 +11,7 @@ using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
+using Stuntline.Game.Scenes.Survival;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game;
@@ -45,7 +46,8 @@ public static class StuntlineGame
         runtime.Scenes.Register(PropsPreviewScene.Name, PropsPreviewScene.Build);
         runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         ResultPanels.Register(runtime.Templates);
-        PlaceholderScene.Register(runtime);
+        ArenaBuilder.Register(runtime.Templates);
+        runtime.Scenes.Register(SurvivalScene.Name, SurvivalScene.Build);
         runtime.Scenes.Register(ContentErrorScene.Name, ContentErrorScene.Build);
         runtime.Scenes.BuildFailed += (name, error) => SceneFailed(runtime, name, error);
     }

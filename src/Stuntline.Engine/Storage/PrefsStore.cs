@@ -72,7 +72,8 @@ public sealed class PrefsStore : IDisposable
         }
 
         bool recovered = false;
-        var loaded = folderLock == null ? ReadOnlyLoad(file) : file.Load(out recovered);
+        // A second copy reads what is there but never moves or rewrites another copy's files.
+        var loaded = folderLock == null ? file.ReadOnlyLoad() : file.Load(out recovered);
 
         // What was rescued from a broken file goes back to disk at the first save, so the next start is clean.
         return new PrefsStore(loaded, file, folderLock, message) { IsDirty = recovered };
@@ -201,10 +202,4 @@ public sealed class PrefsStore : IDisposable
 
         return null;
     }
-
-    /// <summary>A second copy reads what is there but never moves or rewrites another copy's files.</summary>
-    private static Dictionary<string, PrefValue> ReadOnlyLoad(PrefsFile file) =>
-        PrefsFile.TryRead(file.MainPath, out _, out _)
-        ?? PrefsFile.TryRead(file.BackupPath, out _, out _)
-        ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal);
 }

@@ -20,7 +20,8 @@ public sealed class DesktopControls : Behaviour
 
     public SteeringWheel? wheel;
 
-    public GamePlayScript? playScriptObj;
+    /// <summary>The scene's controller: the keys drive only while it shows the game controls.</summary>
+    public IDrivingSession? playScriptObj;
 
     public PauseMenuScript? pauseMenu;
 

@@ -118,6 +118,26 @@ public sealed class VehicleCameraController : Behaviour
 
     public void ResetCamera() => ResetSmoothFollow();
 
+    /// <summary>
+    /// The car has been put back on the course: the chase view starts again right behind it, facing the
+    /// way the car faces, instead of swinging round from wherever it looked before.
+    /// </summary>
+    public void SnapBehind()
+    {
+        ResetSmoothFollow();
+        if (target == null || m_transform == null)
+        {
+            return;
+        }
+
+        var s = smoothFollowSettings;
+        var position = target.Position;
+        m_smoothLastPos = position;
+        var placed = position - DirectionOf(m_smoothTargetAngle) * s.distance;
+        m_transform.Position = new Vector3(placed.X, position.Y + s.height, placed.Z);
+        m_transform.LookAt(position + new Vector3(0f, s.height * s.viewHeightRatio, 0f));
+    }
+
     protected override void OnEnable()
     {
         m_transform = Transform;

@@ -20,6 +20,9 @@ public sealed class LevelAutoplay : Behaviour
 
     public Button? okButton;
 
+    /// <summary>The run's clock: the time printed is the run's, from GO to the end (before GO, the level's seconds so far).</summary>
+    public RunClock? clock;
+
     private float waited;
     private PathAutopilot? pilot;
     private KeyboardDriver? driver;
@@ -105,7 +108,7 @@ public sealed class LevelAutoplay : Behaviour
             driver.Enabled = false;
         }
 
-        LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, play.LevelSeconds));
+        LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, clock is { Started: true } ? clock.Seconds : play.LevelSeconds));
         if (LaunchOptions.Current.Headless)
         {
             Runtime.Platform.Quit(finished ? 0 : 1);

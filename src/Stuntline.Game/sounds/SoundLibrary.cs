@@ -37,6 +37,7 @@ public sealed class SoundLibrary
             ("Explosion", ComposeExplosion, 0.9f),
             ("Countdown", ComposeCountdown, 0.8f),
             ("Win", ComposeWin, 0.8f),
+            ("NewBest", ComposeNewBest, 0.8f),
             ("Fail", ComposeFail, 0.8f),
             ("Hit", ComposeHit, 0.8f),
             ("EngineLoop", ComposeEngineLoop, 0.6f));
@@ -49,6 +50,7 @@ public sealed class SoundLibrary
         Explosion = made["Explosion"];
         Countdown = made["Countdown"];
         Win = made["Win"];
+        NewBest = made["NewBest"];
         Fail = made["Fail"];
         Hit = made["Hit"];
         EngineLoop = made["EngineLoop"];
@@ -85,6 +87,9 @@ public sealed class SoundLibrary
 
     public AudioClip Win { get; }
 
+    /// <summary>The fanfare of a new best time, over the tail of the win jingle.</summary>
+    public AudioClip NewBest { get; }
+
     public AudioClip Fail { get; }
 
     /// <summary>The result screen's hit.</summary>
@@ -93,7 +98,7 @@ public sealed class SoundLibrary
     /// <summary>One second of engine at idle, a seamless loop meant to be pitched with the engine's speed.</summary>
     public AudioClip EngineLoop { get; }
 
-    public IReadOnlyList<AudioClip> All => new[] { MenuMusic, GameMusic, Click, VehicleChange, Purchase, Nitro, Explosion, Countdown, Win, Fail, Hit, EngineLoop };
+    public IReadOnlyList<AudioClip> All => new[] { MenuMusic, GameMusic, Click, VehicleChange, Purchase, Nitro, Explosion, Countdown, Win, NewBest, Fail, Hit, EngineLoop };
 
     /// <summary>Each clip is independent of the others, so they are made side by side.</summary>
     private static Dictionary<string, AudioClip> Make(params (string Name, Func<Synth> Compose, float Peak)[] recipes)
@@ -267,6 +272,27 @@ public sealed class SoundLibrary
         foreach (var n in new[] { 60, 64, 67 })
         {
             s.Note(Pad, 0.3, 0.5, Synth.Hz(n), 0.15);
+        }
+
+        return s;
+    }
+
+    /// <summary>Over the win jingle's held note: G5 - G5 - C6, then E6 held over a bright C major chord.</summary>
+    private static Synth ComposeNewBest()
+    {
+        var s = Synth.OneShot();
+        var brass = new Voice(Wave.Square, new Envelope(0.015, 0.15, 0.7, 0.2)) { LowPass = 3200 };
+        const double start = 0.35;
+        int[] call = { 79, 79, 84 };
+        for (int i = 0; i < call.Length; i++)
+        {
+            s.Note(brass, start + i * 0.1, 0.08, Synth.Hz(call[i]), 0.35);
+        }
+
+        s.Note(brass, start + 0.3, 0.4, Synth.Hz(88), 0.4);
+        foreach (var n in new[] { 72, 76, 79 })
+        {
+            s.Note(Pad, start + 0.3, 0.4, Synth.Hz(n), 0.12);
         }
 
         return s;

@@ -14,4 +14,7 @@ public enum Command
 
     /// <summary>Clear the store.</summary>
     PrefsReset,
+
+    /// <summary>Print every best time.</summary>
+    RecordsDump,
 }

@@ -13,6 +13,7 @@ public static class CommandLineParser
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
+        "       stuntline records dump [--data-dir DIR]\n" +
         "       stuntline --help";
 
     public const int MinWindowWidth = 320;
@@ -51,6 +52,16 @@ public static class CommandLineParser
             }
 
             command = prefsCommand.Value;
+            i = 2;
+        }
+        else if (args.Count > 0 && args[0] == "records")
+        {
+            if (args.Count < 2 || args[1] != "dump")
+            {
+                return ParseResult.Fail("records needs the command dump.");
+            }
+
+            command = Command.RecordsDump;
             i = 2;
         }
 
@@ -148,7 +159,7 @@ public static class CommandLineParser
     {
         var allowed = options.Command switch
         {
-            Command.PrefsDump => PrefsOptions,
+            Command.PrefsDump or Command.RecordsDump => PrefsOptions,
             Command.PrefsReset => ResetOptions,
             _ => null,
         };
@@ -157,7 +168,12 @@ public static class CommandLineParser
             var stray = given.FirstOrDefault(g => !allowed.Contains(g));
             if (stray != null)
             {
-                string which = options.Command == Command.PrefsDump ? "prefs dump" : "prefs reset";
+                string which = options.Command switch
+                {
+                    Command.PrefsDump => "prefs dump",
+                    Command.RecordsDump => "records dump",
+                    _ => "prefs reset",
+                };
                 return ParseResult.Fail($"{stray} is not an option of \"{which}\".");
             }
 

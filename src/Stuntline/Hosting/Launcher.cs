@@ -27,6 +27,7 @@ public static class Launcher
           --screenshot FILE.png  save the last frame as a PNG picture
           prefs dump           print every saved key: key, type and value, tab-separated
           prefs reset --yes    delete every saved key (the previous file stays as prefs.json.bak)
+          records dump         print every best time: mission, course, seconds, medal, finishes, splits
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
@@ -53,6 +54,7 @@ public static class Launcher
             {
                 Command.PrefsDump => PrefsCommands.Dump(options.DataDirectory, output),
                 Command.PrefsReset => PrefsCommands.Reset(options.DataDirectory, options.Confirmed, output, errors),
+                Command.RecordsDump => RecordsCommands.Dump(options.DataDirectory, output),
                 _ => GameSession.Run(options, output, errors),
             };
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Play;
 using Stuntline.Game.Tests.Play;
 using Mode = Stuntline.Game.Driving.VehicleCameraController.Mode;
 
@@ -81,6 +82,29 @@ public class VehicleCameraControllerTests
         s.H.Step(2 * PlayStage.Second);
         var ahead = s.Camera.Transform.Position - s.Car.Transform.Position;
         Assert.True(Vector3.Dot(ahead, s.Car.Transform.Forward) > 0f);
+    }
+
+    [Fact]
+    public void A_reset_puts_the_chase_view_right_behind_the_car_at_once()
+    {
+        using var s = PlayStage.Start();
+        s.Confirm();
+        s.H.Input.Hold(Key.S);
+        s.StepUntil(() => s.Car.ForwardSpeed < -4f, 8f, "Reversing");
+        s.H.Step(2 * PlayStage.Second);
+        s.H.Input.Release(Key.S);
+        Assert.True(Vector3.Dot(s.Camera.Transform.Position - s.Car.Transform.Position, s.Car.Transform.Forward) > 0f);
+
+        GamePlayScript.isResetButtonActive = true;
+        s.Input.resetCars();
+        s.H.Step(2);
+        for (int i = 0; i < 3; i++)
+        {
+            var offset = s.Camera.Transform.Position - s.Car.Transform.Position;
+            var flat = offset with { Y = 0f };
+            Assert.True(Vector3.Dot(Vector3.Normalize(flat), s.Car.Transform.Forward) < -0.95f, $"the camera looks from {offset} at a car facing {s.Car.Transform.Forward}");
+            s.H.Step(PlayStage.Second / 2);
+        }
     }
 
     [Fact]

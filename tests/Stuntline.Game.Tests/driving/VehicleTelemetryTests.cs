@@ -2,6 +2,7 @@ using Stuntline.Game.Driving;
 
 namespace Stuntline.Game.Tests.Driving;
 
+[Collection(nameof(VehicleTelemetryTests))]
 public class VehicleTelemetryTests
 {
     [Theory]

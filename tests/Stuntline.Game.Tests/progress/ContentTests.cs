@@ -3,6 +3,7 @@ using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Progress;
 
+[Collection(nameof(ContentTests))]
 public class ContentTests
 {
     private const string GoodItems = """{ "GrenadePrice": 300, "GrenadeCount": 3, "AllWeapons": [ { "WeaponName": "Car1", "Price": 0 }, { "WeaponName": "Car2", "Price": 500 } ] }""";

@@ -3,6 +3,7 @@ using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Tests.Sounds;
 
+[Collection(nameof(SoundLibraryTests))]
 public class SoundLibraryTests
 {
     private static readonly string[] Loops = { "MenuMusic", "GameMusic", "EngineLoop" };

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
+using Stuntline.Game.TimeAttack;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
@@ -30,6 +31,31 @@ public class AutoplayTests
         Assert.Equal($"Level{level}", fields[0]);
         Assert.Equal("finished", fields[1]);
         Assert.InRange(double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 20.0, 120.0);
+
+        // The course's medals are measured against this very drive.
+        string author = AuthorTimes.Shipped.Of(fields[0]) is { } steps ? RunTime.Plain(steps) + " s" : "missing";
+        Assert.True(author == fields[2] + " s",
+            $"{fields[0]}: the author time is {author} but the autopilot now drives it in {fields[2]} s. " +
+            $"The physics or the course changed: regenerate the author times and ghosts with `{AuthorTimes.RegenerateCommand}` and commit them.");
+
+        // The drive is the player's first finish of the course: `records dump` lists it.
+        var (dumped, records, _) = Run("records", "dump", "--data-dir", data.Path);
+        Assert.Equal(0, dumped);
+        Assert.StartsWith($"AdvancedMission\tLevel{level}\t{fields[2]}\t", records);
+    }
+
+    [Fact]
+    public void The_autopilot_plays_survival_without_a_window_and_says_how_long_it_lasted_and_what_it_destroyed_in_one_line()
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--scene", "ArabicScene", "--autoplay");
+        Assert.True(code == 0, $"survival ended with {code}: {output}{errors}");
+        var fields = output.TrimEnd('\n').Split('\t');
+        Assert.Equal(4, fields.Length);
+        Assert.Equal("ArabicScene", fields[0]);
+        Assert.Equal("survived", fields[1]);
+        Assert.Equal(90.0, double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Matches(@"^\d+ kills?$", fields[3]);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Key = Stuntline.Engine.Input.Key;
 
 namespace Stuntline.Tests.Input;
 
+[Collection(nameof(RaylibInputBackendTests))]
 public class RaylibInputBackendTests
 {
     [Fact]

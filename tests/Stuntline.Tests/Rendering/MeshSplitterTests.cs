@@ -5,6 +5,7 @@ using Stuntline.Rendering;
 
 namespace Stuntline.Tests.Rendering;
 
+[Collection(nameof(MeshSplitterTests))]
 public class MeshSplitterTests
 {
     /// <summary>A strip of quads sharing vertices, each vertex with its own position and colour.</summary>

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 
@@ -65,24 +62,25 @@ public sealed partial class VehicleController
     private Vector3 TurnFor(Vector3 angularImpulse) =>
         inertiaX * angularImpulse.X + inertiaY * angularImpulse.Y + inertiaZ * angularImpulse.Z;
 
-    private void BeforeSubStep(TimeStep timeStep)
+    private void BeforeSubStep(float h)
     {
-        float h = timeStep.SubstepDt;
         measuring = false;
-        if (!IsActiveAndEnabled || !Ready(out var jitterBody) || !jitterBody.IsActive)
+        if (!IsActiveAndEnabled || !Ready() || body!.IsSleeping)
         {
             return;
         }
 
-        ref var data = ref jitterBody.Data;
-        var centre = data.Position.ToV();
-        var rotation = data.Orientation.ToQ();
-        var worldStep = data.DeltaVelocity.ToV();
-        var worldSpinStep = data.DeltaAngularVelocity.ToV();
-        var v = data.Velocity.ToV() + worldStep;
-        var spin = data.AngularVelocity.ToV() + worldSpinStep;
-        float inverseMass = 1f / jitterBody.Mass;
-        LoadInverseInertia(ref data);
+        var motion = body.ReadSubStep();
+        var centre = motion.Position;
+        var rotation = motion.Rotation;
+        var worldStep = motion.PendingVelocity;
+        var worldSpinStep = motion.PendingAngularVelocity;
+        var v = motion.Velocity + worldStep;
+        var spin = motion.AngularVelocity + worldSpinStep;
+        float inverseMass = motion.InverseMass;
+        inertiaX = motion.InverseInertiaX;
+        inertiaY = motion.InverseInertiaY;
+        inertiaZ = motion.InverseInertiaZ;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(MathUtil.Forward, rotation);
         var right = Vector3.Transform(MathUtil.Right, rotation);
@@ -139,22 +137,21 @@ public sealed partial class VehicleController
         PivotOffBarrier(ref v, ref spin, up, forward, h);
         ApplyAir(ref v, ref spin, up, forward, inverseMass, h, grounded);
         Guard(ref v, ref spin);
-        data.Velocity = (v - worldStep).ToJ();
-        data.AngularVelocity = (spin - worldSpinStep).ToJ();
+        body.WriteSubStepVelocity(v - worldStep, spin - worldSpinStep);
         writtenVelocity = v;
         measuring = true;
     }
 
     /// <summary>After the world's sub-step: what its contacts did to the car's velocity is an impact.</summary>
-    private void AfterSubStep(TimeStep timeStep)
+    private void AfterSubStep(float h)
     {
-        if (!measuring || body?.JitterBody is not { } jitterBody)
+        if (!measuring || body is not { InWorld: true })
         {
             return;
         }
 
         measuring = false;
-        var change = jitterBody.Velocity.ToV() - writtenVelocity;
+        var change = body.Velocity - writtenVelocity;
         pendingImpact += change;
         contactChange = change;
     }
@@ -191,16 +188,6 @@ public sealed partial class VehicleController
         // About the rear axle: the rear tyres stay where they are, the nose slides along the wall.
         var rearAxle = (rearLeft.Arm + rearRight.Arm) * 0.5f;
         v -= Vector3.Cross(change, rearAxle);
-    }
-
-    private void LoadInverseInertia(ref RigidBodyData data)
-    {
-        var x = new JVector(1f, 0f, 0f);
-        var y = new JVector(0f, 1f, 0f);
-        var z = new JVector(0f, 0f, 1f);
-        inertiaX = JVector.Transform(x, data.InverseInertiaWorld).ToV();
-        inertiaY = JVector.Transform(y, data.InverseInertiaWorld).ToV();
-        inertiaZ = JVector.Transform(z, data.InverseInertiaWorld).ToV();
     }
 
     /// <summary>

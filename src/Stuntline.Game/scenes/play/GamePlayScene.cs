@@ -77,12 +77,12 @@ public static class GamePlayScene
         var sun = scene.Create("Sun");
         play.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });
 
-        AddVehicles(scene, roster, play, camera);
+        PlayVehicles.AddAll(scene, roster, play, camera);
         yield return 0.8f;
 
         var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
         var readouts = PlayReadouts.Build(hud);
-        var controls = PlayControls.Build(hud, input, roster, camera, pause);
+        var controls = PlayControls.Build(hud, input, roster, camera, pause, nameof(PauseMenuScript.pauseBtnClick));
         play.gameBtns = controls.Slots;
         play.timeText = readouts.Time;
         telemetry.speedKmh = readouts.Telemetry;
@@ -93,11 +93,7 @@ public static class GamePlayScene
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
-        keys.wheel = controls.Wheel;
-        keys.nitroControl = controls.Nitro;
-        keys.pauseButton = controls.Pause;
-        keys.cameraButton = controls.Camera;
-        keys.resetButton = controls.Reset;
+        controls.WorkedBy(keys);
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;
@@ -108,9 +104,10 @@ public static class GamePlayScene
         autoplay.okButton = objective.Ok;
         hudState.courseTitle = objective.CourseTitle;
 
-        var (complete, reward) = PlayDialogs.Complete(scene, play);
-        play.completeDialog = complete;
-        play.rewardtxt = reward;
+        var won = PlayDialogs.Complete(scene, play);
+        play.completeDialog = won.Layer;
+        play.rewardtxt = won.Reward;
+        autoplay.clock = TimeAttackParts.Build(controller, hud, play, roster, aim, won, jingles);
         var fail = PlayDialogs.Fail(scene, play);
         play.failDialog = fail.Layer;
         play.failReasonText = fail.Message;
@@ -126,29 +123,5 @@ public static class GamePlayScene
         pause.LoadingPanle = loading.Layer;
         pause.LoadingBar = loading.Bar;
         yield return 1f;
-    }
-
-    /// <summary>Every vehicle of the garage, in catalogue order, named as the garage names them.</summary>
-    private static void AddVehicles(Scene scene, VehicleManager roster, GamePlayScript play, VehicleCameraController camera)
-    {
-        IReadOnlyList<VehicleDefinition> definitions;
-        try
-        {
-            definitions = VehicleCatalogue.Shipped.Vehicles;
-        }
-        catch (VehicleDataException ex)
-        {
-            Log.Error($"{ex.Message}\nThe level has no vehicle to drive until this is put right.");
-            definitions = Array.Empty<VehicleDefinition>();
-        }
-
-        var cars = new List<SceneObject>();
-        foreach (var def in definitions)
-        {
-            cars.Add(scene.Add(PlayVehicles.Build(def, play, camera)));
-        }
-
-        play.cars = cars.ToArray();
-        roster.vehicles = cars.Select(c => c.GetRequired<VehicleController>()).ToArray();
     }
 }

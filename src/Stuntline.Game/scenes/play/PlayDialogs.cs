@@ -35,16 +35,28 @@ internal static class PlayDialogs
         return new Aim(layer, level, title, ok);
     }
 
-    public static (SceneObject Layer, Text Reward) Complete(Scene scene, GamePlayScript play)
+    /// <summary>The complete dialog's parts that change with the run: the reward and the time-attack readouts.</summary>
+    public sealed record Won(SceneObject Layer, Text Reward, Text Time, Text Best, Text Difference, Text Medal, Image MedalBadge);
+
+    /// <summary>Taller than the others: the run's time, the best and the medal sit above the reward.</summary>
+    public static readonly Vector2 CompleteSize = new(720f, 500f);
+
+    public static Won Complete(Scene scene, GamePlayScript play)
     {
-        var layer = PlayKit.Dialog(scene, "CompleteDialog", PlayKit.DialogOrder, WindowSize, "LEVEL COMPLETE", Palette.Gold, out var window);
-        UiKit.Icon(window, "Trophy", Icon.Trophy, Spot.Top(0f, 112f, 84f, 84f), Palette.Gold);
-        UiKit.Label(window, "RewardCaption", "REWARD", Spot.Top(0f, 206f, 300f, 30f), TypeScale.Small, Palette.TextMuted, bold: true);
-        UiKit.Icon(window, "Coin", Icon.Coin, Spot.Top(-58f, 244f, 48f, 48f), Palette.Gold);
-        var reward = UiKit.Label(window, "Reward", "0", Spot.Top(64f, 238f, 180f, 60f), TypeScale.Title, Palette.Gold, TextAlign.Left, bold: true);
+        var layer = PlayKit.Dialog(scene, "CompleteDialog", PlayKit.DialogOrder, CompleteSize, "LEVEL COMPLETE", Palette.Gold, out var window);
+        var badge = UiKit.Icon(window, "Medal", Icon.Trophy, Spot.Top(-210f, 108f, 96f, 96f), Palette.Gold);
+        var medal = UiKit.Label(window, "MedalName", "", Spot.Top(-210f, 208f, 200f, 32f), TypeScale.Small, Palette.Gold, bold: true);
+        UiKit.Label(window, "TimeCaption", "YOUR TIME", Spot.Top(70f, 104f, 420f, 28f), TypeScale.Small, Palette.TextMuted, bold: true);
+        var time = UiKit.Label(window, "Time", "", Spot.Top(70f, 134f, 420f, 64f), TypeScale.Title, bold: true);
+        var best = UiKit.Label(window, "Best", "", Spot.Top(-30f, 204f, 250f, 34f), TypeScale.Body, bold: true);
+        var difference = UiKit.Label(window, "Difference", "", Spot.Top(190f, 204f, 200f, 34f), TypeScale.Body, bold: true);
+        UiKit.Shape(window, "Rule", Spot.Top(0f, 256f, 600f, 2f), Palette.TextMuted.WithAlpha(0.25f));
+        UiKit.Label(window, "RewardCaption", "REWARD", Spot.Top(-120f, 282f, 200f, 40f), TypeScale.Small, Palette.TextMuted, bold: true);
+        UiKit.Icon(window, "Coin", Icon.Coin, Spot.Top(-10f, 278f, 48f, 48f), Palette.Gold);
+        var reward = UiKit.Label(window, "Reward", "0", Spot.Top(110f, 272f, 180f, 60f), TypeScale.Title, Palette.Gold, TextAlign.Left, bold: true);
         var next = EndButtons(window, play, next: true);
         PlayKit.FocusOn(window, next);
-        return (layer, reward);
+        return new Won(layer, reward, time, best, difference, medal, badge);
     }
 
     public static Ending Fail(Scene scene, GamePlayScript play)

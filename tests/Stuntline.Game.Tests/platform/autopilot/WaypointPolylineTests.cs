@@ -3,6 +3,7 @@ using Stuntline.Game.Platform.Autopilot;
 
 namespace Stuntline.Game.Tests.Platform.Autopilot;
 
+[Collection(nameof(WaypointPolylineTests))]
 public class WaypointPolylineTests
 {
     private static readonly Vector3[] Square = [new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10)];

@@ -3,6 +3,7 @@ using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
+[Collection(nameof(TyreModelTests))]
 public class TyreModelTests
 {
     [Theory]

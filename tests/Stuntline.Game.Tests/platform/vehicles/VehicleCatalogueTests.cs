@@ -4,6 +4,7 @@ using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
+[Collection(nameof(VehicleCatalogueTests))]
 public class VehicleCatalogueTests
 {
     private const string File = "test/vehicles.json";

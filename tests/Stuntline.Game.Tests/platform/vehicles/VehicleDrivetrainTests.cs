@@ -3,6 +3,7 @@ using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Tests.Platform.Vehicles;
 
+[Collection(nameof(VehicleDrivetrainTests))]
 public class VehicleDrivetrainTests
 {
     private const float Step = 0.02f;

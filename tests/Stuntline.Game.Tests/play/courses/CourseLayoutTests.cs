@@ -3,6 +3,7 @@ using Stuntline.Game.Play.Courses;
 
 namespace Stuntline.Game.Tests.Play.Courses;
 
+[Collection(nameof(CourseLayoutTests))]
 public class CourseLayoutTests
 {
     private static readonly Vector3 Origin = new(0f, 10f, 0f);

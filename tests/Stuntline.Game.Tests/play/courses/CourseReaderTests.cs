@@ -4,6 +4,7 @@ using static Stuntline.Game.Tests.Play.Courses.CourseFixtures;
 
 namespace Stuntline.Game.Tests.Play.Courses;
 
+[Collection(nameof(CourseReaderTests))]
 public class CourseReaderTests
 {
     private const string Straight60 = "{ \"kind\": \"straight\", \"length\": 60 }";

@@ -5,6 +5,7 @@ using Stuntline.Game.Scenes.Courses;
 namespace Stuntline.Game.Tests.Play.Courses;
 
 /// <summary>What the shipped levels promise a player, checked like code whenever a course file changes.</summary>
+[Collection(nameof(ShippedCourseTests))]
 public class ShippedCourseTests
 {
     /// <summary>The least time a level may give; every course must leave the starter car time in hand.</summary>

@@ -4,6 +4,7 @@ using static Stuntline.Game.Tests.Play.Courses.CourseFixtures;
 
 namespace Stuntline.Game.Tests.Play.Courses;
 
+[Collection(nameof(SpeedPlanTests))]
 public class SpeedPlanTests
 {
     private static readonly CourseDefinition Fixture = CourseReader.Read("Fixture.json", Course());

@@ -3,6 +3,7 @@ using Stuntline.Rendering.Ui;
 
 namespace Stuntline.Tests.Rendering.Ui;
 
+[Collection(nameof(PanelShapeTests))]
 public class PanelShapeTests
 {
     private static readonly Vector2 Size = new(200f, 100f);

@@ -4,6 +4,7 @@ using Stuntline.Rendering.Ui;
 
 namespace Stuntline.Tests.Rendering.Ui;
 
+[Collection(nameof(TextLayoutTests))]
 public class TextLayoutTests
 {
     /// <summary>Every character half an em wide, so a 20 px character is 10 px wide.</summary>

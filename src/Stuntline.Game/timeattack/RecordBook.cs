@@ -1,0 +1,269 @@
+using System.Text.Json;
+using Stuntline.Engine;
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Storage;
+
+namespace Stuntline.Game.TimeAttack;
+
+/// <summary>
+/// The player's best times, in "records.json" beside the store and saved the way the store is saved
+/// (atomically, the previous good file kept as the backup, a broken file moved aside). Per mission
+/// and course: best time, the splits of that run, the best medal and the number of finishes. A
+/// time that is negative, not a whole number of steps or faster than anyone can drive is ignored.
+/// </summary>
+public sealed class RecordBook
+{
+    public const string FileName = "records.json";
+
+    private const string Format = "stuntline-records";
+
+    /// <summary>Faster than this share of the author time is not a drive but a broken or edited file.</summary>
+    private const int ImpossibleDivisor = 2;
+
+    /// <summary>With no author time, no course is finished faster than this.</summary>
+    private const int FloorSteps = 10 * RunTime.StepsPerSecond;
+
+    private static RecordBook? open;
+
+    private readonly Dictionary<(string Mission, string Course), CourseRecord> records;
+    private readonly SavedFile? file;
+    private string? lastSaveError;
+
+    static RecordBook() => StaticState.Register(() => open = null);
+
+    private RecordBook(Dictionary<(string, string), CourseRecord> records, SavedFile? file)
+    {
+        this.records = records;
+        this.file = file;
+    }
+
+    /// <summary>Records kept in memory only (no data folder, or another copy of the game owns it).</summary>
+    public bool IsMemoryOnly => file == null;
+
+    public string? FilePath => file?.MainPath;
+
+    public int Count => records.Count;
+
+    /// <summary>The records of the running game's data folder, opened on first use.</summary>
+    public static RecordBook Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var dir = runtime.Options.DataDirectory;
+            if (open == null || open.file?.Directory != dir)
+            {
+                open = dir == null ? InMemory() : runtime.Prefs.IsMemoryOnly ? ReadOnly(dir) : Open(dir);
+            }
+
+            return open;
+        }
+    }
+
+    public static RecordBook InMemory() => new(new Dictionary<(string, string), CourseRecord>(), null);
+
+    /// <summary>Opens the records of a data folder for writing; problems on disk become log lines.</summary>
+    public static RecordBook Open(string directory)
+    {
+        var file = new SavedFile(directory, FileName, "Saved records");
+        var loaded = file.Load(Parse, Empty, out bool recovered);
+        var book = new RecordBook(loaded, file);
+        if (recovered)
+        {
+            // What was rescued goes back to disk at once, so the next start is clean.
+            book.Save();
+        }
+
+        return book;
+    }
+
+    /// <summary>What a second copy of the game, or the command line, sees: the files are read and never touched.</summary>
+    public static RecordBook ReadOnly(string directory)
+    {
+        var file = new SavedFile(directory, FileName, "Saved records");
+        return new RecordBook(file.ReadOnly(Parse, Empty), null);
+    }
+
+    public CourseRecord? Find(string mission, string course) => records.TryGetValue((mission, course), out var r) ? r : null;
+
+    /// <summary>Every record, by mission and then in course order.</summary>
+    public IEnumerable<(string Mission, string Course, CourseRecord Record)> All() =>
+        records.OrderBy(kv => kv.Key.Mission, StringComparer.Ordinal)
+            .ThenBy(kv => AuthorTimes.CourseNumber(kv.Key.Course))
+            .ThenBy(kv => kv.Key.Course, StringComparer.Ordinal)
+            .Select(kv => (kv.Key.Mission, kv.Key.Course, kv.Value));
+
+    /// <summary>
+    /// A finished run: it counts as a finish, and becomes the record when it beats the best time (its
+    /// splits with it). The medal kept is the best ever won. Returns the record before the run, if any.
+    /// An impossible time is refused with a log line and changes nothing.
+    /// </summary>
+    public CourseRecord? Finish(string mission, string course, int steps, IReadOnlyList<int> splits, Medal medal)
+    {
+        var before = Find(mission, course);
+        if (!Possible(course, steps) || splits.Any(s => s < 0 || s > steps))
+        {
+            Log.Warning($"A run of {RunTime.Plain(steps)} s on {course} is not possible; it is not recorded.");
+            return before;
+        }
+
+        bool best = before == null || steps < before.BestSteps;
+        records[(mission, course)] = new CourseRecord(
+            best ? steps : before!.BestSteps,
+            best ? splits.ToArray() : before!.BestSplits,
+            before == null || medal > before.Medal ? medal : before.Medal,
+            (before?.Finishes ?? 0) + 1);
+        Save();
+        return before;
+    }
+
+    /// <summary>Medals won on the courses of <paramref name="mission"/>.</summary>
+    public int MedalsOf(string mission) => records.Count(kv => kv.Key.Mission == mission && kv.Value.Medal != Medal.None);
+
+    /// <summary>Whether anyone could finish <paramref name="course"/> in <paramref name="steps"/> steps.</summary>
+    public static bool Possible(string course, int steps) => steps >= (AuthorTimes.Shipped.Of(course) / ImpossibleDivisor ?? FloorSteps);
+
+    public static string MedalName(Medal medal) => medal.ToString().ToLowerInvariant();
+
+    public byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", Format);
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("missions");
+            foreach (var mission in All().GroupBy(r => r.Mission))
+            {
+                w.WriteStartObject(mission.Key);
+                foreach (var (_, course, r) in mission)
+                {
+                    w.WriteStartObject(course);
+                    w.WriteNumber("time", RunTime.ExactSeconds(r.BestSteps));
+                    w.WriteStartArray("splits");
+                    foreach (int split in r.BestSplits)
+                    {
+                        w.WriteNumberValue(RunTime.ExactSeconds(split));
+                    }
+
+                    w.WriteEndArray();
+                    w.WriteString("medal", MedalName(r.Medal));
+                    w.WriteNumber("finishes", r.Finishes);
+                    w.WriteEndObject();
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Parses a records file; null when it is not one. Entries that cannot be used are skipped and named in <paramref name="problem"/>.</summary>
+    public static Dictionary<(string, string), CourseRecord>? Parse(byte[] bytes, out string problem, out bool partial)
+    {
+        partial = false;
+        using var doc = SavedFile.OpenJson(bytes, Format, "missions", "records", out problem);
+        if (doc == null)
+        {
+            return null;
+        }
+
+        var missions = doc.RootElement.GetProperty("missions");
+        var records = Empty();
+        var bad = new List<string>();
+        foreach (var mission in missions.EnumerateObject())
+        {
+            if (mission.Value.ValueKind != JsonValueKind.Object)
+            {
+                bad.Add(mission.Name);
+                continue;
+            }
+
+            foreach (var course in mission.Value.EnumerateObject())
+            {
+                if (ReadRecord(course.Name, course.Value) is { } record)
+                {
+                    records[(mission.Name, course.Name)] = record;
+                }
+                else
+                {
+                    bad.Add(mission.Name + "/" + course.Name);
+                }
+            }
+        }
+
+        if (bad.Count > 0)
+        {
+            partial = true;
+            problem = "unusable records for " + string.Join(", ", bad.Select(b => "\"" + b + "\""));
+        }
+
+        return records;
+    }
+
+    /// <summary>Writes the records if there is a file to write; a failure is logged once and retried at the next finish.</summary>
+    public void Save()
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Save(Serialize());
+            lastSaveError = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (lastSaveError != ex.Message)
+            {
+                lastSaveError = ex.Message;
+                Log.Error($"Could not save the records to {file.MainPath}: {ex.Message}. They stay in memory and the save is tried again.");
+            }
+        }
+    }
+
+    private static CourseRecord? ReadRecord(string course, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("time", out var time) || Steps(time) is not { } steps || !Possible(course, steps)
+            || !e.TryGetProperty("finishes", out var finishes) || finishes.ValueKind != JsonValueKind.Number || !finishes.TryGetInt32(out int count) || count < 1)
+        {
+            return null;
+        }
+
+        var splits = new List<int>();
+        if (e.TryGetProperty("splits", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var split in list.EnumerateArray())
+            {
+                if (Steps(split) is not { } s || s > steps)
+                {
+                    return null;
+                }
+
+                splits.Add(s);
+            }
+        }
+
+        var medal = Medal.None;
+        if (e.TryGetProperty("medal", out var name) && (name.ValueKind != JsonValueKind.String || !Enum.TryParse(name.GetString(), ignoreCase: true, out medal) || !Enum.IsDefined(medal)))
+        {
+            return null;
+        }
+
+        return new CourseRecord(steps, splits, medal, count);
+    }
+
+    private static int? Steps(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out decimal seconds) ? RunTime.FromSeconds(seconds) : null;
+
+    private static Dictionary<(string, string), CourseRecord> Empty() => new();
+}

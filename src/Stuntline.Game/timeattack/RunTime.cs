@@ -1,0 +1,52 @@
+using System.Globalization;
+using Stuntline.Engine.Timing;
+
+namespace Stuntline.Game.TimeAttack;
+
+/// <summary>
+/// A run's time as a count of physics steps: exact, the same on every machine and at any frame rate.
+/// A step is 0.02 s, two hundredths, so the hundredths shown are never rounded.
+/// </summary>
+public static class RunTime
+{
+    /// <summary>Steps in a second of game time (the physics step is <see cref="GameClock.PhysicsStep"/>).</summary>
+    public const int StepsPerSecond = 50;
+
+    private const int HundredthsPerStep = 2;
+
+    public static float Seconds(int steps) => steps / (float)StepsPerSecond;
+
+    /// <summary>Seconds with two decimals as stored and printed ("48.82"); exact, the step being two hundredths.</summary>
+    public static decimal ExactSeconds(int steps) => steps / (decimal)StepsPerSecond;
+
+    /// <summary>The step count of a time in seconds, or null when it is not a whole number of steps or not a time at all.</summary>
+    public static int? FromSeconds(decimal seconds)
+    {
+        decimal steps = seconds * StepsPerSecond;
+        if (steps != decimal.Truncate(steps) || steps < 0 || steps > int.MaxValue)
+        {
+            return null;
+        }
+
+        return (int)steps;
+    }
+
+    /// <summary>Minutes, seconds and hundredths: "0:48.82", "1:05.40".</summary>
+    public static string Format(int steps)
+    {
+        int hundredths = Math.Max(0, steps) * HundredthsPerStep;
+        int seconds = hundredths / 100;
+        return string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}.{hundredths % 100:00}");
+    }
+
+    /// <summary>Ahead or behind by so much: "-1.24" ahead, "+0.40" behind, "+0.00" level.</summary>
+    public static string FormatDifference(int steps)
+    {
+        int hundredths = Math.Abs(steps) * HundredthsPerStep;
+        char sign = steps < 0 ? '-' : '+';
+        return string.Create(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00}");
+    }
+
+    /// <summary>"48.82": the seconds of a step count as the records file and the command line write them.</summary>
+    public static string Plain(int steps) => ExactSeconds(steps).ToString("0.00", CultureInfo.InvariantCulture);
+}
