@@ -4,13 +4,14 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Game.Platform.Autopilot;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Play;
 
 /// <summary>
 /// "--autoplay keys": a driver that plays the level the way a player at the keyboard does. It reads
 /// only what is on the screen (the road for <see cref="SightDistance"/> metres ahead, and the next
-/// checkpoint's gate), decides which of W, S, A and D to hold, and holds them
+/// checkpoint's gate), decides which of the pedal and steering keys (W, S, A and D) to hold, and holds them
 /// <see cref="ReactionSeconds"/> later, through the same keys, controls and steering ramp a player
 /// uses. So whatever it finishes, a player on the keyboard can finish.
 /// </summary>
@@ -215,12 +216,24 @@ public sealed class KeyboardDriver : Behaviour
         return offset;
     }
 
+    /// <summary>Holds the keys the player has bound to the pedals and the steering (W, S, A and D unless rebound).</summary>
     private void Press(Keys keys)
     {
-        Input.SetDrivenKey(Key.W, keys.HasFlag(Keys.Throttle));
-        Input.SetDrivenKey(Key.S, keys.HasFlag(Keys.Brake));
-        Input.SetDrivenKey(Key.A, keys.HasFlag(Keys.Left));
-        Input.SetDrivenKey(Key.D, keys.HasFlag(Keys.Right));
+        var bindings = SettingsStore.Current.Values.Bindings;
+        Hold(bindings, DrivingAction.Accelerate, keys.HasFlag(Keys.Throttle));
+        Hold(bindings, DrivingAction.Brake, keys.HasFlag(Keys.Brake));
+        Hold(bindings, DrivingAction.SteerLeft, keys.HasFlag(Keys.Left));
+        Hold(bindings, DrivingAction.SteerRight, keys.HasFlag(Keys.Right));
+    }
+
+    private void Hold(ControlBindings bindings, DrivingAction action, bool held)
+    {
+        var key = bindings.KeyAt(action, 0);
+        key = key != Key.None ? key : bindings.KeyAt(action, 1);
+        if (key != Key.None)
+        {
+            Input.SetDrivenKey(key, held);
+        }
     }
 
     private static int Direction(Keys keys) => (keys.HasFlag(Keys.Right) ? 1 : 0) - (keys.HasFlag(Keys.Left) ? 1 : 0);
