@@ -49,9 +49,21 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
+        World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
+        World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }
 
-    /// <summary>The Jitter world, for code that needs the solver directly (the vehicle simulation).</summary>
+    /// <summary>
+    /// Raised at the start of every solver sub-step (four per physics step), before the world applies its
+    /// forces and solves its contacts, with the sub-step's length in seconds: where the vehicles solve their
+    /// wheels (<see cref="RigidBody.ReadSubStep"/>, <see cref="RigidBody.WriteSubStepVelocity"/>).
+    /// </summary>
+    public event Action<float>? BeforeSubStep;
+
+    /// <summary>Raised at the end of every solver sub-step, after the world's contacts moved the bodies.</summary>
+    public event Action<float>? AfterSubStep;
+
+    /// <summary>The Jitter world, for the engine's own tests and the benchmarks.</summary>
     public World World { get; }
 
     public Vector3 Gravity

@@ -21,7 +21,7 @@ namespace Stuntline.Game.Play;
 /// the fail dialog (the first end event wins: one dialog, one reward, one round of advertisements),
 /// pays the reward, shows the advertisements of a level and loads the next scene behind the loading panel.
 /// </summary>
-public sealed class GamePlayScript : Behaviour
+public sealed class GamePlayScript : Behaviour, IDrivingSession
 {
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenuUI";

@@ -16,9 +16,8 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
-    public int WindowWidth { get; init; } = 1280;
-
-    public int WindowHeight { get; init; } = 720;
+    /// <summary>The window size asked for; null opens the remembered window (a scripted run: 1280x720).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Fullscreen { get; init; }
 

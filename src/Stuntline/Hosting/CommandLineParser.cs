@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Hosting;
 
@@ -16,9 +17,6 @@ public static class CommandLineParser
         "       stuntline records dump [--data-dir DIR]\n" +
         "       stuntline --help";
 
-    public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 180;
-    private const int MaxWindowSide = 16384;
 
     private static readonly string[] PrefsOptions = { "--data-dir" };
     private static readonly string[] ResetOptions = { "--data-dir", "--yes" };
@@ -112,7 +110,7 @@ public static class CommandLineParser
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value("WxH"), ref error);
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowSize = (w, h) };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -244,12 +242,12 @@ public static class CommandLineParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            && PlayerSettings.IsWindowSize(w, h))
         {
             return (w, h);
         }
 
-        error = $"--window needs a size such as 1280x720 (at least {MinWindowWidth}x{MinWindowHeight}), not \"{value}\".";
+        error = $"--window needs a size such as 1280x720 (at least {PlayerSettings.MinWindowWidth}x{PlayerSettings.MinWindowHeight}), not \"{value}\".";
         return (0, 0);
     }
 

@@ -15,7 +15,7 @@ public class CommandLineParserTests
         var o = Parse("").Options!;
         Assert.Equal(Command.Play, o.Command);
         Assert.Equal(DefaultFolder, o.DataDirectory);
-        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.WindowSize);
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Screenshot);
@@ -31,7 +31,7 @@ public class CommandLineParserTests
         Assert.Equal(3, o.Level);
         Assert.Equal("Garage", o.Menu);
         Assert.True(o.Autoplay);
-        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((800, 600), o.WindowSize);
         Assert.True(o.Fullscreen);
         Assert.Equal(30, o.Frames);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), o.Screenshot);

@@ -1,3 +1,4 @@
+using Stuntline.Engine.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
@@ -20,7 +21,38 @@ internal static class PlayVehicles
     public const float ThrowUp = 9f;
     public const float ThrowAside = 4f;
 
-    public static SceneObject Build(VehicleDefinition def, GamePlayScript play, VehicleCameraController camera)
+    /// <summary>
+    /// Every vehicle of the garage, in catalogue order, named as the garage names them, into the scene
+    /// and the roster (and the level controller's cars, where the scene has one).
+    /// </summary>
+    public static void AddAll(Scene scene, VehicleManager roster, GamePlayScript? play, VehicleCameraController camera)
+    {
+        IReadOnlyList<VehicleDefinition> definitions;
+        try
+        {
+            definitions = VehicleCatalogue.Shipped.Vehicles;
+        }
+        catch (VehicleDataException ex)
+        {
+            Log.Error($"{ex.Message}\nThe level has no vehicle to drive until this is put right.");
+            definitions = Array.Empty<VehicleDefinition>();
+        }
+
+        var cars = new List<SceneObject>();
+        foreach (var def in definitions)
+        {
+            cars.Add(scene.Add(Build(def, play, camera)));
+        }
+
+        if (play != null)
+        {
+            play.cars = cars.ToArray();
+        }
+
+        roster.vehicles = cars.Select(c => c.GetRequired<VehicleController>()).ToArray();
+    }
+
+    public static SceneObject Build(VehicleDefinition def, GamePlayScript? play, VehicleCameraController camera)
     {
         var car = VehicleFactory.Build(def, Vector3.Zero, Quaternion.Identity);
         car.SetActive(false);
