@@ -40,6 +40,11 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     private const int WindowFrames = 3660;
     private const int BareFrames = 1200;
 
+    private const int CareerLevels = 20;
+
+    /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
+    private const int MostFrames = 140 * 60;
+
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
     public string Name => "play";
@@ -50,8 +55,15 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--courses-only"))
+        {
+            Courses();
+            return figures;
+        }
+
         Headless();
         Warm();
+        Courses();
         var game = WindowRuns.BuildGame(Name);
         WholeProcess(game);
         if (!args.Contains("--headless-only"))
@@ -218,6 +230,53 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         return new BareJitterLoop(ground, SpeedPlan.Plan(course));
     }
 
+    /// <summary>
+    /// Every course of the career mission driven to its end by the autopilot and by the keyboard
+    /// driver (on and off keys, a reaction late, only the road ahead in sight): each one's time and
+    /// its margin on the level's time, or why it did not finish.
+    /// </summary>
+    private void Courses()
+    {
+        Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s |");
+        Console.WriteLine("|---|---|---|---|");
+        int finished = 0;
+        for (int level = 1; level <= CareerLevels; level++)
+        {
+            var (pilot, pilotSeconds, _) = Drive(level, keys: false);
+            var (driver, driverSeconds, driverMargin) = Drive(level, keys: true);
+            finished += driver == null ? 1 : 0;
+            figures[$"course{level}_autopilot_s"] = Math.Round(pilotSeconds, 2);
+            figures[$"course{level}_keys_s"] = Math.Round(driverSeconds, 2);
+            string Time(string? failed, float seconds) => failed ?? seconds.ToString("0.00", CultureInfo.InvariantCulture);
+            figures[$"course{level}_keys_margin_s"] = Math.Round(driverMargin, 2);
+            string margin = driver == null ? driverMargin.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} |");
+        }
+
+        Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
+    }
+
+    /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    {
+        var results = new StringWriter();
+        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
+        {
+            runtime.Frame(Frame);
+        }
+
+        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        if (fields.Length < 3)
+        {
+            return ("did not end", float.NaN, float.NaN);
+        }
+
+        float seconds = float.Parse(fields[2], CultureInfo.InvariantCulture);
+        float margin = Engine.Scenes.Behaviour.FindObjectOfType<GamePlayScript>()?.levelTime ?? float.NaN;
+        return (fields[1] == "finished" ? null : fields[1], seconds, margin);
+    }
+
     /// <summary>The play scene on level 1 with the autopilot at the wheel, some way into the drive.</summary>
     private static Runtime Driving()
     {
@@ -230,12 +289,14 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         return runtime;
     }
 
-    private static Runtime Playing()
+    private static Runtime Playing() => Start(new LaunchOptions { Level = 1, Autoplay = true, Headless = true });
+
+    private static Runtime Start(LaunchOptions options)
     {
         Engine.Hosting.StaticState.ResetAll();
         var runtime = new Runtime(new RuntimeOptions());
         StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Level = 1, Autoplay = true, Headless = true };
+        LaunchOptions.Current = options;
         runtime.Scenes.Load(GamePlayScene.Name);
         return runtime;
     }
