@@ -41,7 +41,7 @@ internal sealed class MeshCache : IDisposable
                 Unload(entry);
                 entry.Pieces = Upload(mesh);
                 entry.Indices = mesh.Indices;
-                entry.SourceOf = entry.Pieces.Length == 1 ? FirstUseOrder(mesh) : null;
+                entry.SourceOf = entry.Pieces.Length == 1 ? MeshSplitter.FirstUseOrder(mesh) : null;
             }
 
             entry.Version = mesh.Version;
@@ -119,29 +119,6 @@ internal sealed class MeshCache : IDisposable
         Raylib.UpdateMeshBuffer(piece, NormalBuffer, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(piece, ColorBuffer, piece.Colors, piece.VertexCount * sizeof(RlColor), 0);
         return true;
-    }
-
-    /// <summary>For a mesh drawn as one piece, which of its vertices each of the piece's is: the piece takes them in the order the triangles first use them.</summary>
-    private static int[]? FirstUseOrder(EngineMesh mesh)
-    {
-        var local = new int[mesh.Vertices.Length];
-        Array.Fill(local, -1);
-        var order = new List<int>(mesh.Vertices.Length);
-        foreach (int v in mesh.Indices)
-        {
-            if ((uint)v >= (uint)local.Length)
-            {
-                return null;
-            }
-
-            if (local[v] < 0)
-            {
-                local[v] = order.Count;
-                order.Add(v);
-            }
-        }
-
-        return order.ToArray();
     }
 
     private static RlMesh[] Upload(EngineMesh mesh)
