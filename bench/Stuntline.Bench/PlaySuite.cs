@@ -5,6 +5,7 @@ using Stuntline.Game;
 using Stuntline.Game.Play;
 using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Sounds;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Bench;
 
@@ -12,7 +13,8 @@ namespace Stuntline.Bench;
 /// A full frame of the play scene: level 1 with the starter car driven along it by the autopilot,
 /// the HUD, the chase camera and the course's props. Headless it is timed per frame; in the window
 /// (1280x720, under Xvfb and Mesa's software renderer when there is no display) its frame rate is read
-/// from the game's own report.
+/// from the game's own report. Beside it: what the ghost's recording and playback cost a frame, and
+/// how long the instant restart takes.
 /// </summary>
 public sealed class PlaySuite : IBenchmarkSuite
 {
@@ -37,6 +39,8 @@ public sealed class PlaySuite : IBenchmarkSuite
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
         Headless();
+        Ghost();
+        Restart();
         if (!args.Contains("--headless-only"))
         {
             Window();
@@ -83,6 +87,71 @@ public sealed class PlaySuite : IBenchmarkSuite
         Report("play_headless_frame_us", "GamePlay frame, Level1, car driving (headless)", "µs/frame", WindowRuns.Median(slices));
         Report("play_headless_alloc_bytes", "managed allocation per frame there", "bytes/frame", WindowRuns.Median(allocations));
         Report("play_headless_speed_kmh", "the car's speed at the end of a slice (median)", "km/h", WindowRuns.Median(speeds));
+    }
+
+    /// <summary>
+    /// What the ghost costs a frame: slices of the same drive alternately with the ghost's recorder and
+    /// the raced ghost car working and switched off; the medians' differences count.
+    /// </summary>
+    private void Ghost()
+    {
+        var on = new List<double>();
+        var off = new List<double>();
+        var onBytes = new List<double>();
+        var offBytes = new List<double>();
+        for (int run = 0; run < 3; run++)
+        {
+            using var runtime = Driving();
+            var recorder = Engine.Scenes.Behaviour.FindObjectOfType<GhostRecorder>()!;
+            var ghost = Engine.Scenes.Behaviour.FindObjectOfType<GhostCar>()!;
+            for (int slice = 0; slice < 2 * Measure.Repetitions; slice++)
+            {
+                bool working = slice % 2 == 0;
+                recorder.Enabled = working;
+                ghost.Enabled = working;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                for (int i = 0; i < SliceFrames / 2; i++)
+                {
+                    runtime.Frame(Frame);
+                }
+
+                double us = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds / (SliceFrames / 2);
+                double allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / (SliceFrames / 2);
+                (working ? on : off).Add(us);
+                (working ? onBytes : offBytes).Add(allocated);
+            }
+
+            if (ghost.Run == null)
+            {
+                throw new InvalidOperationException("Level1 has no ghost to race.");
+            }
+        }
+
+        Report("play_ghost_frame_us", "ghost recording and playback, cost per frame (with minus without)", "µs/frame", WindowRuns.Median(on) - WindowRuns.Median(off));
+        Report("play_ghost_alloc_bytes", "ghost recording and playback, managed allocation per frame (with minus without)", "bytes/frame",
+            WindowRuns.Median(onBytes) - WindowRuns.Median(offBytes));
+    }
+
+    /// <summary>The instant restart: the frame in which Backspace makes the play scene afresh, median of seven.</summary>
+    private void Restart()
+    {
+        var frames = new List<double>();
+        using var runtime = Driving();
+        for (int i = 0; i < Measure.Repetitions; i++)
+        {
+            Engine.Scenes.Behaviour.FindObjectOfType<InstantRestart>()!.Restart();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            runtime.Frame(Frame);
+            runtime.Frame(Frame);
+            frames.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            for (int f = 0; f < 300; f++)
+            {
+                runtime.Frame(Frame);
+            }
+        }
+
+        Report("play_restart_ms", "instant restart: the switch frame and the new scene's first frame (headless)", "ms", WindowRuns.Median(frames));
     }
 
     /// <summary>The play scene on level 1 with the autopilot at the wheel, some way into the drive.</summary>

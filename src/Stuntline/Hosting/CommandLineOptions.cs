@@ -16,6 +16,9 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>A ghost file to watch, as an absolute path.</summary>
+    public string? Replay { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

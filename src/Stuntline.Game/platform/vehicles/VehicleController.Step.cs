@@ -32,6 +32,7 @@ public sealed partial class VehicleController
             return;
         }
 
+        InputsDue?.Invoke(this);
         if (!jitterBody.IsActive && (MathF.Abs(throttle) > 0.01f || MathF.Abs(steering) > 0.01f))
         {
             body!.WakeUp();
