@@ -16,6 +16,9 @@ public sealed class PlatformServices
     /// <summary>True in development builds run from the editor; the desktop game is a device build.</summary>
     public bool IsEditor { get; set; }
 
+    /// <summary>Whether the device can be tilted to steer; a desktop cannot, so the game steers by buttons instead.</summary>
+    public bool HasAccelerometer { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public Action<string> UrlOpener { get; set; } = url => Log.Info($"Open address: {url}");

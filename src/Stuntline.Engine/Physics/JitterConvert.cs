@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Stuntline.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter2's maths types.</summary>
-public static class JitterConvert
+internal static class JitterConvert
 {
     public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
 

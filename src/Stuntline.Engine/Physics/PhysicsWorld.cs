@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private readonly TriangleClearance clearance = new();
     private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
@@ -44,14 +45,28 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
             AllowDeactivation = true,
             Gravity = new JVector(0f, -StandardGravity, 0f),
             NarrowPhaseFilter = this,
+            BroadPhaseFilter = clearance,
 
             // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
             SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
+        PairTable.Trim(World.DynamicTree);
+        World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
+        World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }
 
-    /// <summary>The Jitter world, for code that needs the solver directly (the vehicle simulation).</summary>
+    /// <summary>
+    /// Raised at the start of every solver sub-step (four per physics step), before the world applies its
+    /// forces and solves its contacts, with the sub-step's length in seconds: where the vehicles solve their
+    /// wheels (<see cref="RigidBody.ReadSubStep"/>, <see cref="RigidBody.WriteSubStepVelocity"/>).
+    /// </summary>
+    public event Action<float>? BeforeSubStep;
+
+    /// <summary>Raised at the end of every solver sub-step, after the world's contacts moved the bodies.</summary>
+    public event Action<float>? AfterSubStep;
+
+    /// <summary>The Jitter world, for the engine's own tests and the benchmarks.</summary>
     public World World { get; }
 
     public Vector3 Gravity

@@ -44,8 +44,16 @@ public sealed class RigidBody : Behaviour
     private Vector3 moveTarget;
     private Quaternion turnTarget = Quaternion.Identity;
 
-    /// <summary>The Jitter body, for code that works on the solver directly (the vehicle simulation).</summary>
-    public Jitter2.Dynamics.RigidBody? JitterBody { get; private set; }
+    internal Jitter2.Dynamics.RigidBody? JitterBody { get; private set; }
+
+    /// <summary>True while the body is part of the physics world (enabled in a loaded scene).</summary>
+    public bool InWorld => JitterBody != null;
+
+    /// <summary>True while the body is in the world and the solver moves it (not kinematic).</summary>
+    public bool IsDynamic => JitterBody is { MotionType: MotionType.Dynamic };
+
+    /// <summary>The solver's rotation of the body; the transform's while the body is not in the world.</summary>
+    public Quaternion BodyRotation => JitterBody?.Orientation.ToQ() ?? Transform.Rotation;
 
     /// <summary>A kinematic body moves only as game code moves it; switching to kinematic stops it where it is.</summary>
     public bool IsKinematic
@@ -117,6 +125,33 @@ public sealed class RigidBody : Behaviour
     public Vector3 WorldCenterOfMass => JitterBody?.Position.ToV() ?? Transform.TransformPoint(CenterOfMass);
 
     public bool IsSleeping => JitterBody is { IsActive: false };
+
+    /// <summary>The body inside the current solver sub-step (see <see cref="PhysicsWorld.BeforeSubStep"/>); only for a body in the world.</summary>
+    public SubStepMotion ReadSubStep()
+    {
+        var jitterBody = JitterBody ?? throw new InvalidOperationException($"\"{Transform.Path}\" has no body in the physics world.");
+        ref var data = ref jitterBody.Data;
+        return new SubStepMotion(
+            data.Position.ToV(),
+            data.Orientation.ToQ(),
+            data.Velocity.ToV(),
+            data.AngularVelocity.ToV(),
+            data.DeltaVelocity.ToV(),
+            data.DeltaAngularVelocity.ToV(),
+            1f / jitterBody.Mass,
+            Jitter2.LinearMath.JVector.Transform(new Jitter2.LinearMath.JVector(1f, 0f, 0f), data.InverseInertiaWorld).ToV(),
+            Jitter2.LinearMath.JVector.Transform(new Jitter2.LinearMath.JVector(0f, 1f, 0f), data.InverseInertiaWorld).ToV(),
+            Jitter2.LinearMath.JVector.Transform(new Jitter2.LinearMath.JVector(0f, 0f, 1f), data.InverseInertiaWorld).ToV());
+    }
+
+    /// <summary>Sets the velocities the solver goes on with in the current sub-step, before the world's pending change is added.</summary>
+    public void WriteSubStepVelocity(Vector3 velocity, Vector3 angularVelocity)
+    {
+        var jitterBody = JitterBody ?? throw new InvalidOperationException($"\"{Transform.Path}\" has no body in the physics world.");
+        ref var data = ref jitterBody.Data;
+        data.Velocity = velocity.ToJ();
+        data.AngularVelocity = angularVelocity.ToJ();
+    }
 
     /// <summary>Velocity of a world point fixed to the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

@@ -118,7 +118,7 @@ public sealed class VehicleStandardInput : Behaviour
         }
 
         // Read every step, never cached: a scheme chosen in the pause menu applies at once.
-        if (Prefs.ReadInt(StoredKeys.Controls) == ControlScheme.Tilt)
+        if (ControlScheme.InUse(Prefs, Runtime.Platform) == ControlScheme.Tilt)
         {
             MySteerInput = Input.Acceleration.X;
         }

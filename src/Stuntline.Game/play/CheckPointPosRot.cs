@@ -24,6 +24,7 @@ public sealed class CheckPointPosRot : Behaviour
 
     public Vector3 lastCheckPointPosition;
 
+    /// <summary>The world rotation of the last checkpoint passed: the way a reset turns the car.</summary>
     public Quaternion lastCheckPointRotation = Quaternion.Identity;
 
     public GamePlayScript? playScriptObj;
@@ -45,7 +46,8 @@ public sealed class CheckPointPosRot : Behaviour
 
     /// <summary>
     /// The vehicle's reset: back at the scene's last checkpoint (its start before the first one),
-    /// at rest, turned the checkpoint's way. Its kinematic switch and the end of the level are left alone.
+    /// at rest, turned the checkpoint's way, with the chase view behind it. Its kinematic switch and the
+    /// end of the level are left alone.
     /// </summary>
     public static void ResetToLastCheckpoint(VehicleController vehicle)
     {
@@ -57,6 +59,7 @@ public sealed class CheckPointPosRot : Behaviour
         }
 
         vehicle.ResetTo(handler.lastCheckPointPosition, handler.lastCheckPointRotation);
+        handler.cameraObj?.SnapBehind();
     }
 
     /// <summary>Lets the driven vehicle's body move and turn freely again.</summary>
@@ -78,11 +81,12 @@ public sealed class CheckPointPosRot : Behaviour
             // Each checkpoint counts once.
             volume.SetActive(false);
             lastCheckPointPosition = volume.Transform.Position;
-            lastCheckPointRotation = volume.Transform.LocalRotation;
+            lastCheckPointRotation = volume.Transform.Rotation;
             CheckpointsPassed++;
         }
 
-        if (tag == CourseTags.Finish && !gameComplete)
+        // A level that has already failed (a wreck or a fail volume on its way to the dialog) is not finished after all.
+        if (tag == CourseTags.Finish && !gameComplete && playScriptObj is not { HasEnded: true })
         {
             Log.Info("Its working");
             gameComplete = true;

@@ -19,10 +19,13 @@ public sealed class GameCompleteScript : Behaviour
 
     private bool gameComplete;
 
+    /// <summary>The finish has been reached in this scene.</summary>
+    public bool HasFired => gameComplete;
+
     public void showCompleteDialog()
     {
         completeDialog?.SetActive(true);
-        int current = Prefs.ReadInt(StoredKeys.CurrentLevel, 1);
+        int current = NumberedLevels.CurrentLevel;
         Log.Info("currentLevel in Complete = " + current.ToString(CultureInfo.InvariantCulture));
         int total = Prefs.ReadInt(StoredKeys.TotalLevels, 1);
         Log.Info("totallevels in Complete = " + total.ToString(CultureInfo.InvariantCulture));
@@ -41,7 +44,9 @@ public sealed class GameCompleteScript : Behaviour
         playClick();
         int next = NumberedLevels.CurrentLevel + 1;
         Log.Info("currentLevel NextBtnClick = " + next.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(StoredKeys.CurrentLevel, next);
+
+        // After the last level the bus selection comes, and the stored level stays the last one.
+        Prefs.SetInt(StoredKeys.CurrentLevel, Math.Min(next, NumberedLevels.LastLevel));
         NumberedLevels.Load(next > NumberedLevels.LastLevel ? NumberedLevels.BusSelection : NumberedLevels.SceneOf(next));
     }
 
@@ -51,7 +56,7 @@ public sealed class GameCompleteScript : Behaviour
 
     public void playClick()
     {
-        if (NumberedLevels.SoundOn(soundDefault: 0))
+        if (NumberedLevels.SoundOn())
         {
             NumberedLevels.PlayClick();
         }
@@ -61,7 +66,8 @@ public sealed class GameCompleteScript : Behaviour
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.SceneObject.Tag != PlayerTag || gameComplete)
+        // The first end of the level wins: a numbered fail already under way is not undone by the finish.
+        if (other.SceneObject.Tag != PlayerTag || gameComplete || FindObjectsOfType<GameFailScript>().Any(f => f.HasFired))
         {
             return;
         }

@@ -12,7 +12,17 @@ public sealed class GameFailScript : Behaviour
 
     public GamePlayScript? playScriptObj;
 
-    public void showfailDialog() => gameFailDialog?.SetActive(true);
+    private bool failed;
+
+    /// <summary>The fail has been hit in this scene.</summary>
+    public bool HasFired => failed;
+
+    /// <summary>The dialog opens and play stands still under it, as under every end dialog.</summary>
+    public void showfailDialog()
+    {
+        gameFailDialog?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
 
     public void HomeButtonClicked() => NumberedLevels.Home(playClick);
 
@@ -20,7 +30,7 @@ public sealed class GameFailScript : Behaviour
 
     public void playClick()
     {
-        if (NumberedLevels.SoundOn(soundDefault: 1))
+        if (NumberedLevels.SoundOn())
         {
             Log.Info("Sound is wroking.");
             NumberedLevels.PlayClick();
@@ -29,10 +39,13 @@ public sealed class GameFailScript : Behaviour
 
     protected override void OnTriggerEntry(Collider other)
     {
-        if (other.SceneObject.Tag != GameCompleteScript.PlayerTag)
+        // One fail per level, and none after a numbered finish: the first end of the level wins.
+        if (other.SceneObject.Tag != GameCompleteScript.PlayerTag || failed || FindObjectsOfType<GameCompleteScript>().Any(c => c.HasFired))
         {
             return;
         }
+
+        failed = true;
 
         playScriptObj?.hideGameBtns();
         var camera = FindObjectOfType<VehicleCameraController>();

@@ -16,12 +16,12 @@ using Stuntline.Game.Scenes.Menu;
 namespace Stuntline.Game.Play;
 
 /// <summary>
-/// The controller of the play scene: brings in the selected level's course, runs the level time,
-/// shows the game controls of the stored scheme, ends the level with the complete or the fail
-/// dialog (only the first of them ever opens), pays the reward, shows the advertisements of a
-/// level and loads the next scene behind the loading panel.
+/// The controller of the play scene: brings in the selected level's course, runs the level time while
+/// the player drives, shows the game controls of the stored scheme, ends the level with the complete or
+/// the fail dialog (the first end event wins: one dialog, one reward, one round of advertisements),
+/// pays the reward, shows the advertisements of a level and loads the next scene behind the loading panel.
 /// </summary>
-public sealed class GamePlayScript : Behaviour
+public sealed class GamePlayScript : Behaviour, IDrivingSession
 {
     public const string GamePlayScene = "GamePlay";
     public const string MainMenuScene = "MainMenuUI";
@@ -35,6 +35,11 @@ public sealed class GamePlayScript : Behaviour
     public const string TimeUp = "time up";
     public const string OffTheTrack = "off the track";
     public const string Wrecked = "wrecked";
+
+    /// <summary>Seconds a continue after the time ran out gives back, so the continued run can be driven.</summary>
+    public const float ContinueSeconds = 30f;
+
+    public const int PauseSlot = 0;
 
     public static bool isResetButtonActive;
     public static bool isGameStarted;
@@ -93,6 +98,7 @@ public sealed class GamePlayScript : Behaviour
     private bool isGameOver;
     private float levelSeconds;
     private int shownSeconds = int.MinValue;
+    private bool schemeWarned;
 
     static GamePlayScript() => StaticState.Register(() =>
     {
@@ -116,20 +122,39 @@ public sealed class GamePlayScript : Behaviour
     /// <summary>True from <see cref="showGameBtns"/> to <see cref="hideGameBtns"/>: the player may drive.</summary>
     public bool ControlsShown { get; private set; }
 
+    /// <summary>
+    /// The level clock runs from the moment the controls appear (after the objective and the countdown)
+    /// until the level ends: the time is the player's driving time, never time spent reading or counting in.
+    /// </summary>
+    public bool ClockRunning => isGameStarted && ControlsShown && !HasEnded;
+
     /// <summary>Why the level failed, from the first failure; empty otherwise.</summary>
     public string FailReason { get; private set; } = "";
 
-    /// <summary>Seconds of play from the level's start to the moment it ended (or until now).</summary>
+    /// <summary>Seconds the clock has run: from the controls appearing to the moment the level ended (or until now).</summary>
     public float LevelSeconds => levelSeconds;
 
     public static string toMinuteSeconds(float time)
     {
+        Span<char> clock = stackalloc char[ClockLength];
+        return new string(clock[..WriteMinuteSeconds(clock, time)]);
+    }
+
+    /// <summary>Room for the clock's text at any time a float can hold.</summary>
+    private const int ClockLength = 32;
+
+    /// <summary>Writes the clock's text for <paramref name="time"/> into <paramref name="into"/>; returns its length.</summary>
+    private static int WriteMinuteSeconds(Span<char> into, float time)
+    {
         int whole = (int)time;
         int minutes = whole / 60;
         int seconds = whole % 60;
-        return seconds <= 9
-            ? string.Create(CultureInfo.InvariantCulture, $"{minutes} : 0{seconds}")
-            : string.Create(CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+        // Numbers formatted one by one: an interpolated string can box them on the way.
+        minutes.TryFormat(into, out int length, provider: CultureInfo.InvariantCulture);
+        " : ".CopyTo(into[length..]);
+        length += 3;
+        seconds.TryFormat(into[length..], out int digits, seconds <= 9 ? "00" : null, CultureInfo.InvariantCulture);
+        return length + digits;
     }
 
     public void showGameBtns()
@@ -140,19 +165,19 @@ public sealed class GamePlayScript : Behaviour
         }
 
         ControlsShown = true;
-        switch (Prefs.ReadInt(StoredKeys.Controls))
+        int stored = Prefs.ReadInt(StoredKeys.Controls);
+        int scheme = ControlScheme.InUse(stored, Runtime.Platform.HasAccelerometer);
+        if (scheme != stored && !schemeWarned)
         {
-            case ControlScheme.Buttons:
-                ShowScheme(wheel: false, WheelSlot);
-                break;
-            case ControlScheme.SteeringWheel:
-                ShowScheme(wheel: true, WheelSlot);
-                break;
-            default:
-                Log.Info("No Controls Selected!");
-                break;
+            schemeWarned = true;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The stored control scheme {stored} cannot steer here; the steering buttons are used."));
         }
+
+        ShowScheme(wheel: scheme == ControlScheme.SteeringWheel, WheelSlot);
     }
+
+    /// <summary>The pause button alone, for the countdown: the player may pause before the controls appear.</summary>
+    public void ShowPauseButton() => Slot(PauseSlot)?.SetActive(true);
 
     /// <summary>Slots 3 and 4 (the steering buttons) against the steering control in <paramref name="steeringSlot"/>.</summary>
     public void ShowScheme(bool wheel, int steeringSlot)
@@ -180,20 +205,26 @@ public sealed class GamePlayScript : Behaviour
         }
     }
 
-    /// <summary>The first failure of the level names the reason the fail dialog gives.</summary>
+    /// <summary>The first failure of the level names the reason the fail dialog gives; after the end nothing is noted.</summary>
     public void NoteFailure(string reason)
     {
-        if (FailReason.Length == 0)
+        if (FailReason.Length == 0 && !HasEnded)
         {
             FailReason = reason;
         }
     }
 
+    /// <summary>The finish: the first end event of the level wins everything, so after a failure this does nothing.</summary>
     public void showComplete()
     {
+        if (HasEnded)
+        {
+            return;
+        }
+
         HasEnded = true;
         var car = DrivenCar();
-        Silence(car);
+        CarSound(car, on: false);
         var body = car?.GetBehaviour<RigidBody>();
         if (body != null)
         {
@@ -207,10 +238,16 @@ public sealed class GamePlayScript : Behaviour
         CallLater(nameof(showCompleteDialog), 1f);
     }
 
+    /// <summary>A failure: the first end event of the level wins everything, so after the finish or another failure this does nothing.</summary>
     public void showFail(float delay)
     {
+        if (HasEnded)
+        {
+            return;
+        }
+
         HasEnded = true;
-        Silence(DrivenCar());
+        CarSound(DrivenCar(), on: false);
         AdMobManager.Instance?.ShowInterstitial();
         hideGameBtns();
         CallLater(nameof(showfailDialog), delay);
@@ -275,10 +312,16 @@ public sealed class GamePlayScript : Behaviour
         LoadBehindPanel(GamePlayScene);
     }
 
+    /// <summary>Plays the level just played again, also after the finish has moved the selection on to the next one.</summary>
     public void restartButtonClicked()
     {
         Time.TimeScale = 1f;
         Click();
+        if (MissionManager.Instance is { } missions)
+        {
+            missions.SelectedLevel = levelNo;
+        }
+
         LoadBehindPanel(GamePlayScene);
     }
 
@@ -289,9 +332,39 @@ public sealed class GamePlayScript : Behaviour
         LoadBehindPanel(MainMenuScene);
     }
 
+    /// <summary>
+    /// A video watched to continue a failed level: the failure is undone (its dialog, frozen time, the
+    /// car's frozen body and silenced sound) and the car goes back to its last checkpoint. A run out of
+    /// time gets <see cref="ContinueSeconds"/> back. A completed level has nothing to continue.
+    /// </summary>
     public void callBackFromWatchVideoContinue()
     {
         watchVideoPanel?.SetActive(false);
+        if (isMissionComplete)
+        {
+            return;
+        }
+
+        CancelCall(nameof(showfailDialog));
+        failDialog?.SetActive(false);
+        isGameOver = false;
+        HasEnded = false;
+        FailReason = "";
+        if (levelTime <= 0f)
+        {
+            levelTime = ContinueSeconds;
+        }
+
+        timeUp = false;
+        var car = DrivenCar();
+        var body = car?.GetBehaviour<RigidBody>();
+        if (body != null)
+        {
+            body.IsKinematic = false;
+        }
+
+        CarSound(car, on: true);
+        Time.TimeScale = 1f;
         var input = vehicleManagerObj?.GetBehaviour<VehicleStandardInput>();
         if (input != null)
         {
@@ -310,9 +383,12 @@ public sealed class GamePlayScript : Behaviour
         isGameStarted = true;
         timeUp = false;
         isResetButtonActive = true;
+        // The full time shows until the clock starts with the controls.
         if (timeText != null)
         {
-            timeText.Content = "";
+            shownSeconds = (int)levelTime;
+            Span<char> clock = stackalloc char[ClockLength];
+            timeText.Write(clock[..WriteMinuteSeconds(clock, Math.Max(levelTime, 0f))]);
         }
 
         if (vehicleManagerObj != null)
@@ -333,28 +409,28 @@ public sealed class GamePlayScript : Behaviour
 
     protected override void OnFrame()
     {
-        if (isGameStarted && levelTime > 0f)
+        if (!ClockRunning)
         {
-            levelTime -= Time.Delta;
-
-            // The text changes once a second; it is made only then.
-            if (timeText != null && (int)levelTime != shownSeconds)
-            {
-                shownSeconds = (int)levelTime;
-                timeText.Content = toMinuteSeconds(levelTime);
-            }
+            return;
         }
 
-        if (levelTime < 0f && !timeUp)
+        levelTime -= Time.Delta;
+        levelSeconds += Time.Delta;
+
+        // The text changes once a second; it is made only then.
+        if (timeText != null && (int)levelTime != shownSeconds)
         {
+            shownSeconds = (int)levelTime;
+            Span<char> clock = stackalloc char[ClockLength];
+            timeText.Write(clock[..WriteMinuteSeconds(clock, Math.Max(levelTime, 0f))]);
+        }
+
+        // No time left is time up, a level given no time at all included.
+        if (levelTime <= 0f && !timeUp)
+        {
+            timeUp = true;
             NoteFailure(TimeUp);
             showFail(1f);
-            timeUp = true;
-        }
-
-        if (!HasEnded)
-        {
-            levelSeconds += Time.Delta;
         }
     }
 
@@ -425,18 +501,18 @@ public sealed class GamePlayScript : Behaviour
 
     private SceneObject? Slot(int slot) => slot < gameBtns.Length ? gameBtns[slot] : null;
 
-    private static void Silence(SceneObject? car)
+    private static void CarSound(SceneObject? car, bool on)
     {
         var audio = car?.GetBehaviour<VehicleAudio>();
         if (audio != null)
         {
-            audio.Enabled = false;
+            audio.Enabled = on;
         }
 
         var tyres = car?.GetBehaviour<TyreEffects>();
         if (tyres != null)
         {
-            tyres.Enabled = false;
+            tyres.Enabled = on;
         }
     }
 

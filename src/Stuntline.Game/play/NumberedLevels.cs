@@ -19,7 +19,8 @@ public static class NumberedLevels
     /// <summary>After the tenth numbered level the bus selection comes.</summary>
     public const int LastLevel = 10;
 
-    public static int CurrentLevel => Runtime.Current.Prefs.ReadInt(StoredKeys.CurrentLevel, 1);
+    /// <summary>The stored level, within 1 to <see cref="LastLevel"/>: a value beyond them never names a scene that does not exist.</summary>
+    public static int CurrentLevel => Math.Clamp(Runtime.Current.Prefs.ReadInt(StoredKeys.CurrentLevel, 1), 1, LastLevel);
 
     public static string SceneOf(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
@@ -29,8 +30,8 @@ public static class NumberedLevels
         Runtime.Current.Scenes.Load(scene);
     }
 
-    /// <summary>Whether the volumes click: the "Sound" copy, read with <paramref name="soundDefault"/> when missing, is 1.</summary>
-    public static bool SoundOn(int soundDefault) => Runtime.Current.Prefs.ReadInt(StoredKeys.SoundCopy, soundDefault) == 1;
+    /// <summary>The click of the volumes' buttons, while effects are on like every other click of the game.</summary>
+    public static bool SoundOn() => SoundManager.isSoundOn();
 
     public static void PlayClick() => Runtime.Current.Scenes.Find(ClickObject)?.GetBehaviour<AudioSource>()?.Play();
 

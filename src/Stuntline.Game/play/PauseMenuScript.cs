@@ -81,7 +81,7 @@ public sealed class PauseMenuScript : Behaviour
 
     protected override void OnStart()
     {
-        int scheme = Prefs.ReadInt(StoredKeys.Controls);
+        int scheme = ControlScheme.InUse(Prefs, Runtime.Platform);
         if (scheme is ControlScheme.Buttons or ControlScheme.SteeringWheel)
         {
             ShowChoice(scheme);

@@ -9,8 +9,8 @@ using Stuntline.Game.Progress;
 namespace Stuntline.Game.Play;
 
 /// <summary>
-/// "3, 2, 1, GO!" after the objective is confirmed; the game controls come with the GO. It counts
-/// in game time, so a pause holds it.
+/// "3, 2, 1, GO!" after the objective is confirmed; the game controls, and with them the level clock,
+/// come with the GO. It counts in game time, and the pause button is up from its first beat, so a pause holds it.
 /// </summary>
 public sealed class StartCountdown : Behaviour
 {
@@ -43,6 +43,7 @@ public sealed class StartCountdown : Behaviour
     {
         IsCounting = true;
         panel?.SetActive(true);
+        play?.ShowPauseButton();
         for (int n = From; n > 0; n--)
         {
             Show(n.ToString(CultureInfo.InvariantCulture));

@@ -11,7 +11,7 @@ public sealed class switchControls : Behaviour
 
     public SceneObject? steering;
 
-    /// <summary>Length of the switch cycle; 2 makes a plain toggle.</summary>
+    /// <summary>Length of the switch cycle; 2 (or less) makes a plain toggle.</summary>
     public int controls = 2;
 
     public GamePlayScript? playScriptObj;
@@ -20,7 +20,8 @@ public sealed class switchControls : Behaviour
 
     public void next()
     {
-        if (count == controls)
+        // There are two schemes to switch between, whatever shorter cycle the scene set.
+        if (count >= Math.Max(controls, 2))
         {
             count = 0;
         }
@@ -41,7 +42,7 @@ public sealed class switchControls : Behaviour
 
     protected override void OnStart()
     {
-        count = Prefs.ReadInt(StoredKeys.Controls);
+        count = ControlScheme.InUse(Prefs, Runtime.Platform);
         if (count is ControlScheme.Buttons or ControlScheme.SteeringWheel)
         {
             Show(wheel: count == ControlScheme.SteeringWheel);

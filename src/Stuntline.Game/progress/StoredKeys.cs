@@ -28,6 +28,10 @@ public static class StoredKeys
     public const string TotalLevels = "TotalLevels";
     public const string Cash = "Cash";
 
+    /// <summary>Survival's records, the longest time survived (float seconds) and the most kills in a run (int).</summary>
+    public const string SurvivalBestSeconds = "SurvivalBestSeconds";
+    public const string SurvivalBestKills = "SurvivalBestKills";
+
     /// <summary>First-run markers: only their presence counts.</summary>
     public const string SetMarker = "Set";
 
@@ -50,6 +54,6 @@ public static class StoredKeys
     {
         PrivacyPolicy, SetInitialCurrency, TotalCoins, TotalXP, CurrentUnLockedMission, UpdateReferenceSet,
         Objective, Equiped, SetWeaponsRef, TotalGrenades, HasUnlockACar, UnlockedAll, SoundSwitch, MusicSwitch,
-        SoundCopy, MusicCopy, Controls, Sensitivity, CurrentLevel, TotalLevels, Cash,
+        SoundCopy, MusicCopy, Controls, Sensitivity, CurrentLevel, TotalLevels, Cash, SurvivalBestSeconds, SurvivalBestKills,
     };
 }

@@ -35,5 +35,5 @@ internal static class PropMotion
     }
 
     private static RigidBody? Mover(SceneObject prop) =>
-        prop.GetBehaviour<RigidBody>() is { IsKinematic: true, IsActiveAndEnabled: true, JitterBody: not null } body ? body : null;
+        prop.GetBehaviour<RigidBody>() is { IsKinematic: true, IsActiveAndEnabled: true, InWorld: true } body ? body : null;
 }

@@ -5,6 +5,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
+using Stuntline.Game.Settings;
 using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
@@ -31,6 +32,7 @@ public static class GameSession
             Replay = replay,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
+            AutoplayKeys = options.AutoplayKeys,
             Headless = options.Headless,
             Results = output,
         };
@@ -46,11 +48,12 @@ public static class GameSession
             DataDirectory = options.DataDirectory,
             Audio = audio,
             Input = input,
-            ScreenWidth = options.WindowWidth,
-            ScreenHeight = options.WindowHeight,
         });
+
         LaunchOptions.Current = launch;
         StuntlineGame.Register(runtime);
+        var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
+        runtime.Screen.Resize(width, height);
         string scene = launch.Scene ?? (launch.Level != null ? StuntlineGame.PlayScene : StuntlineGame.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -82,7 +85,9 @@ public static class GameSession
         // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
-        return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        SettingsStore.Current.Save();
+        return status;
     }
 
     private static Action<PosixSignalContext> StopGracefully(Runtime runtime) => context =>

@@ -12,6 +12,7 @@ public class DesktopControlsTests
     [Theory]
     [InlineData(ControlScheme.Buttons)]
     [InlineData(ControlScheme.SteeringWheel)]
+    [InlineData(ControlScheme.Tilt)] // the desktop cannot tilt: the buttons' scheme, which the keys steer
     public void The_keyboard_drives_and_steers_whichever_scheme_is_on_screen(int scheme)
     {
         using var s = PlayStage.Start(before: p => p.SetInt(StoredKeys.Controls, scheme));

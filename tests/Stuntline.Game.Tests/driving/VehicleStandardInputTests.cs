@@ -56,21 +56,21 @@ public class VehicleStandardInputTests
         Assert.Equal((0f, 1f), (rig.Car.Steering, rig.Car.Handbrake));
     }
 
-    [Fact]
-    public void With_tilt_stored_the_accelerometer_steers_over_whatever_a_control_sent()
+    [Theory]
+    [InlineData(ControlScheme.Tilt, true, -0.4f)] // the accelerometer steers over whatever a control sent
+    [InlineData(ControlScheme.Tilt, false, 1f)] // a platform that cannot tilt steers by the controls
+    [InlineData(ControlScheme.SteeringWheel, true, 1f)]
+    [InlineData(9, true, 1f)]
+    public void Tilt_steers_only_where_the_platform_can_tilt(int scheme, bool canTilt, float steering)
     {
         var (rig, input) = Bridge();
         using var _ = rig;
-        rig.Harness.Prefs.SetInt(StoredKeys.Controls, ControlScheme.Tilt);
+        rig.Harness.Runtime.Platform.HasAccelerometer = canTilt;
+        rig.Harness.Prefs.SetInt(StoredKeys.Controls, scheme);
         rig.Harness.Input.SetAcceleration(new Vector3(-0.4f, -1f, 0f));
         input.SetSteerInput(1f);
         rig.Harness.Step(2);
-        Assert.Equal(-0.4f, rig.Car.Steering, 3);
-
-        rig.Harness.Prefs.SetInt(StoredKeys.Controls, ControlScheme.SteeringWheel);
-        input.SetSteerInput(0.5f);
-        rig.Harness.Step(2);
-        Assert.Equal(0.5f, rig.Car.Steering, 3);
+        Assert.Equal(steering, rig.Car.Steering, 3);
     }
 
     [Fact]

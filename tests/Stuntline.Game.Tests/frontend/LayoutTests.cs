@@ -55,7 +55,7 @@ public class LayoutTests
         ["consent"] = h => Start(h, ConsentScene.Name),
         ["level picker"] = h => Start(h, LevelSelectionScene.Name),
         ["level stand-in"] = h => Start(h, SceneNames.GamePlay),
-        ["survival stand-in"] = h => Start(h, SceneNames.Survival),
+        ["survival"] = h => Start(h, SceneNames.Survival),
     };
 
     public static TheoryData<string, int, int> Cases()

@@ -152,16 +152,21 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Survival_loads_its_own_scene_behind_the_loading_panel_and_its_stand_in_returns_to_the_menu()
+    public void Survival_loads_its_arena_behind_the_loading_panel_and_its_pause_panel_goes_home()
     {
         using var h = Menu.Open();
         h.ClickAndSettle("Canvas/MainMenu/PlayButton");
         h.Click("Canvas/ModeSelection/Survival");
         Assert.True(h.Find("Canvas/LoadingPanel").ActiveSelf);
-        h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.Survival, 30, "the survival scene coming in");
+        h.StepUntil(() => h.Runtime.Scenes.Active.Name == SceneNames.Survival, 60, "the survival scene coming in");
         h.Step(Menu.Settle);
-        h.Click("Canvas/Card/MenuButton");
-        Assert.Equal(MainMenuScene.Name, h.Runtime.Scenes.Active.Name);
+        Assert.NotNull(h.Runtime.Scenes.Active.Find("ArabicArena"));
+        h.Click("Hud/Pause");
+        h.Step(Menu.Settle);
+        h.Click("Panels/PausePanel/Panel/Window/Buttons/HomeButton");
+        h.StepUntil(() => h.Runtime.Scenes.Active.Name == MainMenuScene.Name, 60, "the main menu coming back");
+        h.Step(2);
+        Assert.True(h.Find("Canvas/MainMenu").ActiveSelf);
         Assert.Empty(h.Errors);
     }
 }

@@ -169,7 +169,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void A_checkpoint_under_a_turned_parent_keeps_its_own_turn_and_the_reset_uses_it_as_the_car_s_turn()
+    public void A_checkpoint_under_a_turned_parent_turns_the_reset_car_the_way_the_checkpoint_faces_in_the_world()
     {
         using var s = PlayStage.Start();
         s.Confirm();
@@ -182,11 +182,11 @@ public class CheckpointTests
         s.H.Step();
         s.Put(copy.Transform.Position);
         s.StepUntil(() => !copy.ActiveSelf, 0.5f, "Passing the turned checkpoint");
-        Assert.Equal(copy.Transform.LocalRotation, s.Checkpoints.lastCheckPointRotation);
+        Assert.Equal(copy.Transform.Rotation, s.Checkpoints.lastCheckPointRotation);
 
         GamePlayScript.isResetButtonActive = true;
         s.Input.resetCars();
         s.H.Step(2);
-        Assert.True(MathF.Abs(Quaternion.Dot(Stuntline.Engine.Maths.MathUtil.Euler(0f, 30f, 0f), s.Car.Transform.Rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Stuntline.Engine.Maths.MathUtil.Euler(0f, 120f, 0f), s.Car.Transform.Rotation)) > 0.9999f);
     }
 }

@@ -29,7 +29,7 @@ public class GamePlayScriptTests
     }
 
     [Fact]
-    public void The_level_starts_with_the_clock_running_the_controls_hidden_and_the_objective_up()
+    public void The_level_starts_with_the_full_time_shown_the_controls_hidden_and_the_objective_up()
     {
         using var s = PlayStage.Start();
         Assert.True(GamePlayScript.isGameStarted);
@@ -37,26 +37,59 @@ public class GamePlayScriptTests
         Assert.False(GamePlayScript.timeUp);
         Assert.True(s.Active("AimDialog"));
         Assert.All(s.Play.gameBtns, b => Assert.False(b!.ActiveSelf));
-        Assert.True(s.Play.levelTime < 120f);
-        Assert.Equal("1 : 59", s.Play.timeText!.Content);
+        Assert.Equal(120f, s.Play.levelTime);
+        Assert.Equal("2 : 00", s.Play.timeText!.Content);
+        Assert.False(s.Play.ClockRunning);
     }
 
-    [Fact]
-    public void Continuing_after_a_video_puts_the_car_back_on_its_checkpoint_and_brings_the_controls_back()
+    [Theory]
+    [InlineData("time up")]
+    [InlineData("fail volume")]
+    public void Continuing_after_a_video_undoes_the_failure_and_puts_the_car_back_on_its_checkpoint(string failure)
     {
         using var s = PlayStage.Start();
         s.Confirm();
-        s.Play.hideGameBtns();
+        if (failure == "time up")
+        {
+            s.Play.levelTime = 0.05f;
+        }
+        else
+        {
+            s.Put(s.Volume("FailGround").Transform.Position + new System.Numerics.Vector3(0f, 3f, 0f));
+        }
+
+        s.StepUntil(() => s.Active("FailDialog"), 3f, "The fail dialog");
         var panel = s.H.Runtime.Scenes.Active.Create("WatchVideo");
         s.Play.watchVideoPanel = panel;
-        s.Put(s.Course.StartPosition + new System.Numerics.Vector3(0f, 0f, -30f));
         s.Play.callBackFromWatchVideoContinue();
         Assert.False(panel.ActiveSelf);
+        Assert.False(s.Active("FailDialog"));
+        Assert.False(s.Play.IsGameOver);
+        Assert.False(s.Play.HasEnded);
+        Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
+        Assert.False(s.Car.Body!.IsKinematic);
         Assert.True(s.Play.ControlsShown);
         Assert.True(s.Input.m_doReset);
         s.StepUntil(() => !s.Input.m_doReset, 0.1f, "The reset");
         Assert.True(System.Numerics.Vector3.Distance(s.Course.StartPosition, s.Car.Transform.Position) < 0.2f);
-        Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
+
+        float left = s.Play.levelTime;
+        Assert.True(left > 20f);
+        s.H.Step(2 * PlayStage.Second);
+        Assert.True(s.Play.levelTime < left);
+        Assert.False(s.Active("FailDialog"));
+        Assert.True(s.Play.ControlsShown);
+    }
+
+    [Fact]
+    public void Continuing_after_a_completed_level_changes_nothing()
+    {
+        using var s = PlayStage.Start(autoplay: true);
+        s.StepUntil(() => s.Active("CompleteDialog"), 100f, "The complete dialog");
+        s.Play.callBackFromWatchVideoContinue();
+        Assert.True(s.Active("CompleteDialog"));
+        Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
+        Assert.False(s.Play.ControlsShown);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public class LevelFlowTests
         Assert.Equal(1, missions.SelectedLevel);
         Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
         Assert.True(s.Car.Body!.IsKinematic);
+        Assert.Equal("0", s.H.Find("Hud/Speed/Value").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal(0f, s.Car.ForwardSpeed);
         Assert.False(s.Active("FailDialog"));
         Assert.Equal(1, s.H.Log.Count("Its working"));
         Assert.Equal(s.Course.Definition!.CheckpointsInOrder().Count, s.Checkpoints.CheckpointsPassed);
@@ -47,10 +49,36 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Time_running_out_while_the_objective_is_up_fails_the_level_a_second_later()
+    public void The_clock_waits_for_the_objective_and_the_countdown_and_runs_from_the_moment_the_controls_appear()
     {
         using var s = PlayStage.Start();
-        s.Play.levelTime = 0.5f;
+        float full = s.Play.levelTime;
+        s.H.Step(5 * PlayStage.Second);
+        Assert.Equal(full, s.Play.levelTime);
+        s.H.Click("AimDialog/Window/OkButton");
+        s.H.Step(2 * PlayStage.Second);
+        Assert.Equal(full, s.Play.levelTime);
+        Assert.Equal(0f, s.Play.LevelSeconds);
+
+        s.StepUntil(() => s.Play.ControlsShown, 3f, "The controls after the countdown");
+        Assert.Equal(full, s.Play.levelTime, 0.02f);
+        s.H.Step(PlayStage.Second);
+        Assert.Equal(full - 1f, s.Play.levelTime, 0.02f);
+        Assert.Equal(1f, s.Play.LevelSeconds, 0.02f);
+        Assert.Equal("1 : 58", s.Play.timeText!.Content);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)] // a level given no time at all
+    [InlineData(-3f)]
+    public void Time_running_out_fails_the_level_a_second_later(float left)
+    {
+        using var s = PlayStage.Start();
+        s.Play.levelTime = left;
+        s.H.Step(2 * PlayStage.Second);
+        Assert.False(GamePlayScript.timeUp);
+        s.Confirm();
         s.StepUntil(() => GamePlayScript.timeUp, 1f, "The time running out");
         Assert.Equal("0 : 00", s.Play.timeText!.Content);
         Assert.False(s.Active("FailDialog"));
@@ -85,27 +113,89 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_time_running_out_just_after_the_finish_leaves_only_the_complete_dialog_and_one_reward()
+    public void Retry_on_the_complete_dialog_plays_the_level_just_finished_and_the_clock_stops_at_the_finish()
     {
         using var s = PlayStage.Start(autoplay: true);
         int before = s.Coins;
         s.StepUntil(() => s.Play.HasEnded, 100f, "The finish");
+        float run = s.Play.LevelSeconds;
         s.Play.levelTime = 0.2f;
         s.StepUntil(() => s.Active("CompleteDialog"), 2f, "The complete dialog");
-        Assert.True(GamePlayScript.timeUp);
+        Assert.False(GamePlayScript.timeUp);
+        Assert.Equal(0.2f, s.Play.levelTime);
+        Assert.Equal(run, s.Play.LevelSeconds);
+        Assert.Equal(1, MissionManager.Instance!.SelectedLevel);
 
         var first = s.Play;
         s.H.Click("CompleteDialog/Window/RestartButton");
         s.WaitForReload(first);
-        Assert.Equal("Level2", s.Play.CourseName);
-        Assert.Equal(before + MissionManager.Instance!.GetReward("BasicMission", 0), s.Coins);
+        Assert.Equal("Level1", s.Play.CourseName);
+        Assert.Equal("Level 1", s.H.Find("AimDialog/Window/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        Assert.Equal(0, MissionManager.Instance.SelectedLevel);
+        Assert.Equal(1, s.H.Prefs.ReadInt("BasicMission"));
+        Assert.Equal(before + MissionManager.Instance.GetReward("BasicMission", 0), s.Coins);
         Assert.False(s.Active("FailDialog"));
+    }
+
+    public static TheoryData<string, string, bool> EndOrders => new()
+    {
+        { "fail volume", "finish", false },
+        { "time up", "finish", false },
+        { "wreck", "finish", false },
+        { "finish", "time up", true },
+        { "finish", "fail volume", true },
+        { "finish", "wreck", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndOrders))]
+    public void The_first_end_event_of_a_level_wins_the_dialog_the_reward_the_ads_and_the_next_level(string first, string second, bool completed)
+    {
+        using var s = PlayStage.Start();
+        s.Confirm();
+        int coins = s.Coins;
+        End(s, first);
+        s.StepUntil(() => s.Play.HasEnded, 2f, "The first end");
+        End(s, second);
+        s.H.Step(5 * PlayStage.Second);
+
+        string order = $"{first}, then {second}";
+        Assert.True(completed == s.Active("CompleteDialog"), $"{order}: the complete dialog");
+        Assert.True(!completed == s.Active("FailDialog"), $"{order}: the fail dialog");
+        Assert.Equal(completed ? coins + MissionManager.Instance!.GetReward("BasicMission", 0) : coins, s.Coins);
+        Assert.Equal(completed ? 1 : 0, MissionManager.Instance!.SelectedLevel);
+        Assert.Equal(completed ? 1 : 0, s.H.Prefs.ReadInt("BasicMission"));
+        Assert.Equal(1, s.H.Log.Count("Interstitial is not ready yet"));
+        Assert.Equal(completed, s.Play.FailReason.Length == 0);
+        Assert.Equal(completed, s.Checkpoints.GameComplete);
+    }
+
+    private static void End(PlayStage s, string how)
+    {
+        switch (how)
+        {
+            case "finish":
+                s.Put(s.Volume("Finish").Transform.Position);
+                break;
+            case "fail volume":
+                s.Put(s.Volume("FailGround").Transform.Position + new Vector3(0f, 3f, 0f));
+                break;
+            case "time up":
+                s.Play.levelTime = 0.01f;
+                break;
+            default:
+                // What a destructible does to the level: the failure three seconds on.
+                s.Play.NoteFailure(GamePlayScript.Wrecked);
+                s.Play.showFail(3f);
+                break;
+        }
     }
 
     [Fact]
     public void Home_on_the_fail_dialog_goes_back_to_the_main_menu_behind_the_loading_panel()
     {
         using var s = PlayStage.Start();
+        s.Confirm();
         s.Play.levelTime = 0.1f;
         s.StepUntil(() => s.Active("FailDialog"), 3f, "The fail dialog");
         s.H.Click("FailDialog/Window/HomeButton");
@@ -132,7 +222,7 @@ public class LevelFlowTests
         var results = new StringWriter();
         LaunchOptions.Current = LaunchOptions.Current with { Results = results };
         s.Play.levelTime = 1.5f;
-        s.StepUntil(() => s.H.Runtime.QuitRequested, 5f, "The run ending");
+        s.StepUntil(() => s.H.Runtime.QuitRequested, 8f, "The run ending");
         Assert.Equal(1, s.H.Runtime.Platform.ExitStatus);
         var fields = results.ToString().TrimEnd('\n').Split('\t');
         Assert.Equal(new[] { "Level1", "failed: time up" }, fields[..2]);
@@ -155,7 +245,7 @@ public class LevelFlowTests
         using var s = PlayStage.Start(level: 1, before: null);
         MissionManager.Instance!.SelectedLevel = selected;
         var first = s.Play;
-        s.Play.restartButtonClicked();
+        s.Play.NextButtonClicked();
         s.WaitForReload(first);
         Assert.Equal(course, s.Play.CourseName);
         Assert.Equal("Level " + (selected + 1), s.H.Find("AimDialog/Window/Title").GetRequired<Stuntline.Engine.UI.Text>().Content);
@@ -172,7 +262,7 @@ public class LevelFlowTests
         s.H.Runtime.Templates.Register("Level2", () => CourseLibrary.Build(file));
         MissionManager.Instance!.SelectedLevel = 1;
         var first = s.Play;
-        s.Play.restartButtonClicked();
+        s.Play.NextButtonClicked();
         s.WaitForReload(first);
         Assert.Null(s.Play.Course);
         Assert.True(s.Active("MissingCourse"));

@@ -73,39 +73,82 @@ public class NumberedLevelTests
     }
 
     [Fact]
-    public void The_player_in_the_fail_volume_gets_its_dialog_a_second_later_and_the_game_runs_on()
+    public void The_player_in_the_fail_volume_gets_one_dialog_a_second_later_and_play_stands_still_under_it()
     {
         using var h = Stage();
-        h.Find("Player").Transform.Position = h.Find("Fail").Transform.Position;
+        var player = h.Find("Player").Transform;
+        player.Position = h.Find("Fail").Transform.Position;
+        h.Step(3);
+        player.Position = new System.Numerics.Vector3(0f, 20f, 0f);
+        h.Step(3);
+        player.Position = h.Find("Fail").Transform.Position;
         h.Step(3);
         Assert.False(h.Find("FailDialog").ActiveSelf);
         h.Step(PlayStage.Second);
         Assert.True(h.Find("FailDialog").ActiveSelf);
-        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+        Assert.Equal(0f, h.Runtime.Clock.TimeScale);
+        Assert.Equal(0, h.Runtime.DelayedCalls.PendingCount);
+    }
+
+    public static TheoryData<string, string, bool, bool> EndOrders => new()
+    {
+        { "Finish", "Fail", true, false },
+        { "Fail", "Finish", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndOrders))]
+    public void The_first_end_of_a_numbered_level_wins(string first, string second, bool completed, bool failed)
+    {
+        using var h = Stage();
+        var player = h.Find("Player").Transform;
+        player.Position = h.Find(first).Transform.Position;
+        h.Step(3);
+        player.Position = h.Find(second).Transform.Position;
+        h.Step(2 * PlayStage.Second);
+        Assert.Equal(completed, h.Find("CompleteDialog").ActiveSelf);
+        Assert.Equal(failed, h.Find("FailDialog").ActiveSelf);
+        Assert.Equal(completed ? 200 : 0, h.Prefs.ReadInt(StoredKeys.Cash));
     }
 
     [Theory]
-    [InlineData(10, 11, NumberedLevels.BusSelection)]
-    [InlineData(9, 10, "Level 10")]
-    public void Next_counts_the_level_on_and_loads_its_scene_or_the_bus_selection_after_the_tenth(int current, int next, string scene)
+    [InlineData(10, 11, 10, NumberedLevels.BusSelection)] // the stored level stays the last one
+    [InlineData(9, 10, 10, "Level 10")]
+    [InlineData(25, 11, 10, NumberedLevels.BusSelection)] // a stored level beyond the ten counts as the tenth
+    public void Next_counts_the_level_on_and_loads_its_scene_or_the_bus_selection_after_the_tenth(int current, int next, int stored, string scene)
     {
         using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, current));
         Finish(h).NextButtonClicked();
-        Assert.Equal(next, h.Prefs.ReadInt(StoredKeys.CurrentLevel));
+        Assert.Equal(stored, h.Prefs.ReadInt(StoredKeys.CurrentLevel));
         Assert.Contains($"currentLevel NextBtnClick = {next}", h.Log.Texts());
         Assert.Contains(h.Errors, e => e.Contains($"Scene \"{scene}\" is not registered"));
     }
 
     [Fact]
-    public void Without_a_stored_sound_copy_the_fail_volume_s_buttons_click_and_the_finish_s_do_not()
+    public void A_stored_level_beyond_the_ten_restarts_the_tenth()
     {
-        using var h = Stage();
+        using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, 11));
+        h.Find("Fail").GetRequired<GameFailScript>().restartButtonClicked();
+        Assert.Contains(h.Errors, e => e.Contains("Scene \"Level 10\" is not registered"));
+    }
+
+    public static TheoryData<string, Action<PrefsStore>, bool> Switches => new()
+    {
+        { "a fresh store", p => { }, true },
+        { "effects on", p => { p.SetInt(StoredKeys.SoundSwitch, SoundManager.On); p.SetInt(StoredKeys.SoundCopy, SoundManager.On); }, true },
+        { "effects off", p => { p.SetInt(StoredKeys.SoundSwitch, SoundManager.Off); p.SetInt(StoredKeys.SoundCopy, SoundManager.Off); }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Both_volumes_click_exactly_when_effects_are_on(string situation, Action<PrefsStore> seed, bool clicks)
+    {
+        using var h = Stage(seed);
         h.Audio.Clear();
         Finish(h).playClick();
-        Assert.Empty(h.Audio.Started);
         h.Find("Fail").GetRequired<GameFailScript>().playClick();
-        Assert.Equal(new[] { "click" }, h.Audio.Started);
-        Assert.True(h.Log.Contains("Sound is wroking."));
+        Assert.True((clicks ? 2 : 0) == h.Audio.Started.Count(), $"{situation}: {h.Audio.Started.Count()} clicks");
+        Assert.Equal(clicks, h.Log.Contains("Sound is wroking."));
     }
 
     [Fact]

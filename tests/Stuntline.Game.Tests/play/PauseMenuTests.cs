@@ -47,15 +47,22 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Pause_asked_for_during_the_start_countdown_or_after_an_end_dialog_changes_nothing()
+    public void Pause_during_the_start_countdown_holds_it_and_after_an_end_dialog_changes_nothing()
     {
         using var s = PlayStage.Start();
+        float full = s.Play.levelTime;
         s.H.Click("AimDialog/Window/OkButton");
         s.H.Step(PlayStage.Second);
+        s.H.Tap(Key.Escape);
+        Assert.True(s.Pause.IsPaused);
+        Assert.Equal(0f, s.H.Runtime.Clock.TimeScale);
+        s.H.Step(5 * PlayStage.Second);
+        Assert.False(s.Play.ControlsShown);
         s.H.Tap(Key.Escape);
         Assert.False(s.Pause.IsPaused);
         Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
         s.StepUntil(() => s.Play.ControlsShown, 3f, "The controls after the countdown");
+        Assert.Equal(full, s.Play.levelTime, 0.05f);
 
         s.Play.levelTime = 0.1f;
         s.StepUntil(() => s.Active("FailDialog"), 2f, "The fail dialog");
@@ -112,7 +119,10 @@ public class PauseMenuTests
     {
         { ControlScheme.Buttons, true, false },
         { ControlScheme.SteeringWheel, false, true },
-        { ControlScheme.Tilt, true, true },
+        // The desktop cannot tilt, and an unknown scheme steers nothing: both play with the buttons.
+        { ControlScheme.Tilt, true, false },
+        { 7, true, false },
+        { -1, true, false },
     };
 
     [Theory]
@@ -125,16 +135,21 @@ public class PauseMenuTests
         Assert.Equal(buttons, s.SlotShown(GamePlayScript.SteerRightSlot));
         Assert.Equal(wheel, s.SlotShown(GamePlayScript.WheelSlot));
         Assert.True(s.SlotShown(GamePlayScript.NitroSlot));
-        Assert.Equal(scheme == ControlScheme.Tilt, s.H.Log.Contains("No Controls Selected!"));
+        bool known = scheme is ControlScheme.Buttons or ControlScheme.SteeringWheel;
+        Assert.Equal(known ? 0 : 1, s.H.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains("control scheme")));
+        Assert.Equal(scheme, s.H.Prefs.ReadInt(StoredKeys.Controls));
     }
 
-    [Fact]
-    public void The_one_button_switcher_toggles_and_stores_the_scheme()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)] // a cycle shorter than the two schemes still toggles
+    [InlineData(0)]
+    public void The_one_button_switcher_toggles_and_stores_the_scheme(int cycle)
     {
         using var s = PlayStage.Start();
         var buttons = s.H.Runtime.Scenes.Active.Create("ButtonsShown");
         var wheel = s.H.Runtime.Scenes.Active.Create("WheelShown");
-        var switcher = s.H.Runtime.Scenes.Active.Create("Switcher").Add(new switchControls { btns = buttons, steering = wheel, playScriptObj = s.Play });
+        var switcher = s.H.Runtime.Scenes.Active.Create("Switcher").Add(new switchControls { btns = buttons, steering = wheel, playScriptObj = s.Play, controls = cycle });
         s.H.Step();
         Assert.True(buttons.ActiveSelf);
         Assert.False(wheel.ActiveSelf);

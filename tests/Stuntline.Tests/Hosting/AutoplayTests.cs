@@ -50,6 +50,20 @@ public class AutoplayTests
         Assert.StartsWith($"AdvancedMission\tLevel{level}\t{fields[2]}\t", records);
     }
 
+    [Fact]
+    public void The_autopilot_plays_survival_without_a_window_and_says_how_long_it_lasted_and_what_it_destroyed_in_one_line()
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--scene", "ArabicScene", "--autoplay");
+        Assert.True(code == 0, $"survival ended with {code}: {output}{errors}");
+        var fields = output.TrimEnd('\n').Split('\t');
+        Assert.Equal(4, fields.Length);
+        Assert.Equal("ArabicScene", fields[0]);
+        Assert.Equal("survived", fields[1]);
+        Assert.Equal(90.0, double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Matches(@"^\d+ kills?$", fields[3]);
+    }
+
     [Theory]
     [InlineData("99", "stuntline: --level 99: there is no level 99: BasicMission has levels 1 to 20.")]
     [InlineData("0", "stuntline: --level needs a whole number of at least 1, not \"0\".")]

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 
@@ -65,24 +62,25 @@ public sealed partial class VehicleController
     private Vector3 TurnFor(Vector3 angularImpulse) =>
         inertiaX * angularImpulse.X + inertiaY * angularImpulse.Y + inertiaZ * angularImpulse.Z;
 
-    private void BeforeSubStep(TimeStep timeStep)
+    private void BeforeSubStep(float h)
     {
-        float h = timeStep.SubstepDt;
         measuring = false;
-        if (!IsActiveAndEnabled || !Ready(out var jitterBody) || !jitterBody.IsActive)
+        if (!IsActiveAndEnabled || !Ready() || body!.IsSleeping)
         {
             return;
         }
 
-        ref var data = ref jitterBody.Data;
-        var centre = data.Position.ToV();
-        var rotation = data.Orientation.ToQ();
-        var worldStep = data.DeltaVelocity.ToV();
-        var worldSpinStep = data.DeltaAngularVelocity.ToV();
-        var v = data.Velocity.ToV() + worldStep;
-        var spin = data.AngularVelocity.ToV() + worldSpinStep;
-        float inverseMass = 1f / jitterBody.Mass;
-        LoadInverseInertia(ref data);
+        var motion = body.ReadSubStep();
+        var centre = motion.Position;
+        var rotation = motion.Rotation;
+        var worldStep = motion.PendingVelocity;
+        var worldSpinStep = motion.PendingAngularVelocity;
+        var v = motion.Velocity + worldStep;
+        var spin = motion.AngularVelocity + worldSpinStep;
+        float inverseMass = motion.InverseMass;
+        inertiaX = motion.InverseInertiaX;
+        inertiaY = motion.InverseInertiaY;
+        inertiaZ = motion.InverseInertiaZ;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(MathUtil.Forward, rotation);
         var right = Vector3.Transform(MathUtil.Right, rotation);
@@ -139,22 +137,21 @@ public sealed partial class VehicleController
         PivotOffBarrier(ref v, ref spin, up, forward, h);
         ApplyAir(ref v, ref spin, up, forward, inverseMass, h, grounded);
         Guard(ref v, ref spin);
-        data.Velocity = (v - worldStep).ToJ();
-        data.AngularVelocity = (spin - worldSpinStep).ToJ();
+        body.WriteSubStepVelocity(v - worldStep, spin - worldSpinStep);
         writtenVelocity = v;
         measuring = true;
     }
 
     /// <summary>After the world's sub-step: what its contacts did to the car's velocity is an impact.</summary>
-    private void AfterSubStep(TimeStep timeStep)
+    private void AfterSubStep(float h)
     {
-        if (!measuring || body?.JitterBody is not { } jitterBody)
+        if (!measuring || body is not { InWorld: true })
         {
             return;
         }
 
         measuring = false;
-        var change = jitterBody.Velocity.ToV() - writtenVelocity;
+        var change = body.Velocity - writtenVelocity;
         pendingImpact += change;
         contactChange = change;
     }
@@ -193,22 +190,12 @@ public sealed partial class VehicleController
         v -= Vector3.Cross(change, rearAxle);
     }
 
-    private void LoadInverseInertia(ref RigidBodyData data)
-    {
-        var x = new JVector(1f, 0f, 0f);
-        var y = new JVector(0f, 1f, 0f);
-        var z = new JVector(0f, 0f, 1f);
-        inertiaX = JVector.Transform(x, data.InverseInertiaWorld).ToV();
-        inertiaY = JVector.Transform(y, data.InverseInertiaWorld).ToV();
-        inertiaZ = JVector.Transform(z, data.InverseInertiaWorld).ToV();
-    }
-
     /// <summary>
     /// Where the wheel meets the ground its probe found, and the spring and damper force there. The
     /// ground is held at the probed height for the step (the next probe updates it): carrying the probed
     /// surface's slope across the step would turn the face of a small ridge into a launch ramp.
     /// </summary>
-    private bool PlaceWheel(VehicleWheel w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
+    private bool PlaceWheel(WheelSolver w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
     {
         float facing = Vector3.Dot(w.ProbeNormal, up);
         if (!w.ProbeHit || facing < 0.3f)
@@ -258,7 +245,7 @@ public sealed partial class VehicleController
         return length < 1e-5f ? up : up * MaxLeanCosine + across / length * MaxLeanSine;
     }
 
-    private static void Lift(VehicleWheel w)
+    private static void Lift(WheelSolver w)
     {
         w.HasContact = false;
         w.SuspensionLength = w.Travel;
@@ -294,7 +281,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drive torque spins the wheel up; the brake is solved with the tyre.</summary>
-    private static void SpinWheel(VehicleWheel w, float h)
+    private static void SpinWheel(WheelSolver w, float h)
     {
         float omega = w.AngularVelocity + w.DriveTorque / w.Inertia * h;
         w.AngularVelocity = float.IsFinite(omega) ? Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin) : 0f;
@@ -303,14 +290,14 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The brake holds the wheel still, up to its torque; returns the angular impulse it used.</summary>
-    private static void HoldWheel(VehicleWheel w)
+    private static void HoldWheel(WheelSolver w)
     {
         float total = Math.Clamp(w.BrakeImpulse - w.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
         w.AngularVelocity += (total - w.BrakeImpulse) / w.Inertia;
         w.BrakeImpulse = total;
     }
 
-    private void PrepareTyre(VehicleWheel w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
+    private void PrepareTyre(WheelSolver w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
     {
         w.ForwardImpulse = 0f;
         w.SideImpulse = 0f;
@@ -356,7 +343,7 @@ public sealed partial class VehicleController
         w.SideSoftness = grip > 0f ? speed * peakAngle / (grip * h) : 0f;
     }
 
-    private static void SolveTyre(VehicleWheel w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
+    private static void SolveTyre(WheelSolver w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
     {
         if (w.Penetration > 0f)
         {
@@ -409,7 +396,7 @@ public sealed partial class VehicleController
         HoldWheel(w);
     }
 
-    private void FinishTyre(VehicleWheel w, Vector3 v, Vector3 spin, float h)
+    private void FinishTyre(WheelSolver w, Vector3 v, Vector3 spin, float h)
     {
         if (!w.HasContact)
         {

@@ -27,15 +27,23 @@ public sealed partial class VehicleController
 
     protected override void OnPhysicsStep()
     {
-        if (!Ready(out var jitterBody))
+        if (!Ready())
         {
+            // A car frozen in place (kinematic) stands: its readings must not go on showing the speed it had.
+            if (body is { IsKinematic: true })
+            {
+                ForwardSpeed = 0f;
+                Speed = 0f;
+                DriftAngle = 0f;
+            }
+
             return;
         }
 
         InputsDue?.Invoke(this);
-        if (!jitterBody.IsActive && (MathF.Abs(throttle) > 0.01f || MathF.Abs(steering) > 0.01f))
+        if (body!.IsSleeping && (MathF.Abs(throttle) > 0.01f || MathF.Abs(steering) > 0.01f))
         {
-            body!.WakeUp();
+            body.WakeUp();
         }
 
         UpdateReadings();
@@ -198,7 +206,7 @@ public sealed partial class VehicleController
     /// Traction control: no more torque than the tyre can put down beside the side force it is already
     /// giving, and less again once the wheel starts to spin.
     /// </summary>
-    private float Traction(VehicleWheel w, float torque, bool control)
+    private float Traction(WheelSolver w, float torque, bool control)
     {
         if (!control || !w.HasContact)
         {
@@ -211,7 +219,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
-    private static float ForwardBudget(VehicleWheel w)
+    private static float ForwardBudget(WheelSolver w)
     {
         float budget = w.Grip * w.Load * AntiLockMargin;
         float side = w.TyreForce.Y;
@@ -221,14 +229,13 @@ public sealed partial class VehicleController
     /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself.</summary>
     private void Probe()
     {
-        var jitterBody = body?.JitterBody;
-        if (jitterBody == null)
+        if (body is not { InWorld: true })
         {
             return;
         }
 
-        var centre = jitterBody.Position.ToV();
-        var rotation = jitterBody.Orientation.ToQ();
+        var centre = body.WorldCenterOfMass;
+        var rotation = body.BodyRotation;
         var down = -Vector3.Transform(Vector3.UnitY, rotation);
         foreach (var w in wheels)
         {
@@ -241,7 +248,7 @@ public sealed partial class VehicleController
                 w.ProbeNormal = hit.Normal;
                 w.Ground = hit.Collider;
                 var other = hit.Body;
-                w.GroundVelocity = other != null && other.JitterBody != null ? other.GetPointVelocity(hit.Point) : Vector3.Zero;
+                w.GroundVelocity = other is { InWorld: true } ? other.GetPointVelocity(hit.Point) : Vector3.Zero;
             }
             else
             {

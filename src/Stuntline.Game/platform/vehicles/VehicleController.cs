@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
@@ -33,13 +32,14 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Layers.All;
 
-    private VehicleWheel[] wheels = Array.Empty<VehicleWheel>();
+    private VehicleWheel[] readings = Array.Empty<VehicleWheel>();
+    private WheelSolver[] wheels = Array.Empty<WheelSolver>();
     private VehicleDrivetrain? drivetrain;
     private RigidBody? body;
     private Vector3 centreOfMass;
-    private World? world;
-    private World.WorldStep? beforeSubStep;
-    private World.WorldStep? afterSubStep;
+    private PhysicsWorld? world;
+    private Action<float>? beforeSubStep;
+    private Action<float>? afterSubStep;
     private float steering;
     private float throttle;
     private float brake;
@@ -92,7 +92,7 @@ public sealed partial class VehicleController : Behaviour
         set => powerFactor = Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<VehicleWheel> Wheels => wheels;
+    public IReadOnlyList<VehicleWheel> Wheels => readings;
 
     public RigidBody? Body => body;
 
@@ -171,7 +171,7 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Sets the car moving straight ahead at <paramref name="speed"/> m/s with its wheels rolling to match (demos, tests, launches).</summary>
     public void SetForwardSpeed(float speed)
     {
-        if (body?.JitterBody == null || !float.IsFinite(speed))
+        if (body is not { InWorld: true } || !float.IsFinite(speed))
         {
             return;
         }
@@ -201,26 +201,27 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
 
-        wheels = VehicleWheelSet.Build(Definition);
+        readings = VehicleWheelSet.Build(Definition).Select(setup => new VehicleWheel(setup)).ToArray();
+        wheels = readings.Select(wheel => new WheelSolver(wheel)).ToArray();
         drivetrain = new VehicleDrivetrain(Definition.Engine, Definition.Gearbox, Definition.TopSpeed);
         ApplyCentreOfMass();
     }
 
     protected override void OnEnable()
     {
-        world = Physics.World;
-        beforeSubStep ??= new World.WorldStep(BeforeSubStep);
-        afterSubStep ??= new World.WorldStep(AfterSubStep);
-        world.PreSubStep += beforeSubStep;
-        world.PostSubStep += afterSubStep;
+        world = Physics;
+        beforeSubStep ??= BeforeSubStep;
+        afterSubStep ??= AfterSubStep;
+        world.BeforeSubStep += beforeSubStep;
+        world.AfterSubStep += afterSubStep;
     }
 
     protected override void OnDisable()
     {
         if (world != null)
         {
-            world.PreSubStep -= beforeSubStep;
-            world.PostSubStep -= afterSubStep;
+            world.BeforeSubStep -= beforeSubStep;
+            world.AfterSubStep -= afterSubStep;
             world = null;
         }
     }
@@ -240,16 +241,15 @@ public sealed partial class VehicleController : Behaviour
         }
 
         body.CenterOfMass = centreOfMass;
-        if (body.JitterBody != null)
+        if (body.InWorld)
         {
             body.Enabled = false;
             body.Enabled = true;
         }
     }
 
-    private bool Ready(out Jitter2.Dynamics.RigidBody jitterBody)
+    private bool Ready()
     {
-        jitterBody = body?.JitterBody!;
         if (drivetrain == null)
         {
             if (!missingDefinitionReported)
@@ -261,18 +261,18 @@ public sealed partial class VehicleController : Behaviour
             return false;
         }
 
-        return jitterBody != null && jitterBody.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+        return body is { IsDynamic: true };
     }
 
     private void UpdateReadings()
     {
-        if (body?.JitterBody == null)
+        if (body is not { InWorld: true })
         {
             return;
         }
 
         var velocity = body.Velocity;
-        var rotation = body.JitterBody.Orientation.ToQ();
+        var rotation = body.BodyRotation;
         float forward = Vector3.Dot(velocity, Vector3.Transform(MathUtil.Forward, rotation));
         float side = Vector3.Dot(velocity, Vector3.Transform(MathUtil.Right, rotation));
         ForwardSpeed = forward;

@@ -30,8 +30,10 @@ public static class ModeScreen
         career.OnClick.Add(menu, nameof(MainUIController.SelectAndLoadBasicMission));
         Card(screen, 1, "AdvancedMission", "PRO CAREER", "Forty-one hard courses with hammers, trains and explosives.", Icon.Star,
             Palette.Secondary, Palette.SecondaryBottom, 1).OnClick.Add(menu, nameof(MainUIController.SelectAndLoadAdvancedMission));
-        Card(screen, 2, "Survival", "SURVIVAL", "One life, no finish line. How long can you stay on the track?", Icon.Clock,
-            Palette.Danger, Palette.DangerBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadSurvivalMode));
+        var survival = Card(screen, 2, "Survival", "SURVIVAL", "Last out the clock in a walled desert town as crates, drums, trains and hammers close in.", Icon.Clock,
+            Palette.Danger, Palette.DangerBottom, null);
+        survival.OnClick.Add(modes, nameof(MissionSelection.LoadSurvivalMode));
+        survival.SceneObject.Find("Progress")!.Add(new SurvivalRecordText());
         Card(screen, 3, "LevelMode", "LEVEL PICKER", "Every unlocked course of both careers on one board.", Icon.Flag,
             Palette.Success, Palette.SuccessBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadLevelMode));
 

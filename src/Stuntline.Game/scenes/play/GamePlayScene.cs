@@ -9,6 +9,7 @@ using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Settings;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Scenes.Play;
@@ -66,7 +67,7 @@ public static class GamePlayScene
 
         var cameraObject = scene.Create("Camera");
         cameraObject.Add(new Camera { FieldOfView = 62f, Far = 1400f });
-        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None });
+        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None, mode = StartMode(SettingsStore.Current.Values.CameraView) });
         roster.cameraController = camera;
         play.playCamera = cameraObject.Transform;
         play.levelWon.Add(camera, nameof(VehicleCameraController.gameComplete));
@@ -77,27 +78,24 @@ public static class GamePlayScene
         var sun = scene.Create("Sun");
         play.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });
 
-        AddVehicles(scene, roster, play, camera);
+        PlayVehicles.AddAll(scene, roster, play, camera);
         yield return 0.8f;
 
         var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
         var readouts = PlayReadouts.Build(hud);
-        var controls = PlayControls.Build(hud, input, roster, camera, pause);
+        var controls = PlayControls.Build(hud, input, roster, camera, pause, nameof(PauseMenuScript.pauseBtnClick));
         play.gameBtns = controls.Slots;
         play.timeText = readouts.Time;
         telemetry.speedKmh = readouts.Telemetry;
         hudState.playScriptObj = play;
         hudState.roster = roster;
         hudState.speedText = readouts.Speed;
+        hudState.unitText = readouts.Unit;
         hudState.checkpointText = readouts.Checkpoints;
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
-        keys.wheel = controls.Wheel;
-        keys.nitroControl = controls.Nitro;
-        keys.pauseButton = controls.Pause;
-        keys.cameraButton = controls.Camera;
-        keys.resetButton = controls.Reset;
+        controls.WorkedBy(keys);
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;
@@ -120,6 +118,7 @@ public static class GamePlayScene
         var pausePanel = PausePanel.Build(scene, pause);
         pause.playScriptObj = play;
         keys.resumeButton = pausePanel.Resume;
+        keys.settingsPanel = pausePanel.Options;
 
         var loading = PlayDialogs.LoadingPanel(scene);
         play.LoadingPanle = loading.Layer;
@@ -129,27 +128,11 @@ public static class GamePlayScene
         yield return 1f;
     }
 
-    /// <summary>Every vehicle of the garage, in catalogue order, named as the garage names them.</summary>
-    private static void AddVehicles(Scene scene, VehicleManager roster, GamePlayScript play, VehicleCameraController camera)
+    /// <summary>The camera mode of the view the settings start a level in.</summary>
+    public static VehicleCameraController.Mode StartMode(CameraView view) => view switch
     {
-        IReadOnlyList<VehicleDefinition> definitions;
-        try
-        {
-            definitions = VehicleCatalogue.Shipped.Vehicles;
-        }
-        catch (VehicleDataException ex)
-        {
-            Log.Error($"{ex.Message}\nThe level has no vehicle to drive until this is put right.");
-            definitions = Array.Empty<VehicleDefinition>();
-        }
-
-        var cars = new List<SceneObject>();
-        foreach (var def in definitions)
-        {
-            cars.Add(scene.Add(PlayVehicles.Build(def, play, camera)));
-        }
-
-        play.cars = cars.ToArray();
-        roster.vehicles = cars.Select(c => c.GetRequired<VehicleController>()).ToArray();
-    }
+        CameraView.Driver => VehicleCameraController.Mode.Fixed,
+        CameraView.High => VehicleCameraController.Mode.Top,
+        _ => VehicleCameraController.Mode.SmoothFollow,
+    };
 }

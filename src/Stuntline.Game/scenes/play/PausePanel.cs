@@ -15,7 +15,7 @@ namespace Stuntline.Game.Scenes.Play;
 /// </summary>
 internal static class PausePanel
 {
-    public sealed record Made(SceneObject Layer, Button Resume);
+    public sealed record Made(SceneObject Layer, Button Resume, SceneObject Options);
 
     public static Made Build(Scene scene, PauseMenuScript menu)
     {
@@ -40,8 +40,10 @@ internal static class PausePanel
             .OnClick.Add(menu, nameof(PauseMenuScript.restartButtonClicked));
         var resume = UiKit.Button(window, "ResumeButton", "RESUME", ButtonStyle.Primary, Spot.Bottom(224f, -34f, 204f, 80f), Icon.Play);
         resume.OnClick.Add(menu, nameof(PauseMenuScript.closePauseBtnClick));
+        var options = OptionsPanel.Build(PlayKit.Layer(scene, "Options", PlayKit.PauseOrder + 5, modal: false), PlayKit.PauseOrder + 5);
+        OptionsPanel.OpenWith(UiKit.IconButton(window, "SettingsButton", Icon.Settings, ButtonStyle.Neutral, Spot.TopRight(-20f, 18f, 60f, 60f)), options);
         PlayKit.FocusOn(window, resume);
-        return new Made(layer, resume);
+        return new Made(layer, resume, options.SceneObject);
     }
 
     private static (SceneObject Glow, SceneObject Tick) Choice(SceneObject window, string name, string caption, Icon icon, float x, PauseMenuScript menu, string method)

@@ -16,12 +16,23 @@ internal static class PlayControls
 {
     public const int Slots = 12;
 
-    public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel);
+    public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel)
+    {
+        /// <summary>The keyboard and the gamepad work these controls, as the pointer does.</summary>
+        public void WorkedBy(DesktopControls keys)
+        {
+            keys.wheel = Wheel;
+            keys.nitroControl = Nitro;
+            keys.pauseButton = Pause;
+            keys.cameraButton = Camera;
+            keys.resetButton = Reset;
+        }
+    }
 
-    public static Made Build(SceneObject hud, VehicleStandardInput input, VehicleManager roster, VehicleCameraController camera, PauseMenuScript pause)
+    public static Made Build(SceneObject hud, VehicleStandardInput input, VehicleManager roster, VehicleCameraController camera, Behaviour pause, string pauseMethod)
     {
         var slots = new SceneObject?[Slots];
-        var pauseButton = PlayKit.RoundButton(hud, "Pause", Icon.Pause, Spot.TopRight(-24f, 24f, 78f, 78f), pause, nameof(PauseMenuScript.pauseBtnClick));
+        var pauseButton = PlayKit.RoundButton(hud, "Pause", Icon.Pause, Spot.TopRight(-24f, 24f, 78f, 78f), pause, pauseMethod);
         var cameraButton = PlayKit.RoundButton(hud, "Camera", Icon.Camera, Spot.TopRight(-116f, 24f, 78f, 78f), camera, nameof(VehicleCameraController.cameraBtnClick));
         var resetButton = PlayKit.RoundButton(hud, "Reset", Icon.Reset, Spot.TopRight(-208f, 24f, 78f, 78f), input, nameof(VehicleStandardInput.resetCars));
         slots[0] = pauseButton.SceneObject;

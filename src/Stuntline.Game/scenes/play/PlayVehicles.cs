@@ -1,3 +1,4 @@
+using Stuntline.Engine.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
@@ -20,7 +21,38 @@ internal static class PlayVehicles
     public const float ThrowUp = 9f;
     public const float ThrowAside = 4f;
 
-    public static SceneObject Build(VehicleDefinition def, GamePlayScript play, VehicleCameraController camera)
+    /// <summary>
+    /// Every vehicle of the garage, in catalogue order, named as the garage names them, into the scene
+    /// and the roster (and the level controller's cars, where the scene has one).
+    /// </summary>
+    public static void AddAll(Scene scene, VehicleManager roster, GamePlayScript? play, VehicleCameraController camera)
+    {
+        IReadOnlyList<VehicleDefinition> definitions;
+        try
+        {
+            definitions = VehicleCatalogue.Shipped.Vehicles;
+        }
+        catch (VehicleDataException ex)
+        {
+            Log.Error($"{ex.Message}\nThe level has no vehicle to drive until this is put right.");
+            definitions = Array.Empty<VehicleDefinition>();
+        }
+
+        var cars = new List<SceneObject>();
+        foreach (var def in definitions)
+        {
+            cars.Add(scene.Add(Build(def, play, camera)));
+        }
+
+        if (play != null)
+        {
+            play.cars = cars.ToArray();
+        }
+
+        roster.vehicles = cars.Select(c => c.GetRequired<VehicleController>()).ToArray();
+    }
+
+    public static SceneObject Build(VehicleDefinition def, GamePlayScript? play, VehicleCameraController camera)
     {
         var car = VehicleFactory.Build(def, Vector3.Zero, Quaternion.Identity);
         car.SetActive(false);
@@ -47,9 +79,12 @@ internal static class PlayVehicles
 
         car.Add(new VehicleNitro { nitroParticles = Flame(car, new Vector3(0f, body.GroundClearance + 0.3f, half + 0.1f)) });
 
-        var front = Anchor(car, "ProbeFront", new Vector3(0f, body.GroundClearance + 0.15f, -half * 0.6f), null);
-        var rear = Anchor(car, "ProbeRear", new Vector3(0f, body.GroundClearance + 0.15f, half * 0.6f), null);
-        car.Add(new GroundDetectionRayCast { transfromPosForRayCast = [front, rear] });
+        float probeHeight = body.GroundClearance + 0.15f;
+        var front = Anchor(car, "ProbeFront", new Vector3(0f, probeHeight, -half * 0.6f), null);
+        var rear = Anchor(car, "ProbeRear", new Vector3(0f, probeHeight, half * 0.6f), null);
+
+        // Lying on its roof, the ground is the rest of the car's height above the probes.
+        car.Add(new GroundDetectionRayCast { transfromPosForRayCast = [front, rear], roofHitDistance = body.Height - probeHeight + 0.3f });
 
         car.Add(new CheckPointPosRot
         {

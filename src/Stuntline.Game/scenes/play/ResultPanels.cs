@@ -18,12 +18,12 @@ namespace Stuntline.Game.Scenes.Play;
 /// </summary>
 public static class ResultPanels
 {
-    public static readonly Vector2 WindowSize = new(780f, 560f);
+    public static readonly Vector2 WindowSize = new(860f, 560f);
 
     /// <summary>Where a result window waits before it slides up into the middle.</summary>
     public static readonly Vector2 SlideFrom = new(0f, 680f);
 
-    private const float ButtonWidth = 172f;
+    private const float ButtonWidth = 192f;
     private const float ButtonGap = 14f;
 
     public static void Register(TemplateLibrary templates)
