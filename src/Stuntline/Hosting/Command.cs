@@ -9,6 +9,9 @@ public enum Command
     /// <summary>Print the usage text.</summary>
     Help,
 
+    /// <summary>Print the version of this build.</summary>
+    Version,
+
     /// <summary>Print every stored key with its type and value.</summary>
     PrefsDump,
 

@@ -12,6 +12,9 @@ public sealed record CommandLineOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The mission of <see cref="Level"/>: "basic", "pro" or a mission's name; null for the selected one.</summary>
+    public string? Mission { get; init; }
+
     public string? Menu { get; init; }
 
     public bool Autoplay { get; init; }

@@ -10,12 +10,12 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N [--mission basic|pro|NAME]] [--menu KEYWORD] [--autoplay]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
         "       stuntline records dump [--data-dir DIR]\n" +
-        "       stuntline --help";
+        "       stuntline --help | --version";
 
 
     private static readonly string[] PrefsOptions = { "--data-dir" };
@@ -27,6 +27,11 @@ public static class CommandLineParser
         if (args.Any(a => a is "--help" or "-h"))
         {
             return ParseResult.Ok(new CommandLineOptions { Command = Command.Help, DataDirectory = defaultDataDirectory });
+        }
+
+        if (args.Any(a => a is "--version" or "-V"))
+        {
+            return ParseResult.Ok(new CommandLineOptions { Command = Command.Version, DataDirectory = defaultDataDirectory });
         }
 
         int i = 0;
@@ -102,6 +107,9 @@ public static class CommandLineParser
                 case "--level":
                     options = options with { Level = Positive(Value("N"), name, ref error) };
                     break;
+                case "--mission":
+                    options = options with { Mission = NonEmpty(Value("basic|pro|NAME"), name, ref error) };
+                    break;
                 case "--menu":
                     options = options with { Menu = NonEmpty(Value("KEYWORD"), name, ref error) };
                     break;
@@ -168,6 +176,11 @@ public static class CommandLineParser
         if (given.Contains("--yes"))
         {
             return ParseResult.Fail("--yes belongs to \"prefs reset\".");
+        }
+
+        if (options.Mission != null && options.Level == null)
+        {
+            return ParseResult.Fail("--mission names the mission of --level; give --level N too.");
         }
 
         if (options.Headless)

@@ -21,6 +21,7 @@ public static class GameSession
         {
             Scene = options.Scene,
             Level = options.Level,
+            Mission = options.Mission,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
             Headless = options.Headless,
@@ -57,7 +58,7 @@ public static class GameSession
             return 2;
         }
 
-        if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
+        if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level, launch.Mission) is { } problem)
         {
             errors.WriteLine($"stuntline: --level {level}: {problem}");
             return 2;

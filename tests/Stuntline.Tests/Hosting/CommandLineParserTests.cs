@@ -49,6 +49,9 @@ public class CommandLineParserTests
     [InlineData("-h", Command.Help)]
     [InlineData("prefs --help", Command.Help)]
     [InlineData("--frames 0 --help", Command.Help)]
+    [InlineData("--version", Command.Version)]
+    [InlineData("--level 30 --mission pro", Command.Play)]
+    [InlineData("--bogus --version", Command.Version)]
     public void Good_command_lines_are_accepted(string line, Command command)
     {
         var result = Parse(line);
@@ -93,6 +96,8 @@ public class CommandLineParserTests
     [InlineData("records dump --level 2", "--level is not an option of \"records dump\".")]
     [InlineData("prefs reset --frames 3", "--frames is not an option of \"prefs reset\".")]
     [InlineData("--yes", "--yes belongs to \"prefs reset\".")]
+    [InlineData("--mission pro", "--mission names the mission of --level; give --level N too.")]
+    [InlineData("--level 3 --mission", "--mission needs a value: --mission basic|pro|NAME.")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string error)
     {
         var result = Parse(line);
