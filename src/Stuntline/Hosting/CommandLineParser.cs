@@ -15,6 +15,7 @@ public static class CommandLineParser
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
         "       stuntline records dump [--data-dir DIR]\n" +
+        "       stuntline icon FILE.png\n" +
         "       stuntline --help | --version";
 
 
@@ -32,6 +33,15 @@ public static class CommandLineParser
         if (args.Any(a => a is "--version" or "-V"))
         {
             return ParseResult.Ok(new CommandLineOptions { Command = Command.Version, DataDirectory = defaultDataDirectory });
+        }
+
+        if (args.Count > 0 && args[0] == "icon")
+        {
+            string? error = null;
+            string? path = args.Count == 2 ? PngPath(args[1], ref error, "icon") : null;
+            return path == null
+                ? ParseResult.Fail(error ?? "icon needs one file name: icon FILE.png.")
+                : ParseResult.Ok(new CommandLineOptions { Command = Command.Icon, DataDirectory = defaultDataDirectory, Screenshot = path });
         }
 
         int i = 0;
@@ -130,7 +140,7 @@ public static class CommandLineParser
                     options = options with { Frames = Positive(Value("N"), name, ref error) };
                     break;
                 case "--screenshot":
-                    options = options with { Screenshot = PngPath(Value("FILE.png"), ref error) };
+                    options = options with { Screenshot = PngPath(Value("FILE.png"), ref error, name) };
                     break;
                 case "--yes":
                     options = options with { Confirmed = true };
@@ -264,7 +274,7 @@ public static class CommandLineParser
         return (0, 0);
     }
 
-    private static string? PngPath(string value, ref string? error)
+    private static string? PngPath(string value, ref string? error, string what)
     {
         if (error != null)
         {
@@ -273,7 +283,7 @@ public static class CommandLineParser
 
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
         {
-            error = $"--screenshot needs a file name ending in .png, not \"{value}\".";
+            error = $"{what} needs a file name ending in .png, not \"{value}\".";
             return null;
         }
 
@@ -283,7 +293,7 @@ public static class CommandLineParser
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--screenshot needs a file path, not \"{value}\".";
+            error = $"{what} needs a file path, not \"{value}\".";
             return null;
         }
     }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Storage;
+using Stuntline.Rendering;
 
 namespace Stuntline.Hosting;
 
@@ -32,6 +33,7 @@ public static class Launcher
           prefs reset --yes    delete every saved key (the previous file stays as prefs.json.bak)
           records dump         print every best time: mission, course, seconds, medal, finishes, splits
           --version            print the version of this build
+          icon FILE.png        draw the desktop icon into FILE.png
         """;
 
     /// <summary>This build's version, as the build stamped it.</summary>
@@ -59,6 +61,11 @@ public static class Launcher
         {
             output.WriteLine($"stuntline {Version}");
             return 0;
+        }
+
+        if (options.Command == Command.Icon)
+        {
+            return GameIcon.Write(options.Screenshot!, errors) ? 0 : 1;
         }
 
         var log = new ConsoleLogSink(LogLevel.Info);
