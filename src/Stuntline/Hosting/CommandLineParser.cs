@@ -10,7 +10,8 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N [--mission basic|pro|NAME]] [--menu KEYWORD] [--autoplay]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N [--mission basic|pro|NAME]] [--menu KEYWORD]\n" +
+        "                 [--autoplay [keys]] [--replay FILE]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
@@ -109,7 +110,7 @@ public static class CommandLineParser
             switch (name)
             {
                 case "--data-dir":
-                    options = options with { DataDirectory = FullPath(Value("DIR"), ref error) };
+                    options = options with { DataDirectory = FullPath(Value("DIR"), name, "folder", ref error) };
                     break;
                 case "--scene":
                     options = options with { Scene = NonEmpty(Value("NAME"), name, ref error) };
@@ -125,6 +126,22 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string driver = args[i++];
+                        if (driver == "keys")
+                        {
+                            options = options with { AutoplayKeys = true };
+                        }
+                        else
+                        {
+                            error = $"--autoplay drives the path on its own or by the keys with \"keys\", not \"{driver}\".";
+                        }
+                    }
+
+                    break;
+                case "--replay":
+                    options = options with { Replay = FullPath(Value("FILE"), name, "file", ref error) };
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value("WxH"), ref error);
@@ -193,6 +210,13 @@ public static class CommandLineParser
             return ParseResult.Fail("--mission names the mission of --level; give --level N too.");
         }
 
+        // A ghost drives its own course.
+        var besideReplay = options.Replay == null ? null : given.FirstOrDefault(g => g is "--level" or "--scene" or "--autoplay" or "--menu");
+        if (besideReplay != null)
+        {
+            return ParseResult.Fail($"{besideReplay} cannot be used with --replay: the ghost drives its own course.");
+        }
+
         if (options.Headless)
         {
             var windowOnly = given.FirstOrDefault(g => WindowOnlyOptions.Contains(g));
@@ -205,7 +229,7 @@ public static class CommandLineParser
         return ParseResult.Ok(options);
     }
 
-    private static string FullPath(string value, ref string? error)
+    private static string FullPath(string value, string name, string kind, ref string? error)
     {
         if (error != null)
         {
@@ -223,7 +247,7 @@ public static class CommandLineParser
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--data-dir needs a folder path, not \"{value}\".";
+            error = $"{name} needs a {kind} path, not \"{value}\".";
             return "";
         }
     }
