@@ -24,7 +24,11 @@ public sealed class ScriptedInput : IInputBackend
 
     public void SetPointerHeld(bool held) => state.PointerHeld = held;
 
-    public void SetGamepad(bool connected) => state.GamepadConnected = connected;
+    public void SetGamepad(bool connected, string name = "Xbox Controller")
+    {
+        state.GamepadConnected = connected;
+        state.GamepadName = connected ? name : "";
+    }
 
     public void SetAxis(GamepadAxis axis, float value) => state.GamepadAxes[(int)axis] = value;
 

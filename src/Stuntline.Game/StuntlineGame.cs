@@ -6,13 +6,14 @@ using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
-
+using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Scenes.Sprint;
 using Stuntline.Game.Scenes.Survival;
+using Stuntline.Game.Settings;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game;
@@ -36,6 +37,12 @@ public static class StuntlineGame
     {
         SoundLibrary.Prepare();
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
+        // A second copy of the game on the same folder reads the settings but leaves their file to the first.
+        SettingsStore.Current = runtime.Options.DataDirectory is { } folder
+            ? SettingsStore.Open(folder, readOnly: runtime.Prefs.IsMemoryOnly)
+            : SettingsStore.InMemory();
+        SettingsStore.Current.ApplyVolumes(runtime.Audio);
+        DesktopOverlayObject.Build(runtime.Scenes.Persistent);
         runtime.Scenes.Register(ConsentScene.Name, ConsentScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);

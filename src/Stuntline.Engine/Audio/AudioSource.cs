@@ -4,7 +4,8 @@ namespace Stuntline.Engine.Audio;
 
 /// <summary>
 /// Plays clips from a scene object: one main clip (played, looped, stopped) and any number of
-/// one-shots on top of it, which take the source's volume at the moment they start.
+/// one-shots on top of it, which take the source's volume at the moment they start. The main clip
+/// follows the player's volume of <see cref="Channel"/>; one-shots are effects.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -13,6 +14,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop;
 
     public bool PlayOnEnable;
+
+    public AudioChannel Channel;
 
     private readonly List<int> oneShots = new();
     private float volume = 1f;
@@ -25,10 +28,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
-            if (voice != 0)
-            {
-                Audio.Backend.SetVolume(voice, volume);
-            }
+            ApplyGain();
         }
     }
 
@@ -53,7 +53,8 @@ public sealed class AudioSource : Behaviour
         StopMain();
         if (Clip != null && SceneObject.Running)
         {
-            voice = Audio.Backend.Start(Clip, volume, pitch, Loop, oneShot: false);
+            voice = Audio.Backend.Start(Clip, volume * Audio.Gain(Channel), pitch, Loop, oneShot: false);
+            Audio.Playing(this, true);
         }
     }
 
@@ -66,7 +67,7 @@ public sealed class AudioSource : Behaviour
         }
 
         oneShots.RemoveAll(v => !Audio.Backend.IsPlaying(v));
-        oneShots.Add(Audio.Backend.Start(clip, Math.Clamp(volume * volumeScale, 0f, 1f), pitch, loop: false, oneShot: true));
+        oneShots.Add(Audio.Backend.Start(clip, Math.Clamp(volume * volumeScale, 0f, 1f) * Audio.Gain(AudioChannel.Effects), pitch, loop: false, oneShot: true));
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
@@ -98,11 +99,21 @@ public sealed class AudioSource : Behaviour
         pitch = s.pitch;
     }
 
+    /// <summary>Sets the playing main clip's volume from the source's own and the player's.</summary>
+    internal void ApplyGain()
+    {
+        if (voice != 0)
+        {
+            Audio.Backend.SetVolume(voice, volume * Audio.Gain(Channel));
+        }
+    }
+
     private void StopMain()
     {
         if (voice != 0)
         {
             Audio.Backend.Stop(voice);
+            Audio.Playing(this, false);
             voice = 0;
         }
     }

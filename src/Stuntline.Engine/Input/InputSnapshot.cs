@@ -19,6 +19,9 @@ public sealed class InputSnapshot
 
     public bool GamepadConnected;
 
+    /// <summary>The name the system gives the pad ("Xbox Controller", "PS4 Controller"), empty without one.</summary>
+    public string GamepadName = "";
+
     /// <summary>Device acceleration in g; a desktop has none and reports zero.</summary>
     public Vector3 Acceleration;
 
@@ -31,6 +34,7 @@ public sealed class InputSnapshot
         other.PointerHeld = PointerHeld;
         other.Wheel = Wheel;
         other.GamepadConnected = GamepadConnected;
+        other.GamepadName = GamepadName;
         other.Acceleration = Acceleration;
     }
 }

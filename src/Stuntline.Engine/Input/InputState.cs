@@ -11,9 +11,11 @@ public sealed class InputState
     private readonly IInputBackend backend;
     private readonly InputSnapshot now = new();
     private readonly InputSnapshot before = new();
+    private readonly InputSnapshot device = new();
     private readonly Dictionary<string, AxisDefinition> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> keyRamps = new(StringComparer.Ordinal);
+    private readonly bool[] drivenKeys = new bool[(int)Key.Count];
 
     internal InputState(IInputBackend backend)
     {
@@ -47,6 +49,8 @@ public sealed class InputState
 
     public bool GamepadConnected => now.GamepadConnected;
 
+    public string GamepadName => now.GamepadConnected ? now.GamepadName : "";
+
     /// <summary>Acceleration in g; zero on a desktop.</summary>
     public Vector3 Acceleration => now.Acceleration;
 
@@ -65,6 +69,81 @@ public sealed class InputState
 
     public bool GetPadButtonDown(GamepadButton button) =>
         now.GamepadConnected && now.GamepadButtons[(int)button] && !before.GamepadButtons[(int)button];
+
+    /// <summary>
+    /// Holds or lets go of a key from code, on top of the device's own keys: a driver that plays by
+    /// the keyboard presses keys exactly as a player does. It counts from the next frame on.
+    /// </summary>
+    public void SetDrivenKey(Key key, bool held) => drivenKeys[(int)key] = held;
+
+    /// <summary>How far a bound pad control is pushed, 0..1, with the dead zone cut out; 0 without a pad.</summary>
+    public float GetPad(PadInput input, float deadZone = 0.15f)
+    {
+        if (!now.GamepadConnected)
+        {
+            return 0f;
+        }
+
+        if (input.Button is { } button)
+        {
+            return now.GamepadButtons[(int)button] ? 1f : 0f;
+        }
+
+        return Math.Max(0f, ApplyDeadZone(now.GamepadAxes[(int)input.Axis!.Value], deadZone) * input.Direction);
+    }
+
+    /// <summary>True in the frame a pad control is pressed, or pushed past half way.</summary>
+    public bool GetPadDown(PadInput input) => now.GamepadConnected && Pushed(now, input, 0.5f) && !Pushed(before, input, 0.5f);
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < now.Keys.Length; k++)
+        {
+            if (now.Keys[k] && !before.Keys[k])
+            {
+                return (Key)k;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>The first pad control pressed, or pushed past <paramref name="threshold"/>, this frame; null when none was.</summary>
+    public PadInput? FirstPadPressed(float threshold)
+    {
+        if (!now.GamepadConnected)
+        {
+            return null;
+        }
+
+        for (int b = 0; b < now.GamepadButtons.Length; b++)
+        {
+            if (now.GamepadButtons[b] && !before.GamepadButtons[b])
+            {
+                return PadInput.Of((GamepadButton)b);
+            }
+        }
+
+        for (int a = 0; a < now.GamepadAxes.Length; a++)
+        {
+            foreach (int direction in AxisDirections)
+            {
+                var input = PadInput.Of((GamepadAxis)a, direction);
+                if (input.Direction == direction && Pushed(now, input, threshold) && !Pushed(before, input, threshold))
+                {
+                    return input;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when no pad button is held and every stick and trigger rests within <paramref name="threshold"/>.</summary>
+    public bool PadIdle(float threshold) =>
+        !now.GamepadConnected
+        || (Array.IndexOf(now.GamepadButtons, true) < 0 && Array.TrueForAll(now.GamepadAxes, v => MathF.Abs(v) < threshold));
 
     public void DefineAxis(AxisDefinition axis)
     {
@@ -88,10 +167,23 @@ public sealed class InputState
         return MathF.Sign(value) * Math.Min(1f, (magnitude - deadZone) / (1f - deadZone));
     }
 
+    private static readonly int[] AxisDirections = [1, -1];
+
+    private static bool Pushed(InputSnapshot state, PadInput input, float threshold) =>
+        input.Button is { } button
+            ? state.GamepadButtons[(int)button]
+            : state.GamepadAxes[(int)input.Axis!.Value] * input.Direction >= threshold;
+
     internal void Update(float realDelta)
     {
         now.CopyTo(before);
-        backend.Poll(now);
+        // The device's state is kept apart, so a key let go by code does not stay held in it.
+        backend.Poll(device);
+        device.CopyTo(now);
+        for (int i = 0; i < drivenKeys.Length; i++)
+        {
+            now.Keys[i] |= drivenKeys[i];
+        }
         AnyKeyPressed = false;
         for (int i = 0; i < now.Keys.Length && !AnyKeyPressed; i++)
         {

@@ -3,16 +3,18 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Driving;
 
 /// <summary>
-/// The keyboard and the gamepad beside the on-screen controls, through the same operations: W/S or
-/// the arrows (the triggers) are the pedal, A/D or the arrows steer at the pace the speed suits
-/// (the left stick steers as it is held), Space (pad A)
-/// the handbrake, Shift or N (pad B) nitro, R (pad Y) reset, C (pad X) the camera, Esc (Start)
-/// pause and resume. Driving keys work while the game controls are shown, whatever the
-/// scheme; a value is written only while a key is in use, so the mouse's controls keep theirs.
+/// The keyboard and the gamepad beside the on-screen controls, through the same operations, as the
+/// player bound them in the settings (out of the box: W/S or the arrows and the triggers are the
+/// pedal, A/D or the arrows and the left stick steer, Space or pad A the handbrake, Shift or N or pad
+/// B nitro, R or pad Y reset, C or pad X the camera); Esc or Start pause and resume. Steering keys
+/// build the turn at the pace the speed suits; the stick steers as it is held. Driving keys work
+/// while the game controls are shown, whatever the scheme; a value is written only while a key is in
+/// use, so the mouse's controls keep theirs.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -35,15 +37,21 @@ public sealed class DesktopControls : Behaviour
 
     public Button? resetButton;
 
-    public Key[] nitroKeys = [Key.LeftShift, Key.RightShift, Key.N];
+    /// <summary>While this panel (the settings over the pause menu) shows, Esc and Start are the panel's.</summary>
+    public SceneObject? settingsPanel;
 
-    public Key resetKey = Key.R;
+    public const string ThrottleAxis = "DesktopThrottle";
+    public const string BrakeAxis = "DesktopBrake";
+    public const string HandbrakeAxis = "DesktopHandbrake";
 
-    public Key cameraKey = Key.C;
+    /// <summary>Sticks steer from past this; triggers and other pad controls from past <see cref="PedalDeadZone"/>.</summary>
+    public const float SteerDeadZone = 0.15f;
 
-    public Key pauseKey = Key.Escape;
+    public const float PedalDeadZone = 0.08f;
 
     private readonly KeyboardSteering keySteering = new();
+    private Key[][] keys = [];
+    private int boundVersion = -1;
     private float race;
     private float steer;
     private float handbrake;
@@ -56,11 +64,17 @@ public sealed class DesktopControls : Behaviour
         return t - b;
     }
 
-    protected override void OnEnable() => VehicleDeviceInput.DefineAxes(Input);
+    protected override void OnEnable() => DefineAxes();
 
     protected override void OnLateFrame()
     {
-        if (Input.GetKeyDown(pauseKey) || Input.GetPadButtonDown(GamepadButton.Start))
+        if (SettingsStore.Current.Version != boundVersion)
+        {
+            DefineAxes();
+        }
+
+        bool settingsOpen = settingsPanel is { ActiveInHierarchy: true };
+        if (!settingsOpen && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.Start)))
         {
             (pauseMenu is { IsPaused: true } ? resumeButton : pauseButton)?.Press();
         }
@@ -71,45 +85,99 @@ public sealed class DesktopControls : Behaviour
             return;
         }
 
-        Write(ref race, Pedal(Input.GetAxis(VehicleDeviceInput.ThrottleAxis), Input.GetAxis(VehicleDeviceInput.BrakeAxis)), input.SetRaceInput);
-        float hand = Input.GetPadButton(GamepadButton.South) ? 1f : Input.GetAxis(VehicleDeviceInput.HandbrakeAxis);
-        Write(ref handbrake, hand, input.SetHandBrake);
-        float turn = VehicleDeviceInput.Steer(Input, keySteering, input.target, Time.Delta);
+        var bindings = SettingsStore.Current.Values.Bindings;
+        float throttle = Stronger(Input.GetAxis(ThrottleAxis), Pad(bindings, DrivingAction.Accelerate, PedalDeadZone));
+        float brake = Stronger(Input.GetAxis(BrakeAxis), Pad(bindings, DrivingAction.Brake, PedalDeadZone));
+        float pedal = Pedal(throttle, brake);
+        if (InUse(ref race, pedal))
+        {
+            input.SetRaceInput(pedal);
+        }
+
+        float hand = Stronger(Input.GetAxis(HandbrakeAxis), Pad(bindings, DrivingAction.Handbrake, PedalDeadZone));
+        if (InUse(ref handbrake, hand))
+        {
+            input.SetHandBrake(hand);
+        }
+
+        int held = (KeyHeld(DrivingAction.SteerRight) ? 1 : 0) - (KeyHeld(DrivingAction.SteerLeft) ? 1 : 0);
+        float stick = Pad(bindings, DrivingAction.SteerRight, SteerDeadZone) - Pad(bindings, DrivingAction.SteerLeft, SteerDeadZone);
+
+        // The keys while they are in use (held, or the wheel still coming back), the stick otherwise: it stays analogue.
+        float turn = held != 0 || keySteering.Value != 0f ? keySteering.Step(held, input.target, Time.Delta) : stick;
         if ((turn != 0f || steer != 0f) && wheel is { IsActiveAndEnabled: true, IsHeld: false })
         {
             // The wheel on screen turns with the keys, and so sends the same steering.
             wheel.wheelAngle = turn * wheel.maximumSteeringAngle;
         }
 
-        Write(ref steer, turn, input.SetSteerInput);
-
-        bool nitroWanted = Input.GetPadButton(GamepadButton.East);
-        foreach (var key in nitroKeys)
+        if (InUse(ref steer, turn))
         {
-            nitroWanted |= Input.GetKey(key);
+            input.SetSteerInput(turn);
         }
 
-        HoldNitro(nitroWanted);
-        if (Input.GetKeyDown(resetKey) || Input.GetPadButtonDown(GamepadButton.North))
+        HoldNitro(Held(bindings, DrivingAction.Nitro));
+        if (Pressed(bindings, DrivingAction.Reset))
         {
             resetButton?.Press();
         }
 
-        if (Input.GetKeyDown(cameraKey) || Input.GetPadButtonDown(GamepadButton.West))
+        if (Pressed(bindings, DrivingAction.Camera))
         {
             cameraButton?.Press();
         }
     }
 
-    /// <summary>Keys idle at 0 stay silent; a key in use, or one just let go, writes its value.</summary>
-    private static void Write(ref float last, float value, Action<float> set)
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    /// <summary>The named axes of the bound pedal keys; the pad is read apart, so any pad control can drive any action.</summary>
+    private void DefineAxes()
     {
-        if (value != 0f || last != 0f)
+        var bindings = SettingsStore.Current.Values.Bindings;
+        boundVersion = SettingsStore.Current.Version;
+        keys = ControlBindings.Actions.Select(bindings.HeldKeys).ToArray();
+        Input.DefineAxis(new AxisDefinition(ThrottleAxis) { Positive = keys[(int)DrivingAction.Accelerate], Sensitivity = 5f, Gravity = 8f });
+        Input.DefineAxis(new AxisDefinition(BrakeAxis) { Positive = keys[(int)DrivingAction.Brake], Sensitivity = 5f, Gravity = 8f });
+        Input.DefineAxis(new AxisDefinition(HandbrakeAxis) { Positive = keys[(int)DrivingAction.Handbrake], Sensitivity = 10f, Gravity = 10f });
+    }
+
+    private float Pad(ControlBindings bindings, DrivingAction action, float deadZone) =>
+        bindings.PadOf(action) is { } pad ? Input.GetPad(pad, deadZone) : 0f;
+
+    private bool KeyHeld(DrivingAction action)
+    {
+        foreach (var key in keys[(int)action])
         {
-            set(value);
+            if (Input.GetKey(key))
+            {
+                return true;
+            }
         }
 
+        return false;
+    }
+
+    private bool Held(ControlBindings bindings, DrivingAction action) => KeyHeld(action) || Pad(bindings, action, PedalDeadZone) > 0.5f;
+
+    private bool Pressed(ControlBindings bindings, DrivingAction action)
+    {
+        foreach (var key in keys[(int)action])
+        {
+            if (Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return bindings.PadOf(action) is { } pad && Input.GetPadDown(pad);
+    }
+
+    /// <summary>Keys idle at 0 stay silent; a key in use, or one just let go, writes its value.</summary>
+    private static bool InUse(ref float last, float value)
+    {
+        bool use = value != 0f || last != 0f;
         last = value;
+        return use;
     }
 
     private void HoldNitro(bool wanted)
@@ -135,12 +203,24 @@ public sealed class DesktopControls : Behaviour
     {
         if (input != null)
         {
-            Write(ref race, 0f, input.SetRaceInput);
+            if (InUse(ref race, 0f))
+            {
+                input.SetRaceInput(0f);
+            }
+
             keySteering.Reset();
-            Write(ref steer, 0f, input.SetSteerInput);
-            Write(ref handbrake, 0f, input.SetHandBrake);
+            if (InUse(ref steer, 0f))
+            {
+                input.SetSteerInput(0f);
+            }
+
+            if (InUse(ref handbrake, 0f))
+            {
+                input.SetHandBrake(0f);
+            }
         }
 
         HoldNitro(false);
     }
+
 }

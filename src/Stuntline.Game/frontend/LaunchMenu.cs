@@ -7,19 +7,20 @@ namespace Stuntline.Game.Frontend;
 
 /// <summary>
 /// Opens the menu screen the command line asked for ("--menu KEYWORD") on the first visit of the main
-/// menu in a run: a navigator keyword becomes the screen the menu starts on; "Shop" and "Tutorial"
-/// open those panels over the title screen.
+/// menu in a run: a navigator keyword becomes the screen the menu starts on; "Shop", "Tutorial" and
+/// "Options" (the desktop settings) open those panels over the title screen.
 /// </summary>
 public sealed class LaunchMenu : Behaviour
 {
     public const string Shop = "Shop";
     public const string Tutorial = "Tutorial";
+    public const string Options = "Options";
 
     /// <summary>Every keyword "--menu" takes: the navigator's screens and panels, then the two panels opened here.</summary>
     public static readonly IReadOnlyList<string> Keywords =
     [
         MenuKeywords.MainMenu, MenuKeywords.ModeSelection, MenuKeywords.LevelSelection, MenuKeywords.VehicleSelection,
-        MenuKeywords.Settings, MenuKeywords.RateUs, MenuKeywords.QuitGamePanel, MenuKeywords.MoreGames, Shop, Tutorial,
+        MenuKeywords.Settings, MenuKeywords.RateUs, MenuKeywords.QuitGamePanel, MenuKeywords.MoreGames, Shop, Tutorial, Options,
     ];
 
     private static bool used;
@@ -27,6 +28,8 @@ public sealed class LaunchMenu : Behaviour
     public SceneObject? ShopPanel;
 
     public MainMenuTutorial? MenuTutorial;
+
+    public SceneObject? OptionsPanel;
 
     private string? panel;
 
@@ -40,7 +43,7 @@ public sealed class LaunchMenu : Behaviour
         }
 
         used = true;
-        if (keyword is Shop or Tutorial)
+        if (keyword is Shop or Tutorial or Options)
         {
             panel = keyword;
         }
@@ -56,6 +59,10 @@ public sealed class LaunchMenu : Behaviour
         if (panel == Shop)
         {
             ShopPanel?.SetActive(true);
+        }
+        else if (panel == Options)
+        {
+            OptionsPanel?.SetActive(true);
         }
         else if (panel == Tutorial && MenuTutorial?.TutorialPanel is { } tutorialPanel)
         {

@@ -7,29 +7,44 @@ using Stuntline.Engine.UI;
 namespace Stuntline.Game.Frontend;
 
 /// <summary>
-/// Plays the menus from the keyboard with the same presses as the pointer: the arrows move the focus
-/// between the buttons of the front-most menu layer (or press a button's key shortcut), Enter or Space
-/// presses the focused button, Esc presses the layer's cancel button. Nothing is pressed while a scene
+/// Plays the menus from the keyboard or a gamepad with the same presses as the pointer: the arrows
+/// (the d-pad or the left stick) move the focus between the buttons of the front-most menu layer (or
+/// press a button's key shortcut), Enter or Space (pad A) presses the focused button, Esc (pad B)
+/// presses the layer's cancel button. Nothing is pressed while a scene
 /// loads or while a modal layer that is not a menu (an advertisement) covers the menus. A pointer press
 /// hides the focus until the next key.
 /// </summary>
 public sealed class MenuKeyboard : Behaviour
 {
-    private static readonly (Key Key, Vector2 Direction)[] Arrows =
+    private static readonly (Key Key, Vector2 Direction, PadInput Pad, PadInput Stick)[] Arrows =
     {
-        (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX), (Key.Up, -Vector2.UnitY), (Key.Down, Vector2.UnitY),
+        (Key.Left, -Vector2.UnitX, PadInput.Of(GamepadButton.DpadLeft), PadInput.Of(GamepadAxis.LeftX, -1)),
+        (Key.Right, Vector2.UnitX, PadInput.Of(GamepadButton.DpadRight), PadInput.Of(GamepadAxis.LeftX, 1)),
+        (Key.Up, -Vector2.UnitY, PadInput.Of(GamepadButton.DpadUp), PadInput.Of(GamepadAxis.LeftY, -1)),
+        (Key.Down, Vector2.UnitY, PadInput.Of(GamepadButton.DpadDown), PadInput.Of(GamepadAxis.LeftY, 1)),
     };
 
     private static Button?[] requested = Array.Empty<Button?>();
+    private static int heldUntilFrame = -1;
 
     private readonly Dictionary<MenuLayer, Button> lastFocus = new();
     private Vector2? lastFocusCentre;
     private bool keyboardMode = true;
 
-    static MenuKeyboard() => StaticState.Register(() => requested = Array.Empty<Button?>());
+    static MenuKeyboard() => StaticState.Register(() =>
+    {
+        requested = Array.Empty<Button?>();
+        heldUntilFrame = -1;
+    });
 
     /// <summary>The focus moves to the first of <paramref name="buttons"/> that can take it, as soon as one can.</summary>
     public static void Request(Button?[] buttons) => requested = buttons;
+
+    /// <summary>
+    /// The menus leave the keys and the pad alone this frame and the next, whichever of the two runs
+    /// first: a settings row waiting for a key to bind calls this each frame it waits.
+    /// </summary>
+    public static void Hold() => heldUntilFrame = Time.FrameCount + 1;
 
     /// <summary>The menu layer that takes the keys now, or null when none does.</summary>
     public static MenuLayer? TopLayer()
@@ -61,7 +76,7 @@ public sealed class MenuKeyboard : Behaviour
             ui.Focused = null;
         }
 
-        if (Runtime.Scenes.IsLoading)
+        if (Runtime.Scenes.IsLoading || Time.FrameCount <= heldUntilFrame)
         {
             return;
         }
@@ -72,14 +87,14 @@ public sealed class MenuKeyboard : Behaviour
             return;
         }
 
-        bool cancel = Input.GetKeyDown(Key.Escape);
-        bool activate = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        bool cancel = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.East);
+        bool activate = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(GamepadButton.South);
         var arrow = (Key: Key.None, Direction: Vector2.Zero);
         foreach (var a in Arrows)
         {
-            if (Input.GetKeyDown(a.Key))
+            if (Input.GetKeyDown(a.Key) || Input.GetPadDown(a.Pad) || Input.GetPadDown(a.Stick))
             {
-                arrow = a;
+                arrow = (a.Key, a.Direction);
             }
         }
 

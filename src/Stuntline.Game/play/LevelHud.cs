@@ -3,23 +3,33 @@ using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Play;
 
 /// <summary>
-/// The driving HUD beside the level clock: speed in km/h, checkpoints passed of the course's, and
-/// whether nitro burns. Texts change only when what they show changes.
+/// The driving HUD beside the level clock: speed in km/h or mph (as the settings say), checkpoints
+/// passed of the course's, and whether nitro burns. Texts change only when what they show changes,
+/// written into their own buffers.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
     /// <summary>Below this many seconds left the clock turns red.</summary>
     public const float HurrySeconds = 10f;
 
+    /// <summary>Metres a second in each unit of the speed figure.</summary>
+    public const float KilometresPerHour = 3.6f;
+
+    public const float MilesPerHour = 2.2369363f;
+
     public GamePlayScript? playScriptObj;
 
     public VehicleManager? roster;
 
     public Text? speedText;
+
+    /// <summary>The speed's unit beside it.</summary>
+    public Text? unitText;
 
     public Text? checkpointText;
 
@@ -33,6 +43,7 @@ public sealed class LevelHud : Behaviour
     public Color hurryColor = Color.FromHex("#FF5A5F");
 
     private int shownSpeed = int.MinValue;
+    private SpeedUnit? shownUnit;
     private int shownPassed = -1;
     private int checkpointCount = -1;
 
@@ -45,11 +56,24 @@ public sealed class LevelHud : Behaviour
             return;
         }
 
-        int speed = (int)MathF.Round(MathF.Abs(car.ForwardSpeed) * 3.6f);
+        var unit = SettingsStore.Current.Values.SpeedUnit;
+        if (unit != shownUnit)
+        {
+            shownUnit = unit;
+            shownSpeed = int.MinValue;
+            if (unitText != null)
+            {
+                unitText.Content = SettingsFile.UnitName(unit);
+            }
+        }
+
+        int speed = (int)MathF.Round(MathF.Abs(car.ForwardSpeed) * (unit == SpeedUnit.Mph ? MilesPerHour : KilometresPerHour));
         if (speed != shownSpeed && speedText != null)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            speed.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+            speedText.Write(digits[..length]);
         }
 
         if (checkpointCount < 0 && play.Course?.Definition is { } course)
@@ -65,7 +89,11 @@ public sealed class LevelHud : Behaviour
         if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
         {
             shownPassed = passed;
-            checkpointText.Content = string.Create(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}");
+            Span<char> count = stackalloc char[24];
+            passed.TryFormat(count, out int length, provider: CultureInfo.InvariantCulture);
+            count[length++] = '/';
+            checkpointCount.TryFormat(count[length..], out int total, provider: CultureInfo.InvariantCulture);
+            checkpointText.Write(count[..(length + total)]);
         }
 
         nitroLit?.SetActive(roster!.NitroVehicle?.GetBehaviour<VehicleNitro>()?.isNitro == true);

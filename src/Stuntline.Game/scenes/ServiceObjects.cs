@@ -37,7 +37,7 @@ public static class ServiceObjects
 
         var sounds = SoundLibrary.Shared;
         var audio = scene.Create(Audio);
-        audio.Add(new AudioSource { Loop = true });
+        audio.Add(new AudioSource { Loop = true, Channel = AudioChannel.Music });
         audio.Add(new SoundController
         {
             buttonClickClip = sounds.Click,

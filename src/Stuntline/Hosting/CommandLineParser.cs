@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Hosting;
 
@@ -9,16 +10,13 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay [keys]] [--replay FILE]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
         "       stuntline records dump [--data-dir DIR]\n" +
         "       stuntline --help";
 
-    public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 180;
-    private const int MaxWindowSide = 16384;
 
     private static readonly string[] PrefsOptions = { "--data-dir" };
     private static readonly string[] ResetOptions = { "--data-dir", "--yes" };
@@ -96,7 +94,7 @@ public static class CommandLineParser
             switch (name)
             {
                 case "--data-dir":
-                    options = options with { DataDirectory = FullPath(Value("DIR"), ref error) };
+                    options = options with { DataDirectory = FullPath(Value("DIR"), name, "folder", ref error) };
                     break;
                 case "--scene":
                     options = options with { Scene = NonEmpty(Value("NAME"), name, ref error) };
@@ -109,10 +107,26 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string driver = args[i++];
+                        if (driver == "keys")
+                        {
+                            options = options with { AutoplayKeys = true };
+                        }
+                        else
+                        {
+                            error = $"--autoplay drives the path on its own or by the keys with \"keys\", not \"{driver}\".";
+                        }
+                    }
+
+                    break;
+                case "--replay":
+                    options = options with { Replay = FullPath(Value("FILE"), name, "file", ref error) };
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value("WxH"), ref error);
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowSize = (w, h) };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
@@ -172,6 +186,13 @@ public static class CommandLineParser
             return ParseResult.Fail("--yes belongs to \"prefs reset\".");
         }
 
+        // A ghost drives its own course.
+        var besideReplay = options.Replay == null ? null : given.FirstOrDefault(g => g is "--level" or "--scene" or "--autoplay" or "--menu");
+        if (besideReplay != null)
+        {
+            return ParseResult.Fail($"{besideReplay} cannot be used with --replay: the ghost drives its own course.");
+        }
+
         if (options.Headless)
         {
             var windowOnly = given.FirstOrDefault(g => WindowOnlyOptions.Contains(g));
@@ -184,7 +205,7 @@ public static class CommandLineParser
         return ParseResult.Ok(options);
     }
 
-    private static string FullPath(string value, ref string? error)
+    private static string FullPath(string value, string name, string kind, ref string? error)
     {
         if (error != null)
         {
@@ -202,7 +223,7 @@ public static class CommandLineParser
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--data-dir needs a folder path, not \"{value}\".";
+            error = $"{name} needs a {kind} path, not \"{value}\".";
             return "";
         }
     }
@@ -244,12 +265,12 @@ public static class CommandLineParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            && PlayerSettings.IsWindowSize(w, h))
         {
             return (w, h);
         }
 
-        error = $"--window needs a size such as 1280x720 (at least {MinWindowWidth}x{MinWindowHeight}), not \"{value}\".";
+        error = $"--window needs a size such as 1280x720 (at least {PlayerSettings.MinWindowWidth}x{PlayerSettings.MinWindowHeight}), not \"{value}\".";
         return (0, 0);
     }
 

@@ -5,6 +5,8 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
+using Stuntline.Game.Settings;
+using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
 namespace Stuntline.Hosting;
@@ -16,12 +18,21 @@ public static class GameSession
     {
         // Every run starts like a fresh process, also when one process plays several (the tests do).
         StaticState.ResetAll();
+        GhostRun? replay = null;
+        if (options.Replay is { } ghostFile && (replay = GhostFile.Read(ghostFile, null, out var unusable)) == null)
+        {
+            errors.WriteLine($"stuntline: --replay {ghostFile}: the ghost cannot be played: {unusable}.");
+            return 1;
+        }
+
         var launch = new LaunchOptions
         {
             Scene = options.Scene,
-            Level = options.Level,
+            Level = replay == null ? options.Level : AuthorTimes.CourseNumber(replay.Course),
+            Replay = replay,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
+            AutoplayKeys = options.AutoplayKeys,
             Headless = options.Headless,
             Results = output,
         };
@@ -37,11 +48,12 @@ public static class GameSession
             DataDirectory = options.DataDirectory,
             Audio = audio,
             Input = input,
-            ScreenWidth = options.WindowWidth,
-            ScreenHeight = options.WindowHeight,
         });
+
         LaunchOptions.Current = launch;
         StuntlineGame.Register(runtime);
+        var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
+        runtime.Screen.Resize(width, height);
         string scene = launch.Scene ?? (launch.Level != null ? StuntlineGame.PlayScene : StuntlineGame.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -55,7 +67,14 @@ public static class GameSession
             return 2;
         }
 
-        if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
+        if (replay != null && !runtime.Templates.Contains(replay.Course))
+        {
+            errors.WriteLine($"stuntline: --replay {options.Replay}: the ghost drives {replay.Course}, a course this build does not have.");
+            return 1;
+        }
+
+        // A ghost plays its course whichever mission is selected.
+        if (replay == null && launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
         {
             errors.WriteLine($"stuntline: --level {level}: {problem}");
             return 2;
@@ -66,7 +85,9 @@ public static class GameSession
         // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
-        return options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        SettingsStore.Current.Save();
+        return status;
     }
 
     private static Action<PosixSignalContext> StopGracefully(Runtime runtime) => context =>

@@ -1,7 +1,10 @@
 using Raylib_cs;
 using Stuntline.Engine;
+using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Frontend;
+using Stuntline.Game.Settings;
 using Stuntline.Rendering;
 
 namespace Stuntline.Hosting;
@@ -18,6 +21,7 @@ public static class WindowHost
     public static int Run(Runtime runtime, CommandLineOptions options, TextWriter errors)
     {
         bool scripted = options.Frames != null;
+        var display = new WindowSettings(SettingsStore.Current, options);
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } reason)
@@ -26,8 +30,9 @@ public static class WindowHost
                 return 1;
             }
 
-            Raylib.SetConfigFlags(scripted ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            Raylib.SetConfigFlags(display.Flags);
+            var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
+            Raylib.InitWindow(width, height, Title);
         }
 
         if (!Raylib.IsWindowReady())
@@ -39,19 +44,9 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
-            if (!scripted)
-            {
-                Raylib.SetTargetFPS(60);
-            }
-
-            if (options.Fullscreen)
-            {
-                ToggleFullscreen(runtime);
-            }
-
+            display.Opened(runtime);
             using var renderer = new GameRenderer(runtime);
-            return Loop(runtime, renderer, options, scripted) ? runtime.Platform.ExitStatus : 1;
+            return Loop(runtime, renderer, display, options, scripted) ? runtime.Platform.ExitStatus : 1;
         }
         finally
         {
@@ -60,15 +55,17 @@ public static class WindowHost
     }
 
     /// <summary>Runs frames until the game quits, the window closes or the frame count is reached; false when the screenshot failed.</summary>
-    private static bool Loop(Runtime runtime, GameRenderer renderer, CommandLineOptions options, bool scripted)
+    private static bool Loop(Runtime runtime, GameRenderer renderer, WindowSettings display, CommandLineOptions options, bool scripted)
     {
-        var meter = new FrameRateMeter();
+        var meter = new FrameRateMeter(options.Frames);
         bool? shot = null;
         while (!Raylib.WindowShouldClose())
         {
+            display.Apply(runtime);
             HandleWindowKeys(runtime);
             runtime.SetFocus(Raylib.IsWindowFocused());
             SyncScreen(runtime);
+            display.Follow(runtime);
             runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());
             meter.FrameDone();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
@@ -79,7 +76,18 @@ public static class WindowHost
                 shot = Screenshot.Save(options.Screenshot);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                TakeShot();
+            }
+
             Raylib.EndDrawing();
+            if (meter.Frames == 1)
+            {
+                // The start-up benchmark times the process up to this line.
+                Log.Info("First frame drawn.");
+            }
+
             if (last)
             {
                 break;
@@ -96,7 +104,15 @@ public static class WindowHost
         }
 
         meter.Report("in the window");
+        renderer.Tally.Report();
         return shot != false;
+    }
+
+    /// <summary>F12: the frame as the player sees it goes to the pictures folder, and a notice says where (it shows from the next frame, so not in the picture).</summary>
+    private static void TakeShot()
+    {
+        var path = PicturesFolder.NextShot(PicturesFolder.Folder(), DateTime.Now);
+        DesktopOverlay.Notify(Screenshot.Save(path) ? $"SCREENSHOT SAVED: {Path.GetFileName(path).ToUpperInvariant()}" : "THE SCREENSHOT COULD NOT BE SAVED");
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and the full screen.</summary>
@@ -105,15 +121,8 @@ public static class WindowHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            ToggleFullscreen(runtime);
+            WindowSettings.ToggleFullscreen(runtime);
         }
-    }
-
-    private static void ToggleFullscreen(Runtime runtime)
-    {
-        // Borderless full screen: no video mode change, so switching is quick and other windows stay intact.
-        Raylib.ToggleBorderlessWindowed();
-        runtime.Screen.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     private static void SyncScreen(Runtime runtime)

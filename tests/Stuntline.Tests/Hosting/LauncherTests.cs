@@ -50,7 +50,7 @@ public class LauncherTests
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains("there is no menu \"NoSuchKeyword\". Keywords: MainMenu, ModeSelection, LevelSelection, VehicleSelection, Settings", errors);
-        Assert.Contains("Shop, Tutorial.", errors);
+        Assert.Contains("Shop, Tutorial, Options.", errors);
     }
 
     [Fact]

@@ -195,7 +195,7 @@ public sealed partial class VehicleController
     /// ground is held at the probed height for the step (the next probe updates it): carrying the probed
     /// surface's slope across the step would turn the face of a small ridge into a launch ramp.
     /// </summary>
-    private bool PlaceWheel(VehicleWheel w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
+    private bool PlaceWheel(WheelSolver w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
     {
         float facing = Vector3.Dot(w.ProbeNormal, up);
         if (!w.ProbeHit || facing < 0.3f)
@@ -245,7 +245,7 @@ public sealed partial class VehicleController
         return length < 1e-5f ? up : up * MaxLeanCosine + across / length * MaxLeanSine;
     }
 
-    private static void Lift(VehicleWheel w)
+    private static void Lift(WheelSolver w)
     {
         w.HasContact = false;
         w.SuspensionLength = w.Travel;
@@ -281,7 +281,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drive torque spins the wheel up; the brake is solved with the tyre.</summary>
-    private static void SpinWheel(VehicleWheel w, float h)
+    private static void SpinWheel(WheelSolver w, float h)
     {
         float omega = w.AngularVelocity + w.DriveTorque / w.Inertia * h;
         w.AngularVelocity = float.IsFinite(omega) ? Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin) : 0f;
@@ -290,14 +290,14 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The brake holds the wheel still, up to its torque; returns the angular impulse it used.</summary>
-    private static void HoldWheel(VehicleWheel w)
+    private static void HoldWheel(WheelSolver w)
     {
         float total = Math.Clamp(w.BrakeImpulse - w.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
         w.AngularVelocity += (total - w.BrakeImpulse) / w.Inertia;
         w.BrakeImpulse = total;
     }
 
-    private void PrepareTyre(VehicleWheel w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
+    private void PrepareTyre(WheelSolver w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
     {
         w.ForwardImpulse = 0f;
         w.SideImpulse = 0f;
@@ -343,7 +343,7 @@ public sealed partial class VehicleController
         w.SideSoftness = grip > 0f ? speed * peakAngle / (grip * h) : 0f;
     }
 
-    private static void SolveTyre(VehicleWheel w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
+    private static void SolveTyre(WheelSolver w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
     {
         if (w.Penetration > 0f)
         {
@@ -396,7 +396,7 @@ public sealed partial class VehicleController
         HoldWheel(w);
     }
 
-    private void FinishTyre(VehicleWheel w, Vector3 v, Vector3 spin, float h)
+    private void FinishTyre(WheelSolver w, Vector3 v, Vector3 spin, float h)
     {
         if (!w.HasContact)
         {

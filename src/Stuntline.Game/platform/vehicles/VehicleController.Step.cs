@@ -40,6 +40,7 @@ public sealed partial class VehicleController
             return;
         }
 
+        InputsDue?.Invoke(this);
         if (body!.IsSleeping && (MathF.Abs(throttle) > 0.01f || MathF.Abs(steering) > 0.01f))
         {
             body.WakeUp();
@@ -205,7 +206,7 @@ public sealed partial class VehicleController
     /// Traction control: no more torque than the tyre can put down beside the side force it is already
     /// giving, and less again once the wheel starts to spin.
     /// </summary>
-    private float Traction(VehicleWheel w, float torque, bool control)
+    private float Traction(WheelSolver w, float torque, bool control)
     {
         if (!control || !w.HasContact)
         {
@@ -218,7 +219,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
-    private static float ForwardBudget(VehicleWheel w)
+    private static float ForwardBudget(WheelSolver w)
     {
         float budget = w.Grip * w.Load * AntiLockMargin;
         float side = w.TyreForce.Y;

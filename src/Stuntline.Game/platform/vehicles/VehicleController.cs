@@ -32,7 +32,8 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Layers.All;
 
-    private VehicleWheel[] wheels = Array.Empty<VehicleWheel>();
+    private VehicleWheel[] readings = Array.Empty<VehicleWheel>();
+    private WheelSolver[] wheels = Array.Empty<WheelSolver>();
     private VehicleDrivetrain? drivetrain;
     private RigidBody? body;
     private Vector3 centreOfMass;
@@ -49,6 +50,12 @@ public sealed partial class VehicleController : Behaviour
 
     /// <summary>A collision changed the car's velocity by more than a walking pace: the change (world m/s), reported when it is over.</summary>
     public event Action<VehicleController, Vector3>? Impact;
+
+    /// <summary>
+    /// Each physics step, just before the car takes up its four inputs: what is read or set here is
+    /// exactly what the step drives with, whatever order the behaviours run in (a ghost's recording and replay).
+    /// </summary>
+    public event Action<VehicleController>? InputsDue;
 
     /// <summary>Steering, -1 full left to 1 full right.</summary>
     public float Steering
@@ -85,7 +92,7 @@ public sealed partial class VehicleController : Behaviour
         set => powerFactor = Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<VehicleWheel> Wheels => wheels;
+    public IReadOnlyList<VehicleWheel> Wheels => readings;
 
     public RigidBody? Body => body;
 
@@ -194,7 +201,8 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
 
-        wheels = VehicleWheelSet.Build(Definition);
+        readings = VehicleWheelSet.Build(Definition).Select(setup => new VehicleWheel(setup)).ToArray();
+        wheels = readings.Select(wheel => new WheelSolver(wheel)).ToArray();
         drivetrain = new VehicleDrivetrain(Definition.Engine, Definition.Gearbox, Definition.TopSpeed);
         ApplyCentreOfMass();
     }

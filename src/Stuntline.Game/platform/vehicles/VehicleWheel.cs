@@ -4,34 +4,33 @@ using Stuntline.Engine.Physics;
 namespace Stuntline.Game.Platform.Vehicles;
 
 /// <summary>
-/// One wheel of a <see cref="VehicleController"/>: where it is mounted, its spring and tyre, and what it
-/// does now (contact, load, slip, spin). Positions are in the vehicle's own axes unless named world.
+/// One wheel of a <see cref="VehicleController"/> as the game reads it: its set-up and what it does now
+/// (contact, load, slip, spin). Only the vehicle's solver writes the readings. Positions are in the
+/// vehicle's own axes unless named world.
 /// </summary>
 public sealed class VehicleWheel
 {
-    internal VehicleWheel(string name, bool front, bool left, Vector3 mount, float radius, float width)
+    internal VehicleWheel(VehicleWheelSetup setup)
     {
-        Name = name;
-        IsFront = front;
-        IsLeft = left;
-        Mount = mount;
-        Radius = radius;
-        Width = width;
+        Setup = setup;
+        SuspensionLength = setup.Travel;
     }
 
+    public VehicleWheelSetup Setup { get; }
+
     /// <summary>"FrontLeft", "FrontRight", "RearLeft" or "RearRight".</summary>
-    public string Name { get; }
+    public string Name => Setup.Name;
 
-    public bool IsFront { get; }
+    public bool IsFront => Setup.IsFront;
 
-    public bool IsLeft { get; }
+    public bool IsLeft => Setup.IsLeft;
 
     /// <summary>Top of the wheel's travel: the spring's upper end, where the ground probe starts.</summary>
-    public Vector3 Mount { get; }
+    public Vector3 Mount => Setup.Mount;
 
-    public float Radius { get; }
+    public float Radius => Setup.Radius;
 
-    public float Width { get; }
+    public float Width => Setup.Width;
 
     /// <summary>Whether the tyre touches the ground.</summary>
     public bool HasContact { get; internal set; }
@@ -74,73 +73,8 @@ public sealed class VehicleWheel
     public float SteerAngle { get; internal set; }
 
     /// <summary>World direction to the tyre's right along the road (valid while in contact).</summary>
-    public Vector3 WorldSide => Side;
+    public Vector3 WorldSide { get; internal set; }
 
     /// <summary>Driving (positive) and side (positive right) force the tyre gives the car, in newtons.</summary>
     public Vector2 TyreForce { get; internal set; }
-
-    // Set-up from the definition.
-    internal float Travel;
-    internal float SpringRate;
-    internal float DamperRate;
-    internal float AntiRoll;
-    internal float Grip;
-    internal float Inertia;
-    internal float DriveShare;
-    internal float FootBrakeShare;
-    internal bool HasHandbrake;
-
-    // Per physics step: the probe's result and the torques the drivetrain and brakes put on the wheel.
-    internal bool ProbeHit;
-    internal Vector3 ProbePoint;
-    internal Vector3 ProbeNormal;
-    internal Vector3 GroundVelocity;
-    internal float DriveTorque;
-    internal float BrakeTorque;
-
-    // Per solver sub-step.
-    internal Vector3 Arm;
-    internal Vector3 TyreArm;
-    internal Vector3 Forward;
-    internal Vector3 Side;
-    internal Vector3 TurnPerForward;
-    internal Vector3 TurnPerSide;
-    internal Vector3 TurnPerNormal;
-    internal float NormalMass;
-    internal float ForwardMass;
-    internal float LockedForwardMass;
-    internal float BrakeLimit;
-    internal float BrakeImpulse;
-    internal float SideMass;
-    internal float ForwardSoftness;
-    internal float SideSoftness;
-    internal float FrictionLimit;
-    internal float ForwardImpulse;
-    internal float SideImpulse;
-    internal float Penetration;
-    internal float NormalImpulse;
-    internal float SpringForce;
-    internal float VisualSpin;
-
-    /// <summary>Forgets contact and spin, as after a reset.</summary>
-    internal void Clear()
-    {
-        HasContact = false;
-        ProbeHit = false;
-        Ground = null;
-        SuspensionLength = Travel;
-        Compression = 0f;
-        Load = 0f;
-        SlipRatio = 0f;
-        SlipAngle = 0f;
-        SlideSpeed = 0f;
-        CombinedSlip = 0f;
-        AngularVelocity = 0f;
-        SteerAngle = 0f;
-        TyreForce = Vector2.Zero;
-        DriveTorque = 0f;
-        BrakeTorque = 0f;
-        NormalImpulse = 0f;
-        SpringForce = 0f;
-    }
 }

@@ -84,6 +84,6 @@ public static class MainMenuScene
             .Select(screen => canvas.Find(screen + "/BackButton")!.GetRequired<Button>())
             .Append(main.Find("ExitButton")!.GetRequired<Button>())
             .ToArray();
-        helpers.Add(new LaunchMenu { ShopPanel = shop, MenuTutorial = tutorial });
+        helpers.Add(new LaunchMenu { ShopPanel = shop, MenuTutorial = tutorial, OptionsPanel = canvas.Find(OptionsPanel.Name) });
     }
 }

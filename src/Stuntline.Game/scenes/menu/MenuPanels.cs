@@ -18,10 +18,16 @@ public static class MenuPanels
     /// <summary>The loading screen covers everything but an advertisement, banner included.</summary>
     public const int LoadingOrder = 950;
 
-    /// <summary>"SettingsPanel": the switches ("Window/MusicOn", "MusicOff", "SoundOn", "SoundOff"), the privacy policy and "Window/DoneButton".</summary>
+    /// <summary>Above the settings panel, the desktop settings it opens.</summary>
+    public const int OptionsOrder = 105;
+
+    /// <summary>
+    /// "SettingsPanel": the switches ("Window/MusicOn", "MusicOff", "SoundOn", "SoundOff"), "Window/MoreButton"
+    /// for the desktop settings (the picture, volumes, controls and camera), the privacy policy and "Window/DoneButton".
+    /// </summary>
     public static SceneObject Settings(SceneObject canvas, MainUIController menu)
     {
-        var layer = UiKit.Dialog(canvas, "SettingsPanel", DialogOrder, new Vector2(600f, 520f), "SETTINGS", out var window);
+        var layer = UiKit.Dialog(canvas, "SettingsPanel", DialogOrder, new Vector2(600f, 580f), "SETTINGS", out var window);
         var indicators = layer.SceneObject.Add(new SwitchIndicators());
         var musicOn = Switch(window, "MusicOn", "ON", Icon.Music, ButtonStyle.Success, 124f, menu, nameof(MainUIController.MusicClicked), indicators);
         var musicOff = Switch(window, "MusicOff", "OFF", Icon.MusicOff, ButtonStyle.Neutral, 124f, menu, nameof(MainUIController.MusicClicked), indicators);
@@ -35,6 +41,8 @@ public static class MenuPanels
         indicators.SoundOff = soundOff.SceneObject;
         menu.onOffSprite = new SceneObject?[] { musicOn.SceneObject, musicOff.SceneObject, soundOn.SceneObject, soundOff.SceneObject };
 
+        var options = OptionsPanel.Build(canvas, OptionsOrder);
+        OptionsPanel.OpenWith(UiKit.Button(window, "MoreButton", "PICTURE, SOUND, CONTROLS", ButtonStyle.Secondary, Spot.Bottom(0f, -212f, 460f, 64f), Icon.Settings), options);
         UiKit.Button(window, "PrivacyButton", "PRIVACY POLICY", ButtonStyle.Neutral, Spot.Bottom(0f, -130f, 360f, 64f), Icon.Info)
             .OnClick.Add(menu, nameof(MainUIController.PrivacyPolicyURL));
         var done = UiKit.Button(window, "DoneButton", "DONE", ButtonStyle.Primary, Spot.Bottom(0f, -34f, 280f, 76f), Icon.Check);

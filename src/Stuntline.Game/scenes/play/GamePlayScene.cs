@@ -9,6 +9,7 @@ using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Settings;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game.Scenes.Play;
@@ -66,7 +67,7 @@ public static class GamePlayScene
 
         var cameraObject = scene.Create("Camera");
         cameraObject.Add(new Camera { FieldOfView = 62f, Far = 1400f });
-        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None });
+        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None, mode = StartMode(SettingsStore.Current.Values.CameraView) });
         roster.cameraController = camera;
         play.playCamera = cameraObject.Transform;
         play.levelWon.Add(camera, nameof(VehicleCameraController.gameComplete));
@@ -89,6 +90,7 @@ public static class GamePlayScene
         hudState.playScriptObj = play;
         hudState.roster = roster;
         hudState.speedText = readouts.Speed;
+        hudState.unitText = readouts.Unit;
         hudState.checkpointText = readouts.Checkpoints;
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
@@ -116,6 +118,7 @@ public static class GamePlayScene
         var pausePanel = PausePanel.Build(scene, pause);
         pause.playScriptObj = play;
         keys.resumeButton = pausePanel.Resume;
+        keys.settingsPanel = pausePanel.Options;
 
         var loading = PlayDialogs.LoadingPanel(scene);
         play.LoadingPanle = loading.Layer;
@@ -124,4 +127,12 @@ public static class GamePlayScene
         pause.LoadingBar = loading.Bar;
         yield return 1f;
     }
+
+    /// <summary>The camera mode of the view the settings start a level in.</summary>
+    public static VehicleCameraController.Mode StartMode(CameraView view) => view switch
+    {
+        CameraView.Driver => VehicleCameraController.Mode.Fixed,
+        CameraView.High => VehicleCameraController.Mode.Top,
+        _ => VehicleCameraController.Mode.SmoothFollow,
+    };
 }

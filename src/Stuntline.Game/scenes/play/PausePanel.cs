@@ -4,6 +4,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Scenes.Play;
 
@@ -14,7 +15,7 @@ namespace Stuntline.Game.Scenes.Play;
 /// </summary>
 internal static class PausePanel
 {
-    public sealed record Made(SceneObject Layer, Button Resume);
+    public sealed record Made(SceneObject Layer, Button Resume, SceneObject Options);
 
     public static Made Build(Scene scene, PauseMenuScript menu)
     {
@@ -28,14 +29,21 @@ internal static class PausePanel
         menu.steeringGlow = wheelGlow;
         menu.steeringTick = wheelTick;
 
+        // The ghost to race, on or off for every course.
+        var ghost = UiKit.Button(window, "GhostButton", "GHOST ON", ButtonStyle.Neutral, Spot.Top(0f, 334f, 260f, 44f), Icon.Flag);
+        var toggle = ghost.SceneObject.Add(new GhostToggle { label = ghost.SceneObject.Find("Label")?.GetBehaviour<Text>() });
+        ghost.OnClick.Add(toggle, nameof(GhostToggle.Toggle));
+
         UiKit.Button(window, "HomeButton", "HOME", ButtonStyle.Neutral, Spot.Bottom(-224f, -34f, 204f, 80f), Icon.Home)
             .OnClick.Add(menu, nameof(PauseMenuScript.HomeButtonClicked));
         UiKit.Button(window, "RestartButton", "RETRY", ButtonStyle.Secondary, Spot.Bottom(0f, -34f, 204f, 80f), Icon.Restart)
             .OnClick.Add(menu, nameof(PauseMenuScript.restartButtonClicked));
         var resume = UiKit.Button(window, "ResumeButton", "RESUME", ButtonStyle.Primary, Spot.Bottom(224f, -34f, 204f, 80f), Icon.Play);
         resume.OnClick.Add(menu, nameof(PauseMenuScript.closePauseBtnClick));
+        var options = OptionsPanel.Build(PlayKit.Layer(scene, "Options", PlayKit.PauseOrder + 5, modal: false), PlayKit.PauseOrder + 5);
+        OptionsPanel.OpenWith(UiKit.IconButton(window, "SettingsButton", Icon.Settings, ButtonStyle.Neutral, Spot.TopRight(-20f, 18f, 60f, 60f)), options);
         PlayKit.FocusOn(window, resume);
-        return new Made(layer, resume);
+        return new Made(layer, resume, options.SceneObject);
     }
 
     private static (SceneObject Glow, SceneObject Tick) Choice(SceneObject window, string name, string caption, Icon icon, float x, PauseMenuScript menu, string method)

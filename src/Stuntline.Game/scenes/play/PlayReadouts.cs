@@ -11,7 +11,7 @@ namespace Stuntline.Game.Scenes.Play;
 /// </summary>
 internal static class PlayReadouts
 {
-    public sealed record Made(Text Time, Text Checkpoints, Text Speed, Text Telemetry, SceneObject NitroLit, SceneObject CountdownPanel, Text Countdown);
+    public sealed record Made(Text Time, Text Checkpoints, Text Speed, Text Unit, Text Telemetry, SceneObject NitroLit, SceneObject CountdownPanel, Text Countdown);
 
     public static Made Build(SceneObject hud)
     {
@@ -26,7 +26,7 @@ internal static class PlayReadouts
 
         var gauge = PlayKit.ChipPanel(hud, "Speed", Spot.Bottom(0f, -26f, 280f, 112f));
         var speed = PlayKit.Label(gauge, "Value", "0", Spot.Top(-50f, 4f, 150f, 70f), 62f, bold: true, align: TextAlign.Right);
-        PlayKit.Label(gauge, "Unit", "km/h", Spot.Top(68f, 30f, 70f, 34f), TypeScale.Body, Palette.TextMuted, align: TextAlign.Left);
+        var unit = PlayKit.Label(gauge, "Unit", "km/h", Spot.Top(68f, 30f, 70f, 34f), TypeScale.Body, Palette.TextMuted, align: TextAlign.Left);
         var telemetry = PlayKit.Label(gauge, "Readout", "", Spot.Bottom(0f, 12f, 260f, 54f), 15f, Palette.TextMuted);
         var nitroLit = PlayKit.Element(gauge, "NitroLit", Spot.TopRight(-14f, 14f, 44f, 44f));
         nitroLit.Add(new Image { Color = PlayKit.Nitro, CornerRadius = 22f, Icon = Icon.Nitro, IconScale = 0.62f, RaycastTarget = false });
@@ -35,6 +35,6 @@ internal static class PlayReadouts
         var countdownPanel = PlayKit.Element(hud, "Countdown", Spot.Centre(0f, -40f, 420f, 200f));
         var countdown = countdownPanel.Add(new Text { FontSize = 150f, Bold = true, Shadow = true, Color = Palette.Gold });
         countdownPanel.SetActive(false);
-        return new Made(time, passed, speed, telemetry, nitroLit, countdownPanel, countdown);
+        return new Made(time, passed, speed, unit, telemetry, nitroLit, countdownPanel, countdown);
     }
 }

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Stuntline.Engine.Physics;
+
+namespace Stuntline.Game.Platform.Vehicles;
+
+public sealed partial class VehicleController
+{
+    /// <summary>
+    /// The solver's working state of one wheel, private to the controller: the probe's result, the
+    /// torques of the step and the impulses and masses of the sub-step. It reads the wheel's set-up and
+    /// writes the readings the game sees on its <see cref="VehicleWheel"/>.
+    /// </summary>
+    private sealed class WheelSolver
+    {
+        public readonly VehicleWheel Wheel;
+        public readonly VehicleWheelSetup Setup;
+
+        // Per physics step: the probe's result and the torques the drivetrain and brakes put on the wheel.
+        public bool ProbeHit;
+        public Vector3 ProbePoint;
+        public Vector3 ProbeNormal;
+        public Vector3 GroundVelocity;
+        public float DriveTorque;
+        public float BrakeTorque;
+
+        // Per solver sub-step.
+        public Vector3 Arm;
+        public Vector3 TyreArm;
+        public Vector3 Forward;
+        public Vector3 TurnPerForward;
+        public Vector3 TurnPerSide;
+        public Vector3 TurnPerNormal;
+        public float NormalMass;
+        public float ForwardMass;
+        public float LockedForwardMass;
+        public float BrakeLimit;
+        public float BrakeImpulse;
+        public float SideMass;
+        public float ForwardSoftness;
+        public float SideSoftness;
+        public float FrictionLimit;
+        public float ForwardImpulse;
+        public float SideImpulse;
+        public float Penetration;
+        public float NormalImpulse;
+        public float SpringForce;
+        public float VisualSpin;
+
+        public WheelSolver(VehicleWheel wheel)
+        {
+            Wheel = wheel;
+            Setup = wheel.Setup;
+        }
+
+        public string Name => Setup.Name;
+
+        public bool IsFront => Setup.IsFront;
+
+        public bool IsLeft => Setup.IsLeft;
+
+        public Vector3 Mount => Setup.Mount;
+
+        public float Radius => Setup.Radius;
+
+        public float Travel => Setup.Travel;
+
+        public float SpringRate => Setup.SpringRate;
+
+        public float DamperRate => Setup.DamperRate;
+
+        public float AntiRoll => Setup.AntiRoll;
+
+        public float Grip => Setup.Grip;
+
+        public float Inertia => Setup.Inertia;
+
+        public float DriveShare => Setup.DriveShare;
+
+        public float FootBrakeShare => Setup.FootBrakeShare;
+
+        public bool HasHandbrake => Setup.HasHandbrake;
+
+        /// <summary>World direction to the tyre's right along the road; the wheel's reading follows it.</summary>
+        public Vector3 Side
+        {
+            get => Wheel.WorldSide;
+            set => Wheel.WorldSide = value;
+        }
+
+        public bool HasContact
+        {
+            get => Wheel.HasContact;
+            set => Wheel.HasContact = value;
+        }
+
+        public Vector3 ContactPoint
+        {
+            get => Wheel.ContactPoint;
+            set => Wheel.ContactPoint = value;
+        }
+
+        public Vector3 ContactNormal
+        {
+            get => Wheel.ContactNormal;
+            set => Wheel.ContactNormal = value;
+        }
+
+        public Collider? Ground
+        {
+            get => Wheel.Ground;
+            set => Wheel.Ground = value;
+        }
+
+        public float SuspensionLength
+        {
+            get => Wheel.SuspensionLength;
+            set => Wheel.SuspensionLength = value;
+        }
+
+        public float Compression
+        {
+            get => Wheel.Compression;
+            set => Wheel.Compression = value;
+        }
+
+        public float Load
+        {
+            get => Wheel.Load;
+            set => Wheel.Load = value;
+        }
+
+        public float SlipRatio
+        {
+            get => Wheel.SlipRatio;
+            set => Wheel.SlipRatio = value;
+        }
+
+        public float SlipAngle
+        {
+            get => Wheel.SlipAngle;
+            set => Wheel.SlipAngle = value;
+        }
+
+        public float SlideSpeed
+        {
+            get => Wheel.SlideSpeed;
+            set => Wheel.SlideSpeed = value;
+        }
+
+        public float CombinedSlip
+        {
+            get => Wheel.CombinedSlip;
+            set => Wheel.CombinedSlip = value;
+        }
+
+        public float AngularVelocity
+        {
+            get => Wheel.AngularVelocity;
+            set => Wheel.AngularVelocity = value;
+        }
+
+        public float SteerAngle
+        {
+            get => Wheel.SteerAngle;
+            set => Wheel.SteerAngle = value;
+        }
+
+        public Vector2 TyreForce
+        {
+            get => Wheel.TyreForce;
+            set => Wheel.TyreForce = value;
+        }
+
+        /// <summary>Forgets contact and spin, as after a reset.</summary>
+        public void Clear()
+        {
+            HasContact = false;
+            ProbeHit = false;
+            Ground = null;
+            SuspensionLength = Travel;
+            Compression = 0f;
+            Load = 0f;
+            SlipRatio = 0f;
+            SlipAngle = 0f;
+            SlideSpeed = 0f;
+            CombinedSlip = 0f;
+            AngularVelocity = 0f;
+            SteerAngle = 0f;
+            TyreForce = Vector2.Zero;
+            DriveTorque = 0f;
+            BrakeTorque = 0f;
+            NormalImpulse = 0f;
+            SpringForce = 0f;
+        }
+    }
+}
