@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Stuntline.Engine;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Settings;
