@@ -23,6 +23,11 @@ public sealed class PlaySuite : IBenchmarkSuite
 
     private const int SliceFrames = 120;
 
+    private const int CareerLevels = 20;
+
+    /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
+    private const int MostFrames = 140 * 60;
+
     private const int WindowRepeats = 5;
     private const int WindowFrames = 1200;
 
@@ -36,7 +41,14 @@ public sealed class PlaySuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--courses-only"))
+        {
+            Courses();
+            return figures;
+        }
+
         Headless();
+        Courses();
         if (!args.Contains("--headless-only"))
         {
             Window();
@@ -85,19 +97,72 @@ public sealed class PlaySuite : IBenchmarkSuite
         Report("play_headless_speed_kmh", "the car's speed at the end of a slice (median)", "km/h", WindowRuns.Median(speeds));
     }
 
+    /// <summary>
+    /// Every course of the career mission driven to its end by the autopilot and by the keyboard
+    /// driver (on and off keys, a reaction late, only the road ahead in sight): each one's time and
+    /// its margin on the level's time, or why it did not finish.
+    /// </summary>
+    private void Courses()
+    {
+        Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s |");
+        Console.WriteLine("|---|---|---|---|");
+        int finished = 0;
+        for (int level = 1; level <= CareerLevels; level++)
+        {
+            var (pilot, pilotSeconds, _) = Drive(level, keys: false);
+            var (driver, driverSeconds, driverMargin) = Drive(level, keys: true);
+            finished += driver == null ? 1 : 0;
+            figures[$"course{level}_autopilot_s"] = Math.Round(pilotSeconds, 2);
+            figures[$"course{level}_keys_s"] = Math.Round(driverSeconds, 2);
+            string Time(string? failed, float seconds) => failed ?? seconds.ToString("0.00", CultureInfo.InvariantCulture);
+            figures[$"course{level}_keys_margin_s"] = Math.Round(driverMargin, 2);
+            string margin = driver == null ? driverMargin.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} |");
+        }
+
+        Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
+    }
+
+    /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    {
+        var results = new StringWriter();
+        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
+        {
+            runtime.Frame(Frame);
+        }
+
+        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        if (fields.Length < 3)
+        {
+            return ("did not end", float.NaN, float.NaN);
+        }
+
+        float seconds = float.Parse(fields[2], CultureInfo.InvariantCulture);
+        float margin = Engine.Scenes.Behaviour.FindObjectOfType<GamePlayScript>()?.levelTime ?? float.NaN;
+        return (fields[1] == "finished" ? null : fields[1], seconds, margin);
+    }
+
     /// <summary>The play scene on level 1 with the autopilot at the wheel, some way into the drive.</summary>
     private static Runtime Driving()
     {
-        Engine.Hosting.StaticState.ResetAll();
-        var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Level = 1, Autoplay = true, Headless = true };
-        runtime.Scenes.Load(GamePlayScene.Name);
+        var runtime = Start(new LaunchOptions { Level = 1, Autoplay = true, Headless = true });
         for (int i = 0; i < Lead; i++)
         {
             runtime.Frame(Frame);
         }
 
+        return runtime;
+    }
+
+    private static Runtime Start(LaunchOptions options)
+    {
+        Engine.Hosting.StaticState.ResetAll();
+        var runtime = new Runtime(new RuntimeOptions());
+        StuntlineGame.Register(runtime);
+        LaunchOptions.Current = options;
+        runtime.Scenes.Load(GamePlayScene.Name);
         return runtime;
     }
 

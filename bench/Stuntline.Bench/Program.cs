@@ -25,7 +25,17 @@ public static class Program
         }
 
         var rest = args.Skip(1).ToArray();
-        var figures = suite.Run(rest);
+        IReadOnlyDictionary<string, double> figures;
+        try
+        {
+            figures = suite.Run(rest);
+        }
+        catch (BenchUsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
         int json = Array.IndexOf(rest, "--json");
         if (json >= 0 && json + 1 < rest.Length)
         {

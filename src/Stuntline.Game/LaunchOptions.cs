@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>The car drives itself (demonstrations and recorded runs).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// With <see cref="Autoplay"/>: the keyboard driver drives, on and off keys only, a reaction late
+    /// and seeing only the road ahead, instead of the path autopilot.
+    /// </summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>No window: an autoplayed level ends the run with its result.</summary>
     public bool Headless { get; init; }
 

@@ -19,7 +19,18 @@ public sealed class VehicleSuite : IBenchmarkSuite
     public IReadOnlyDictionary<string, double> Run(string[] args)
     {
         string? only = Option(args, "--only");
-        int jumps = int.Parse(Option(args, "--jumps") ?? "200", CultureInfo.InvariantCulture);
+        var names = VehicleCatalogue.Shipped.Vehicles.Select(v => v.Name).ToList();
+        if (only != null && !names.Contains(only, StringComparer.Ordinal))
+        {
+            throw new BenchUsageException($"vehicle: no vehicle is named \"{only}\" (names are case-sensitive): {string.Join(", ", names)}");
+        }
+
+        string jumpsText = Option(args, "--jumps") ?? "200";
+        if (!int.TryParse(jumpsText, NumberStyles.None, CultureInfo.InvariantCulture, out int jumps) || jumps < 1)
+        {
+            throw new BenchUsageException($"vehicle: --jumps takes a whole number of jumps from 1, not \"{jumpsText}\"");
+        }
+
         bool feelOnly = args.Contains("--feel-only");
         var flat = new Dictionary<string, double>(StringComparer.Ordinal);
         var feel = new List<string>();

@@ -51,6 +51,23 @@ public sealed class RectTransform : Behaviour
         return this;
     }
 
+    /// <summary>
+    /// Moves the pivot to the middle of a fixed-size element without moving the element, so that it turns
+    /// and scales about its centre. An element sized by its parent (anchors apart) is left as it is.
+    /// </summary>
+    public void CentrePivot()
+    {
+        if (AnchorMin != AnchorMax)
+        {
+            return;
+        }
+
+        var scale = Transform.LocalScale;
+        var centre = new Vector2(0.5f, 0.5f);
+        AnchoredPosition += (centre - Pivot) * SizeDelta * new Vector2(scale.X, scale.Y);
+        Pivot = centre;
+    }
+
     /// <summary>Where the element is on the screen now.</summary>
     public UiPlacement Placement => Runtime.Current.Ui.PlacementOf(this);
 

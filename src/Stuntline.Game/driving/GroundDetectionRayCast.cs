@@ -22,6 +22,12 @@ public sealed class GroundDetectionRayCast : Behaviour
 
     public float maxHitDistance = 0.9f;
 
+    /// <summary>
+    /// How far the ray along the car's up reaches: on its roof the ground lies the car's height away from a
+    /// probe near its floor, which a tall car puts beyond <see cref="maxHitDistance"/>. Never shorter than that.
+    /// </summary>
+    public float roofHitDistance = 0.9f;
+
     public Transform[] transfromPosForRayCast = Array.Empty<Transform>();
 
     public bool GroundDetection()
@@ -34,7 +40,7 @@ public sealed class GroundDetectionRayCast : Behaviour
             }
 
             var origin = p.Position;
-            if (Cast(origin, -p.Up) || Cast(origin, p.Up))
+            if (Cast(origin, -p.Up, maxHitDistance) || Cast(origin, p.Up, Math.Max(roofHitDistance, maxHitDistance)))
             {
                 if (raycastHit.Collider.SceneObject.Tag != CourseTags.Fail)
                 {
@@ -44,7 +50,7 @@ public sealed class GroundDetectionRayCast : Behaviour
                 continue;
             }
 
-            if (Cast(origin, p.Right) || Cast(origin, -p.Right))
+            if (Cast(origin, p.Right, maxHitDistance) || Cast(origin, -p.Right, maxHitDistance))
             {
                 return true;
             }
@@ -65,6 +71,6 @@ public sealed class GroundDetectionRayCast : Behaviour
         }
     }
 
-    private bool Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction) =>
-        Physics.Raycast(origin, direction, out raycastHit, maxHitDistance, trackLayer);
+    private bool Cast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float length) =>
+        Physics.Raycast(origin, direction, out raycastHit, length, trackLayer);
 }

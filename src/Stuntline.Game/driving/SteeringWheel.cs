@@ -9,7 +9,8 @@ namespace Stuntline.Game.Driving;
 /// <summary>
 /// The on-screen steering wheel: a finger (the mouse) turns it like a real wheel, up to a limit
 /// either way, and a released wheel springs back to the centre. Every frame it sends its position,
-/// -1..1, to the input bridge as the steering value. A hidden wheel does nothing.
+/// -1..1, to the input bridge as the steering value. It turns about its centre however the layout pins
+/// it. Hidden, it lets go and sends straight ahead once, then does nothing.
 /// </summary>
 public sealed class SteeringWheel : Behaviour
 {
@@ -38,7 +39,8 @@ public sealed class SteeringWheel : Behaviour
 
     public float GetAngle() => wheelAngle;
 
-    public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
+    /// <summary>The steering value: the wheel's share of its limit; straight ahead for a wheel with no range to turn in.</summary>
+    public float GetClampedValue() => maximumSteeringAngle > 0f ? wheelAngle / maximumSteeringAngle : 0f;
 
     /// <summary>
     /// Degrees from 0 to 180 between straight up on the screen and the way from the wheel's centre to
@@ -74,7 +76,8 @@ public sealed class SteeringWheel : Behaviour
             wheelAngle += p.X > centerPoint.X ? a - wheelPrevAngle : -(a - wheelPrevAngle);
         }
 
-        wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
+        float limit = Math.Max(maximumSteeringAngle, 0f);
+        wheelAngle = Math.Clamp(wheelAngle, -limit, limit);
         wheelPrevAngle = a;
     }
 
@@ -87,6 +90,7 @@ public sealed class SteeringWheel : Behaviour
     protected override void OnStart()
     {
         rectT = UI_Element?.SceneObject.GetBehaviour<RectTransform>();
+        rectT?.CentrePivot();
         InitEventsSystem();
         UpdateRect();
     }
@@ -111,7 +115,25 @@ public sealed class SteeringWheel : Behaviour
             rectT.Rotation = -wheelAngle;
         }
 
-        InputController?.SendMessage("SetSteerInput", wheelAngle / maximumSteeringAngle);
+        InputController?.SendMessage("SetSteerInput", GetClampedValue());
+    }
+
+    /// <summary>A wheel taken off the screen, held or turned, lets go: the car must not go on steering by a wheel nobody sees.</summary>
+    protected override void OnDisable()
+    {
+        if (!wheelBeingHeld && wheelAngle == 0f)
+        {
+            return;
+        }
+
+        wheelBeingHeld = false;
+        wheelAngle = 0f;
+        if (rectT != null)
+        {
+            rectT.Rotation = 0f;
+        }
+
+        InputController?.SendMessage("SetSteerInput", 0f);
     }
 
     private void InitEventsSystem()

@@ -21,9 +21,6 @@ public sealed class VehicleCameraController : Behaviour
         jump = 3,
     }
 
-    /// <summary>The driver's view sits this high above its vehicle's origin when reset.</summary>
-    public const float DriverHeight = 2.19f;
-
     /// <summary>Degrees per second the look-at point turns after a win.</summary>
     public const float VictorySpin = 50f;
 
@@ -68,7 +65,10 @@ public sealed class VehicleCameraController : Behaviour
         return a + delta * MathUtil.Clamp01(t);
     }
 
-    /// <summary>The player's cycle: chase, driver's view, high view, chase.</summary>
+    /// <summary>
+    /// The player's cycle: chase, driver's view, high view, chase. Over a jump the course holds the view and a
+    /// press changes nothing; a mode no view handles goes back to the chase.
+    /// </summary>
     public void cameraBtnClick()
     {
         mode = mode switch
@@ -76,21 +76,13 @@ public sealed class VehicleCameraController : Behaviour
             Mode.SmoothFollow => Mode.Fixed,
             Mode.Top => Mode.SmoothFollow,
             Mode.Fixed => Mode.Top,
-            _ => mode + 1,
+            Mode.jump => Mode.jump,
+            _ => Mode.SmoothFollow,
         };
     }
 
-    public void fixedCamera()
-    {
-        if (targetFixedPosition != null)
-        {
-            var p = targetFixedPosition.LocalPosition;
-            targetFixedPosition.LocalPosition = new Vector3(p.X, DriverHeight, p.Z);
-            targetFixedPosition.LocalRotation = Quaternion.Identity;
-        }
-
-        mode = Mode.Fixed;
-    }
+    /// <summary>The driver's view, on the anchor its vehicle carries (every vehicle places its own).</summary>
+    public void fixedCamera() => mode = Mode.Fixed;
 
     public void smoothCamera()
     {
@@ -98,16 +90,8 @@ public sealed class VehicleCameraController : Behaviour
         mode = Mode.SmoothFollow;
     }
 
-    public void topCamera()
-    {
-        if (targetFixedPosition != null && toptarget != null)
-        {
-            targetFixedPosition.LocalPosition = toptarget.LocalPosition;
-            targetFixedPosition.LocalRotation = toptarget.LocalRotation;
-        }
-
-        mode = Mode.Top;
-    }
+    /// <summary>The high view; the driver's-view anchor stays as its vehicle placed it.</summary>
+    public void topCamera() => mode = Mode.Top;
 
     /// <summary>The level is won: the chase view turns with the vehicle's look-at point, which starts to spin.</summary>
     public void gameComplete()
@@ -157,7 +141,7 @@ public sealed class VehicleCameraController : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (Input.GetKeyDown(changeCameraKey))
+        if (Input.GetKeyDown(changeCameraKey) && mode != Mode.jump)
         {
             mode = mode == Mode.Top ? Mode.SmoothFollow : mode + 1;
         }

@@ -3,14 +3,17 @@ using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play;
+using Stuntline.Game.Play.Courses;
 
 namespace Stuntline.Game.Driving;
 
-/// <summary>The simple ground probe: one ray down every physics step, from half a metre below the probe.</summary>
+/// <summary>
+/// The simple ground probe: one ray down every physics step, from half a metre below the probe. Only the
+/// track counts as ground: not the land beside it, not the car's own body, and not a fail volume.
+/// </summary>
 public sealed class stayTodetec : Behaviour
 {
-    /// <summary>Every layer but the one whose objects ray casts pass through.</summary>
-    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+    public int trackLayer = CourseLayers.TrackMask;
 
     public RaycastHit raycastHit;
 
@@ -19,7 +22,7 @@ public sealed class stayTodetec : Behaviour
     protected override void OnPhysicsStep()
     {
         var origin = Transform.Position - new Vector3(0f, 0.5f, 0f);
-        if (Physics.Raycast(origin, -Transform.Up, out raycastHit, maxHitDistance, DefaultRaycastLayers))
+        if (Physics.Raycast(origin, -Transform.Up, out raycastHit, maxHitDistance, trackLayer) && raycastHit.Collider.SceneObject.Tag != CourseTags.Fail)
         {
             GamePlayScript.isResetButtonActive = true;
 

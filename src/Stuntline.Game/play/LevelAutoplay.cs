@@ -25,9 +25,13 @@ public sealed class LevelAutoplay : Behaviour
 
     private float waited;
     private PathAutopilot? pilot;
+    private KeyboardDriver? driver;
     private bool reported;
 
     public PathAutopilot? Pilot => pilot;
+
+    /// <summary>The keyboard driver, when "--autoplay keys" asked for it.</summary>
+    public KeyboardDriver? Driver => driver;
 
     /// <summary>The result line of a level: course, "finished" or "failed: why", and seconds, tab-separated.</summary>
     public static string ResultLine(string course, bool finished, string failReason, float seconds) =>
@@ -61,7 +65,7 @@ public sealed class LevelAutoplay : Behaviour
             okButton.Press();
         }
 
-        if (pilot == null && play.ControlsShown)
+        if (pilot == null && driver == null && play.ControlsShown)
         {
             TakeTheWheel(play);
         }
@@ -73,6 +77,13 @@ public sealed class LevelAutoplay : Behaviour
         var car = roster?.CurrentVehicle;
         if (roster == null || car == null || play.Course?.Path is not { } path)
         {
+            return;
+        }
+
+        if (LaunchOptions.Current.AutoplayKeys)
+        {
+            // The keyboard driver plays through the player's own keys and controls.
+            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course });
             return;
         }
 
@@ -91,6 +102,12 @@ public sealed class LevelAutoplay : Behaviour
     private void Report(GamePlayScript play, bool finished, string failReason)
     {
         reported = true;
+        if (driver != null)
+        {
+            // Its hands off the keys: the next scene starts with none held.
+            driver.Enabled = false;
+        }
+
         LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, clock is { Started: true } ? clock.Seconds : play.LevelSeconds));
         if (LaunchOptions.Current.Headless)
         {

@@ -6,7 +6,7 @@ namespace Stuntline.Game.Props;
 
 /// <summary>
 /// A draining gauge of the play overlay: <see cref="currentAmount"/> percent falls by <see cref="speed"/>
-/// percent per second of game time until it is below 0.2, and the gauge image shows it as its fill.
+/// percent per second of game time until it is below 0.2 (never below 0), and the gauge image shows it as its fill.
 /// </summary>
 public sealed class radialFillBar : Behaviour
 {
@@ -23,9 +23,10 @@ public sealed class radialFillBar : Behaviour
 
     protected override void OnFrame()
     {
+        // The last step stops at an empty gauge: a stored amount below 0 would show as nothing and mean less.
         if (currentAmount >= Floor)
         {
-            currentAmount -= speed * Time.Delta;
+            currentAmount = Math.Max(currentAmount - speed * Time.Delta, 0f);
         }
 
         gauge ??= loadingBar?.SceneObject.GetBehaviour<Image>();

@@ -16,6 +16,9 @@ public sealed record CommandLineOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the keyboard driver drives, by the keys, instead of the path autopilot.</summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>The window size asked for; null opens the remembered window (a scripted run: 1280x720).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

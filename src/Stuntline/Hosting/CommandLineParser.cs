@@ -10,7 +10,7 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay [keys]]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
@@ -107,6 +107,19 @@ public static class CommandLineParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string driver = args[i++];
+                        if (driver == "keys")
+                        {
+                            options = options with { AutoplayKeys = true };
+                        }
+                        else
+                        {
+                            error = $"--autoplay drives the path on its own or by the keys with \"keys\", not \"{driver}\".";
+                        }
+                    }
+
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value("WxH"), ref error);

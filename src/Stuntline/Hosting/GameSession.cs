@@ -23,6 +23,7 @@ public static class GameSession
             Level = options.Level,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
+            AutoplayKeys = options.AutoplayKeys,
             Headless = options.Headless,
             Results = output,
         };

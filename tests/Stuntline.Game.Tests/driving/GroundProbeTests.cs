@@ -7,6 +7,7 @@ using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Tests.Play;
 
 namespace Stuntline.Game.Tests.Driving;
 
@@ -85,22 +86,34 @@ public class GroundProbeTests
         Assert.False(probe.GroundDetection());
     }
 
+    public static TheoryData<string, float, int, string, bool> SimpleProbeCases => new()
+    {
+        { "track 1 m below", 1f, CourseLayers.Track, "Untagged", true },
+        { "track 3 m below", 3f, CourseLayers.Track, "Untagged", false },
+        { "land beside the track", 1f, Layers.Default, "Untagged", false },
+        { "a fail volume", 1f, CourseLayers.Track, CourseTags.Fail, false },
+    };
+
     [Theory]
-    [InlineData(1f, true)]
-    [InlineData(3f, false)]
-    public void The_simple_probe_looks_down_from_half_a_metre_below_itself_every_step(float height, bool hit)
+    [MemberData(nameof(SimpleProbeCases))]
+    public void The_simple_probe_looks_down_from_half_a_metre_below_itself_every_step_for_the_track(string below, float height, int layer, string tag, bool hit)
     {
         using var h = new HeadlessHarness(rt => rt.Scenes.Register("Probe", scene =>
         {
-            Block(scene, "Ground", new Vector3(0f, -0.5f, 0f), Slab, layer: Layers.Default);
+            Block(scene, "Ground", new Vector3(0f, -0.5f, 0f), Slab, layer: layer, tag: tag, trigger: tag == CourseTags.Fail);
             var car = scene.Create("Car");
             car.Transform.Position = new Vector3(0f, height, 0f);
+
+            // The car's own body, right under the probe's ray.
+            var chassis = car.CreateChild("Chassis");
+            chassis.Transform.LocalPosition = new Vector3(0f, -0.8f, 0f);
+            chassis.Add(new BoxCollider { Size = new Vector3(1f, 0.2f, 1f) });
             car.Add(new stayTodetec());
         }));
         h.Load("Probe");
         GamePlayScript.isResetButtonActive = !hit;
         h.Step(3);
-        Assert.Equal(hit, GamePlayScript.isResetButtonActive);
+        Assert.True(hit == GamePlayScript.isResetButtonActive, below);
         var lines = h.Log.Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Text).ToList();
         if (hit)
         {
@@ -111,5 +124,35 @@ public class GroundProbeTests
         {
             Assert.Contains("Ground not found", lines);
         }
+    }
+
+    public static TheoryData<string> Catalogue()
+    {
+        var names = new TheoryData<string>();
+        foreach (var vehicle in Stuntline.Game.Platform.Vehicles.VehicleCatalogue.Shipped.Vehicles)
+        {
+            names.Add(vehicle.Name);
+        }
+
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Every_car_lying_on_its_roof_on_the_track_may_be_reset(string car)
+    {
+        using var s = PlayStage.Start(before: p => p.SetString(Stuntline.Game.Progress.StoredKeys.Equiped, car));
+        s.Confirm();
+        Assert.Equal(car, s.Car.Name);
+        var upsideDown = s.Course.StartRotation * MathUtil.Euler(0f, 0f, 180f);
+        s.Car.ResetTo(s.Course.StartPosition + new Vector3(0f, 2.5f, 0f), upsideDown);
+
+        // Held the right way down: a rounded roof would otherwise roll the car onto its side.
+        s.Car.Body!.Constraints = RigidBodyConstraints.FreezeRotation;
+        s.H.Step(2 * PlayStage.Second);
+        var probe = s.Car.SceneObject.GetRequired<GroundDetectionRayCast>();
+        Assert.True(Vector3.Dot(s.Car.Transform.Up, Vector3.UnitY) < -0.8f, $"{car} is not lying on its roof");
+        Assert.True(probe.GroundDetection(), $"{car} on its roof is not seen on the track");
+        Assert.True(GamePlayScript.isResetButtonActive);
     }
 }

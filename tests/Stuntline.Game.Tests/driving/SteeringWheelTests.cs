@@ -9,8 +9,8 @@ public class SteeringWheelTests
 {
     private const float Radius = 100f;
 
-    /// <summary>A 250-unit wheel in the middle of a 1280x720 screen, sending to a bridge.</summary>
-    private static (HeadlessHarness H, SteeringWheel Wheel, VehicleStandardInput Input) Stage()
+    /// <summary>A 250-unit wheel in the middle of a 1280x720 screen (or pinned at another anchor), sending to a bridge.</summary>
+    private static (HeadlessHarness H, SteeringWheel Wheel, VehicleStandardInput Input) Stage(float anchorX = 0.5f, float anchorY = 0.5f, float limit = 200f)
     {
         var h = new HeadlessHarness(rt => rt.Scenes.Register("Wheel", scene =>
         {
@@ -19,9 +19,9 @@ public class SteeringWheelTests
             canvas.Add(new Canvas());
             var bridge = scene.Create("Bridge").Add(new VehicleStandardInput());
             var image = canvas.CreateChild("Wheel");
-            image.Add(new RectTransform().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f)));
+            image.Add(new RectTransform().Place(new Vector2(anchorX, anchorY), Vector2.Zero, new Vector2(250f)));
             var graphic = image.Add(new Image());
-            image.Add(new SteeringWheel { UI_Element = graphic, InputController = bridge.SceneObject });
+            image.Add(new SteeringWheel { UI_Element = graphic, InputController = bridge.SceneObject, maximumSteeringAngle = limit });
         }));
         h.Load("Wheel");
         h.Step();
@@ -121,7 +121,7 @@ public class SteeringWheelTests
     }
 
     [Fact]
-    public void A_hidden_wheel_sends_nothing()
+    public void A_hidden_wheel_sends_nothing_more()
     {
         var (h, wheel, input) = Stage();
         using var _ = h;
@@ -129,6 +129,57 @@ public class SteeringWheelTests
         wheel.SceneObject.SetActive(false);
         h.Step(5);
         Assert.Equal(0f, input.SteerInput);
-        Assert.Equal(100f, wheel.wheelAngle);
+        Assert.Equal(0f, wheel.wheelAngle);
+    }
+
+    [Fact]
+    public void A_wheel_hidden_while_held_lets_go_and_the_car_steers_straight()
+    {
+        var (h, wheel, input) = Stage();
+        using var _ = h;
+        Drag(h, Enumerable.Range(0, 10).Select(i => At(90f * i / 9f)).ToArray());
+        h.Step();
+        Assert.Equal(0.45f, input.SteerInput, 3);
+        wheel.SceneObject.SetActive(false);
+        h.Step(5);
+        Assert.False(wheel.IsHeld);
+        Assert.Equal(0f, input.SteerInput);
+
+        wheel.SceneObject.SetActive(true);
+        h.Input.SetPointerHeld(false);
+        h.Step(2);
+        Assert.Equal(0f, input.SteerInput);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-30f)]
+    public void A_wheel_without_a_turning_range_steers_straight(float limit)
+    {
+        var (h, wheel, input) = Stage(limit: limit);
+        using var _ = h;
+        Drag(h, Enumerable.Range(0, 10).Select(i => At(90f * i / 9f)).ToArray());
+        h.Step();
+        Assert.Equal(0f, input.SteerInput);
+        Assert.Equal(0f, wheel.GetClampedValue());
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)] // pinned at its bottom-left corner, as the play scene's wheel is
+    [InlineData(1f, 0f)]
+    public void The_wheel_turns_about_its_centre_wherever_the_layout_pins_it(float anchorX, float anchorY)
+    {
+        var (h, wheel, _) = Stage(anchorX, anchorY);
+        using var _ = h;
+        var rect = wheel.SceneObject.GetRequired<RectTransform>();
+        var before = rect.Placement.Center;
+        h.Runtime.Clock.TimeScale = 0f;
+        foreach (float angle in new[] { 90f, -150f, 200f })
+        {
+            wheel.wheelAngle = angle;
+            h.Step();
+            Assert.True(Vector2.Distance(before, rect.Placement.Center) < 0.5f, $"turned {angle}°, the centre moved from {before} to {rect.Placement.Center}");
+        }
     }
 }

@@ -52,17 +52,27 @@ public class VehicleCameraControllerTests
     }
 
     [Fact]
-    public void The_camera_control_pressed_in_the_jump_view_leaves_the_camera_standing_until_the_landing()
+    public void The_camera_control_pressed_in_the_jump_view_is_ignored_and_the_jump_view_follows_on()
     {
         using var s = PlayStage.Start();
+        s.Confirm();
         s.Camera.mode = Mode.jump;
         s.H.Step();
         s.Camera.cameraBtnClick();
-        s.H.Step();
-        var at = s.Camera.Transform.Position;
-        s.H.Step(10);
-        Assert.Equal((Mode)4, s.Camera.mode);
-        Assert.Equal(at, s.Camera.Transform.Position);
+        s.H.Tap(Key.C);
+        Assert.Equal(Mode.jump, s.Camera.mode);
+        s.H.Input.Hold(Key.W);
+        s.H.Step(PlayStage.Second);
+        Assert.True(At(s, s.Car.SceneObject.GetRequired<VehicleViewConfig>().sideViewJump!));
+    }
+
+    [Fact]
+    public void A_mode_no_view_handles_goes_back_to_the_chase_view_at_the_next_press()
+    {
+        using var s = PlayStage.Start();
+        s.Camera.mode = (Mode)4;
+        s.Camera.cameraBtnClick();
+        Assert.Equal(Mode.SmoothFollow, s.Camera.mode);
     }
 
     [Fact]
@@ -108,16 +118,20 @@ public class VehicleCameraControllerTests
     }
 
     [Fact]
-    public void The_driver_s_view_reset_after_the_high_view_keeps_its_place_across_the_car_at_the_driver_s_height()
+    public void The_high_view_and_the_driver_s_view_leave_the_car_s_own_driver_s_view_anchor_where_it_is()
     {
         using var s = PlayStage.Start();
         var view = s.Car.SceneObject.GetRequired<VehicleViewConfig>();
+        var position = view.driverView!.LocalPosition;
+        var rotation = view.driverView.LocalRotation;
         s.Camera.topCamera();
+        Assert.Equal(Mode.Top, s.Camera.mode);
         s.Camera.fixedCamera();
-        var top = view.sideView!.LocalPosition;
-        Assert.Equal(new Vector3(top.X, VehicleCameraController.DriverHeight, top.Z), view.driverView!.LocalPosition);
-        Assert.Equal(Quaternion.Identity, view.driverView.LocalRotation);
         Assert.Equal(Mode.Fixed, s.Camera.mode);
+        Assert.Equal(position, view.driverView.LocalPosition);
+        Assert.Equal(rotation, view.driverView.LocalRotation);
+        s.H.Step();
+        Assert.True(At(s, view.driverView));
     }
 
     [Fact]

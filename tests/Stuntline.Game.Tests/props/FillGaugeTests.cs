@@ -28,7 +28,8 @@ public class FillGaugeTests
     [Theory]
     [InlineData(0.1f, 10f, 0.1f)]
     [InlineData(0.2f, 10f, 0.2f - 10f / 60f)]
-    [InlineData(0.3f, 60f, 0.3f - 1f)]
+    [InlineData(0.3f, 60f, 0f)] // a last step larger than what is left empties the gauge, never below
+    [InlineData(5f, 6000f, 0f)]
     [InlineData(250f, 0f, 250f)]
     public void The_drain_stops_at_the_first_frame_below_0_2_and_the_fill_stays_within_the_gauge(float start, float speed, float settles)
     {

@@ -79,9 +79,12 @@ internal static class PlayVehicles
 
         car.Add(new VehicleNitro { nitroParticles = Flame(car, new Vector3(0f, body.GroundClearance + 0.3f, half + 0.1f)) });
 
-        var front = Anchor(car, "ProbeFront", new Vector3(0f, body.GroundClearance + 0.15f, -half * 0.6f), null);
-        var rear = Anchor(car, "ProbeRear", new Vector3(0f, body.GroundClearance + 0.15f, half * 0.6f), null);
-        car.Add(new GroundDetectionRayCast { transfromPosForRayCast = [front, rear] });
+        float probeHeight = body.GroundClearance + 0.15f;
+        var front = Anchor(car, "ProbeFront", new Vector3(0f, probeHeight, -half * 0.6f), null);
+        var rear = Anchor(car, "ProbeRear", new Vector3(0f, probeHeight, half * 0.6f), null);
+
+        // Lying on its roof, the ground is the rest of the car's height above the probes.
+        car.Add(new GroundDetectionRayCast { transfromPosForRayCast = [front, rear], roofHitDistance = body.Height - probeHeight + 0.3f });
 
         car.Add(new CheckPointPosRot
         {
