@@ -19,7 +19,8 @@ namespace Stuntline.Bench;
 /// Headless: a steady frame (µs and bytes) beside a bare Jitter2 loop over the same course, a whole
 /// level in a warm process, and a whole headless process. In the window (1280x720, under Xvfb and Mesa's
 /// software renderer when there is no display): 60 s of play beside a plain Raylib-cs program drawing
-/// what the game's renderer counted, with the slow frames, the steady bytes and the peak memory.
+/// what the game's renderer counted, with the slow frames, the steady bytes and the peak memory. The
+/// time-attack figures (the ghost's cost a frame, the instant restart) are in PlaySuite.TimeAttack.cs.
 /// </summary>
 public sealed partial class PlaySuite : IBenchmarkSuite
 {
@@ -62,6 +63,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         }
 
         Headless();
+        Ghost();
+        Restart();
         Warm();
         Courses();
         var game = WindowRuns.BuildGame(Name);

@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>No window: an autoplayed level ends the run with its result.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>A recorded run to watch ("--replay"): the level plays it from GO; nothing is recorded. Null otherwise.</summary>
+    public TimeAttack.GhostRun? Replay { get; init; }
+
     /// <summary>Where an autoplayed level writes its result line (course, result, time); none when null.</summary>
     public TextWriter? Results { get; init; }
 }

@@ -3,6 +3,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Platform.Autopilot;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Play;
 
@@ -26,6 +27,7 @@ public sealed class LevelAutoplay : Behaviour
     private float waited;
     private PathAutopilot? pilot;
     private KeyboardDriver? driver;
+    private GhostDriver? ghostDriver;
     private bool reported;
 
     public PathAutopilot? Pilot => pilot;
@@ -37,7 +39,16 @@ public sealed class LevelAutoplay : Behaviour
     public static string ResultLine(string course, bool finished, string failReason, float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{course}\t{(finished ? "finished" : "failed: " + failReason)}\t{seconds:0.00}");
 
-    protected override void OnStart() => Enabled = LaunchOptions.Current.Autoplay;
+    protected override void OnStart()
+    {
+        var replay = LaunchOptions.Current.Replay;
+        Enabled = LaunchOptions.Current.Autoplay || replay != null;
+        if (replay != null && playScriptObj?.vehicleManagerObj is { } roster)
+        {
+            // The ghost drives from the very first step the clock counts: its inputs are set after the player's.
+            ghostDriver = SceneObject.Add(new GhostDriver { run = replay, clock = clock, roster = roster });
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -59,13 +70,19 @@ public sealed class LevelAutoplay : Behaviour
             return;
         }
 
+        if (ghostDriver is { Done: true, FromPoses: true })
+        {
+            Report(play, finished: false, "the ghost's inputs no longer drive its run in this build; it played from its poses");
+            return;
+        }
+
         waited += Time.RealDelta;
         if (okButton is { IsActiveAndEnabled: true } && (LaunchOptions.Current.Headless || waited >= ObjectiveSeconds))
         {
             okButton.Press();
         }
 
-        if (pilot == null && driver == null && play.ControlsShown)
+        if (pilot == null && driver == null && ghostDriver == null && play.ControlsShown)
         {
             TakeTheWheel(play);
         }

@@ -18,6 +18,9 @@ public sealed record CommandLineOptions
 
     /// <summary>With <see cref="Autoplay"/>: the keyboard driver drives, by the keys, instead of the path autopilot.</summary>
     public bool AutoplayKeys { get; init; }
+    /// <summary>A ghost file to watch, as an absolute path.</summary>
+    public string? Replay { get; init; }
+
 
     /// <summary>The window size asked for; null opens the remembered window (a scripted run: 1280x720).</summary>
     public (int Width, int Height)? WindowSize { get; init; }

@@ -10,7 +10,7 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay [keys]]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay [keys]] [--replay FILE]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
@@ -94,7 +94,7 @@ public static class CommandLineParser
             switch (name)
             {
                 case "--data-dir":
-                    options = options with { DataDirectory = FullPath(Value("DIR"), ref error) };
+                    options = options with { DataDirectory = FullPath(Value("DIR"), name, "folder", ref error) };
                     break;
                 case "--scene":
                     options = options with { Scene = NonEmpty(Value("NAME"), name, ref error) };
@@ -120,6 +120,9 @@ public static class CommandLineParser
                         }
                     }
 
+                    break;
+                case "--replay":
+                    options = options with { Replay = FullPath(Value("FILE"), name, "file", ref error) };
                     break;
                 case "--window":
                     var (w, h) = WindowSize(Value("WxH"), ref error);
@@ -183,6 +186,13 @@ public static class CommandLineParser
             return ParseResult.Fail("--yes belongs to \"prefs reset\".");
         }
 
+        // A ghost drives its own course.
+        var besideReplay = options.Replay == null ? null : given.FirstOrDefault(g => g is "--level" or "--scene" or "--autoplay" or "--menu");
+        if (besideReplay != null)
+        {
+            return ParseResult.Fail($"{besideReplay} cannot be used with --replay: the ghost drives its own course.");
+        }
+
         if (options.Headless)
         {
             var windowOnly = given.FirstOrDefault(g => WindowOnlyOptions.Contains(g));
@@ -195,7 +205,7 @@ public static class CommandLineParser
         return ParseResult.Ok(options);
     }
 
-    private static string FullPath(string value, ref string? error)
+    private static string FullPath(string value, string name, string kind, ref string? error)
     {
         if (error != null)
         {
@@ -213,7 +223,7 @@ public static class CommandLineParser
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--data-dir needs a folder path, not \"{value}\".";
+            error = $"{name} needs a {kind} path, not \"{value}\".";
             return "";
         }
     }

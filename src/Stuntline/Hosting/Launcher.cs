@@ -20,6 +20,8 @@ public static class Launcher
           --menu KEYWORD       open the menu screen named KEYWORD
           --autoplay           let the car drive itself; with --headless, print how the level
                                ended (course, result, seconds) and exit 0 if it was finished, 1 if not
+          --replay FILE        watch a ghost file drive its course; with --headless, print the
+                               course and the time it reproduces (status 0 when it finished)
           --window WxH         window size in pixels (default 1280x720)
           --fullscreen         start in full screen (F11 or Alt+Enter switch while playing)
           --headless           run without a window, 1/60 s a frame, as fast as possible
