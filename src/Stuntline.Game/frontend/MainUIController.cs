@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Progress;

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Settings;

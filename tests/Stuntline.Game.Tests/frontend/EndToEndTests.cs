@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Maths;
-using Stuntline.Engine.Testing;
-using Stuntline.Game.Frontend;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;

@@ -1,6 +1,5 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Storage;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;

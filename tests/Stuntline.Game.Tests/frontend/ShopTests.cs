@@ -1,5 +1,4 @@
 using Stuntline.Engine.Storage;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;

@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
