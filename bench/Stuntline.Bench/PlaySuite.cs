@@ -1,20 +1,28 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Scenes;
 using Stuntline.Game;
 using Stuntline.Game.Play;
+using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
 
 /// <summary>
-/// A full frame of the play scene: level 1 with the starter car driven along it by the autopilot,
-/// the HUD, the chase camera and the course's props. Headless it is timed per frame; in the window
-/// (1280x720, under Xvfb and Mesa's software renderer when there is no display) its frame rate is read
-/// from the game's own report.
+/// The play scene against the bare libraries: level 1 with the starter car driven by the autopilot.
+/// Headless: a steady frame (µs and bytes) beside a bare Jitter2 loop over the same course, a whole
+/// level in a warm process, and a whole headless process. In the window (1280x720, under Xvfb and Mesa's
+/// software renderer when there is no display): 60 s of play beside a plain Raylib-cs program drawing
+/// what the game's renderer counted, with the slow frames, the steady bytes and the peak memory. The
+/// time-attack figures (the ghost's cost a frame, the instant restart) are in PlaySuite.TimeAttack.cs.
 /// </summary>
-public sealed class PlaySuite : IBenchmarkSuite
+public sealed partial class PlaySuite : IBenchmarkSuite
 {
     private const float Frame = 1f / 60f;
 
@@ -23,55 +31,82 @@ public sealed class PlaySuite : IBenchmarkSuite
 
     private const int SliceFrames = 120;
 
-    private const int WindowRepeats = 5;
-    private const int WindowFrames = 1200;
+    /// <summary>Physics steps a 60 Hz frame runs on the 50 Hz physics clock.</summary>
+    private const double StepsPerFrame = 50.0 / 60.0;
+
+    private const int BareSteps = 2000;
+
+    private const int ProcessRepeats = 3;
+    private const int WindowRepeats = 3;
+    private const int WindowFrames = 3660;
+    private const int BareFrames = 1200;
+
+    private const int CareerLevels = 20;
+
+    /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
+    private const int MostFrames = 140 * 60;
 
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
     public string Name => "play";
 
-    public string Description => "a play-scene frame on Level1 with the car driving: headless µs/frame and window FPS";
+    public string Description => "the play scene on Level1 against bare Jitter2 and bare Raylib-cs: headless, warm, whole process, window";
 
     public IReadOnlyDictionary<string, double> Run(string[] args)
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--courses-only"))
+        {
+            Courses();
+            return figures;
+        }
+
         Headless();
+        Ghost();
+        Restart();
+        Warm();
+        Courses();
+        var game = WindowRuns.BuildGame(Name);
+        WholeProcess(game);
         if (!args.Contains("--headless-only"))
         {
-            Window();
+            Window(game);
         }
 
         return figures;
     }
 
     /// <summary>
-    /// Three drives, each timed in seven slices of 120 frames from ten seconds in; the median slice
-    /// counts. The level lasts under a minute, too short for the usual second-long warm-up between
-    /// timings, so the ten seconds before the first slice warm the code up instead.
+    /// Three drives, each timed in seven slices of 120 frames from ten seconds in, with a bare Jitter2 loop
+    /// over the same course timed between the slices; the medians count. The level lasts under a minute,
+    /// too short for the usual second-long warm-up, so the ten seconds before the first slice warm up instead.
     /// </summary>
     private void Headless()
     {
         var slices = new List<double>();
         var allocations = new List<double>();
-        var speeds = new List<double>();
+        var ratios = new List<double>();
         for (int run = 0; run < 3; run++)
         {
             using var runtime = Driving();
-            var play = Engine.Scenes.Behaviour.FindObjectOfType<GamePlayScript>()!;
-            var car = Engine.Scenes.Behaviour.FindObjectOfType<Game.Driving.VehicleManager>()!.CurrentVehicle!;
+            var play = Behaviour.FindObjectOfType<GamePlayScript>()!;
+            using var bare = BareLoopOver(runtime);
+            bare.StepsPerSecond(BareSteps);
             for (int slice = 0; slice < Measure.Repetitions; slice++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
-                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < SliceFrames; i++)
                 {
                     runtime.Frame(Frame);
                 }
 
-                slices.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds / SliceFrames);
+                double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / SliceFrames;
+                slices.Add(us);
                 allocations.Add((double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / SliceFrames);
-                speeds.Add(car.ForwardSpeed * 3.6);
+                double gameSteps = StepsPerFrame / (us * 1e-6);
+                ratios.Add(gameSteps / bare.StepsPerSecond(BareSteps));
             }
 
             if (play.HasEnded)
@@ -80,19 +115,175 @@ public sealed class PlaySuite : IBenchmarkSuite
             }
         }
 
-        Report("play_headless_frame_us", "GamePlay frame, Level1, car driving (headless)", "µs/frame", WindowRuns.Median(slices));
-        Report("play_headless_alloc_bytes", "managed allocation per frame there", "bytes/frame", WindowRuns.Median(allocations));
-        Report("play_headless_speed_kmh", "the car's speed at the end of a slice (median)", "km/h", WindowRuns.Median(speeds));
+        double frame = WindowRuns.Median(slices);
+        Report("play_headless_frame_us", "GamePlay frame, Level1, car driving (headless)", "µs/frame", frame);
+        Report("bytes_per_frame_headless", "managed allocation per steady frame there", "bytes/frame", WindowRuns.Median(allocations));
+        Report("game_vs_bare_jitter", "the game's physics steps a second ÷ a bare Jitter2 loop's (one box, 4 rays, the course's triangles)", "×", WindowRuns.Median(ratios));
+    }
+
+    /// <summary>Level 1 played to its end twice in this process; the second, warm, run counts: level seconds ÷ wall seconds.</summary>
+    private void Warm()
+    {
+        double realtime = 0;
+        for (int run = 0; run < 2; run++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            using var runtime = Playing();
+            int frames = 0;
+            GamePlayScript? play = null;
+            while ((play ??= Behaviour.FindObjectOfType<GamePlayScript>()) is not { HasEnded: true } && frames < 60 * 180)
+            {
+                runtime.Frame(Frame);
+                frames++;
+            }
+
+            realtime = frames * Frame / Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (play is not { HasEnded: true, FailReason: "" })
+            {
+                throw new InvalidOperationException($"Level 1 did not finish in the warm run ({play?.FailReason}).");
+            }
+        }
+
+        Report("warm_realtime_x", "a whole level in a warm process: level seconds ÷ wall seconds", "×", realtime);
+    }
+
+    /// <summary>The built game run headless on level 1 with the autopilot, start to exit: level seconds ÷ wall seconds.</summary>
+    private void WholeProcess(string game)
+    {
+        var runs = new List<double>();
+        for (int run = 0; run < ProcessRepeats; run++)
+        {
+            var data = Directory.CreateTempSubdirectory("stuntline-bench-");
+            try
+            {
+                long start = Stopwatch.GetTimestamp();
+                using var process = WindowRuns.Start("dotnet", [game, "--level", "1", "--autoplay", "--headless", "--data-dir", data.FullName]);
+                var output = process.StandardOutput.ReadToEndAsync();
+                var errors = process.StandardError.ReadToEndAsync();
+                process.WaitForExit();
+                double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                var finished = LevelResult().Match(output.Result);
+                if (!finished.Success)
+                {
+                    throw new InvalidOperationException($"The headless level did not finish:\n{output.Result}\n{errors.Result}");
+                }
+
+                runs.Add(double.Parse(finished.Groups["seconds"].Value, CultureInfo.InvariantCulture) / wall);
+            }
+            finally
+            {
+                data.Delete(recursive: true);
+            }
+        }
+
+        Report("headless_realtime_x", $"the headless game's whole process on Level1 (median of {ProcessRepeats}): level seconds ÷ wall seconds", "×", WindowRuns.Median(runs));
+    }
+
+    /// <summary>
+    /// The game's window runs, each followed by the plain Raylib-cs program drawing what the game's renderer
+    /// counted; frame times and peak memory as ratios, pair by pair.
+    /// </summary>
+    private void Window(string game)
+    {
+        if (!WindowRuns.Available(Name))
+        {
+            return;
+        }
+
+        var bareProgram = WindowRuns.BuildBare(Name);
+        var frameRatios = new List<double>();
+        var memoryRatios = new List<double>();
+        var slowFrames = new List<double>();
+        var bytes = new List<double>();
+        var ms = new List<double>();
+        for (int run = 0; run < WindowRepeats; run++)
+        {
+            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)]);
+            double gameMs = WindowRuns.Figure(log, WindowRuns.FrameReport(), "ms");
+            var drawn = WindowRuns.DrawReport().Match(log);
+            string[] counts = ["meshes", "triangles", "lights", "panels", "glyphs"];
+            var bareLog = WindowRuns.RunInWindow(bareProgram,
+                ["scene", .. counts.Select(c => drawn.Groups[c].Value), BareFrames.ToString(CultureInfo.InvariantCulture)]);
+            double bareMs = WindowRuns.Figure(bareLog, WindowRuns.FrameReport(), "ms");
+            ms.Add(gameMs);
+            frameRatios.Add(gameMs / bareMs);
+            memoryRatios.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "mb") / WindowRuns.Figure(bareLog, WindowRuns.BarePeakReport(), "mb"));
+            slowFrames.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "slow"));
+            bytes.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "bytes"));
+            if (run == 0)
+            {
+                Console.WriteLine($"play: the renderer drew a frame of {string.Join(", ", counts.Select(c => $"{drawn.Groups[c].Value} {c}"))}");
+            }
+        }
+
+        Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", WindowRuns.Median(ms));
+        Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing the same counts", "×", WindowRuns.Median(frameRatios));
+        Report("bytes_per_frame_window", "managed allocation per steady frame in the window", "bytes/frame", WindowRuns.Median(bytes));
+        Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
+        Report("rss_vs_bare", "peak resident memory in play ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
+    }
+
+    /// <summary>A bare Jitter2 world of the loaded course's collision triangles, its box on the course's planned line.</summary>
+    private static BareJitterLoop BareLoopOver(Runtime runtime)
+    {
+        var ground = Behaviour.FindObjectsOfType<MeshCollider>()
+            .Select(m => (m.Vertices.Select(v => m.Transform.TransformPoint(v + m.Center)).ToArray(), m.Indices))
+            .ToList();
+        var course = CourseReader.Load(Path.Combine(CourseLibrary.Folder, "Level1.json"));
+        return new BareJitterLoop(ground, SpeedPlan.Plan(course));
+    }
+
+    /// <summary>
+    /// Every course of the career mission driven to its end by the autopilot and by the keyboard
+    /// driver (on and off keys, a reaction late, only the road ahead in sight): each one's time and
+    /// its margin on the level's time, or why it did not finish.
+    /// </summary>
+    private void Courses()
+    {
+        Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s |");
+        Console.WriteLine("|---|---|---|---|");
+        int finished = 0;
+        for (int level = 1; level <= CareerLevels; level++)
+        {
+            var (pilot, pilotSeconds, _) = Drive(level, keys: false);
+            var (driver, driverSeconds, driverMargin) = Drive(level, keys: true);
+            finished += driver == null ? 1 : 0;
+            figures[$"course{level}_autopilot_s"] = Math.Round(pilotSeconds, 2);
+            figures[$"course{level}_keys_s"] = Math.Round(driverSeconds, 2);
+            string Time(string? failed, float seconds) => failed ?? seconds.ToString("0.00", CultureInfo.InvariantCulture);
+            figures[$"course{level}_keys_margin_s"] = Math.Round(driverMargin, 2);
+            string margin = driver == null ? driverMargin.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} |");
+        }
+
+        Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
+    }
+
+    /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    {
+        var results = new StringWriter();
+        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
+        {
+            runtime.Frame(Frame);
+        }
+
+        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        if (fields.Length < 3)
+        {
+            return ("did not end", float.NaN, float.NaN);
+        }
+
+        float seconds = float.Parse(fields[2], CultureInfo.InvariantCulture);
+        float margin = Engine.Scenes.Behaviour.FindObjectOfType<GamePlayScript>()?.levelTime ?? float.NaN;
+        return (fields[1] == "finished" ? null : fields[1], seconds, margin);
     }
 
     /// <summary>The play scene on level 1 with the autopilot at the wheel, some way into the drive.</summary>
     private static Runtime Driving()
     {
-        Engine.Hosting.StaticState.ResetAll();
-        var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Level = 1, Autoplay = true, Headless = true };
-        runtime.Scenes.Load(GamePlayScene.Name);
+        var runtime = Playing();
         for (int i = 0; i < Lead; i++)
         {
             runtime.Frame(Frame);
@@ -101,26 +292,24 @@ public sealed class PlaySuite : IBenchmarkSuite
         return runtime;
     }
 
-    private void Window()
-    {
-        if (!WindowRuns.Available(Name))
-        {
-            return;
-        }
+    private static Runtime Playing() => Start(new LaunchOptions { Level = 1, Autoplay = true, Headless = true });
 
-        var game = WindowRuns.BuildGame(Name);
-        var runs = Enumerable.Range(0, WindowRepeats)
-            .Select(_ => WindowRuns.Run(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)]))
-            .ToList();
-        double ms = WindowRuns.Median(runs.Select(r => r.Ms));
-        Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", ms);
-        Report("play_window_fps", "frames per second there", "FPS", 1000.0 / ms);
-        Report("play_window_bytes_per_frame", "managed allocation per frame there", "bytes/frame", WindowRuns.Median(runs.Select(r => r.Bytes)));
+    private static Runtime Start(LaunchOptions options)
+    {
+        Engine.Hosting.StaticState.ResetAll();
+        var runtime = new Runtime(new RuntimeOptions());
+        StuntlineGame.Register(runtime);
+        LaunchOptions.Current = options;
+        runtime.Scenes.Load(GamePlayScene.Name);
+        return runtime;
     }
 
     private void Report(string key, string what, string unit, double value)
     {
-        figures[key] = Math.Round(value, 2);
-        Console.WriteLine($"{what}: {value:0.##} {unit}   [{key}]");
+        figures[key] = Math.Round(value, 3);
+        Console.WriteLine($"{what}: {value:0.###} {unit}   [{key}]");
     }
+
+    [GeneratedRegex(@"Level1\tfinished\t(?<seconds>[\d.]+)")]
+    private static partial Regex LevelResult();
 }

@@ -5,8 +5,9 @@ using System.Text.RegularExpressions;
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Runs the game in its window (built in Release) and reads the frame report it writes to its log:
-/// under the display there is, or under Xvfb with Mesa's software renderer when there is none.
+/// Runs the game (built in Release), or the plain Raylib program it is measured against, in a window and
+/// reads the reports they write to their logs: under the display there is, or under Xvfb with Mesa's
+/// software renderer when there is none.
 /// </summary>
 public static partial class WindowRuns
 {
@@ -25,36 +26,51 @@ public static partial class WindowRuns
     }
 
     /// <summary>Builds the game in Release and returns the program to run.</summary>
-    public static string BuildGame(string suite)
-    {
-        Console.WriteLine($"{suite}: building the game in Release...");
-        var root = RepositoryRoot();
-        Exec("dotnet", ["build", Path.Combine(root, "src", "Stuntline"), "-c", "Release", "-v", "q", "-nologo"]);
-        return Path.Combine(root, "src", "Stuntline", "bin", "Release", "net10.0", "stuntline.dll");
-    }
+    public static string BuildGame(string suite) => Build(suite, Path.Combine("src", "Stuntline"), "stuntline.dll");
+
+    /// <summary>Builds the plain Raylib program in Release and returns it.</summary>
+    public static string BuildBare(string suite) => Build(suite, Path.Combine("bench", "Stuntline.BareRaylib"), "bare-raylib.dll");
 
     /// <summary>One run of <paramref name="game"/> with <paramref name="args"/> in a fresh data folder: ms a frame and bytes allocated a frame.</summary>
     public static (double Ms, double Bytes) Run(string game, IEnumerable<string> args)
     {
+        var log = RunGame(game, args);
+        return (Figure(log, FrameReport(), "ms"), Figure(log, FrameReport(), "bytes"));
+    }
+
+    /// <summary>One run of <paramref name="game"/> in its window with a fresh data folder; returns its log.</summary>
+    public static string RunGame(string game, IEnumerable<string> args)
+    {
         var data = Directory.CreateTempSubdirectory("stuntline-bench-");
         try
         {
-            string[] play = [game, .. args, "--window", "1280x720", "--data-dir", data.FullName];
-            var log = HasDisplay
-                ? Exec("dotnet", play)
-                : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", "dotnet", .. play]);
-            var match = Report().Match(log);
-            if (!match.Success)
-            {
-                throw new InvalidOperationException($"The game printed no frame report:\n{log}");
-            }
-
-            return (double.Parse(match.Groups["ms"].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups["bytes"].Value, CultureInfo.InvariantCulture));
+            return RunInWindow(game, [.. args, "--window", "1280x720", "--data-dir", data.FullName]);
         }
         finally
         {
             data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Runs a .NET program that opens a window, under Xvfb when there is no display; returns its log.</summary>
+    public static string RunInWindow(string program, IEnumerable<string> args)
+    {
+        string[] run = [program, .. args];
+        return HasDisplay
+            ? Exec("dotnet", run)
+            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", "dotnet", .. run]);
+    }
+
+    /// <summary>A named number from a report line in a log, or an error that shows the log.</summary>
+    public static double Figure(string log, Regex report, string name)
+    {
+        var match = report.Match(log);
+        if (!match.Success)
+        {
+            throw new InvalidOperationException($"The run printed no report matching {report}:\n{log}");
+        }
+
+        return double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
     }
 
     public static double Median(IEnumerable<double> values)
@@ -64,20 +80,21 @@ public static partial class WindowRuns
     }
 
     [GeneratedRegex(@"Ran \d+ frames in the window in [\d.]+ s: (?<ms>[\d.]+) ms a frame, [\d.]+ frames per second, (?<bytes>\d+) bytes allocated a frame\.")]
-    private static partial Regex Report();
+    public static partial Regex FrameReport();
 
-    /// <summary>Runs a program with software GL and returns what it wrote to standard error (the game's log).</summary>
-    private static string Exec(string program, IEnumerable<string> args)
+    [GeneratedRegex(@"Steady frames: (?<bytes>\d+) bytes allocated a frame; (?<slow>\d+) of \d+ frames after the first second took over 33 ms; peak resident memory (?<mb>[\d.]+) MB\.")]
+    public static partial Regex SteadyReport();
+
+    [GeneratedRegex(@"Peak resident memory (?<mb>[\d.]+) MB\.")]
+    public static partial Regex BarePeakReport();
+
+    [GeneratedRegex(@"Drew a frame on average: (?<meshes>\d+) mesh draws, (?<triangles>\d+) triangles, (?<lights>\d+) point lights, (?<panels>\d+) UI panels, (?<glyphs>\d+) glyphs\.")]
+    public static partial Regex DrawReport();
+
+    /// <summary>Runs a program with software GL and returns what it wrote to standard error (the log).</summary>
+    public static string Exec(string program, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
+        using var process = Start(program, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
@@ -89,10 +106,28 @@ public static partial class WindowRuns
         return errors.Result;
     }
 
-    private static bool OnPath(string program) =>
+    /// <summary>Starts a program with software GL and its output and log redirected.</summary>
+    public static Process Start(string program, IEnumerable<string> args, string? display = null)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
+    }
+
+    public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, program)));
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -103,5 +138,13 @@ public static partial class WindowRuns
         }
 
         throw new InvalidOperationException("The window benchmarks run from inside the repository (Stuntline.sln not found).");
+    }
+
+    private static string Build(string suite, string project, string output)
+    {
+        Console.WriteLine($"{suite}: building {project} in Release...");
+        var root = RepositoryRoot();
+        Exec("dotnet", ["build", Path.Combine(root, project), "-c", "Release", "-v", "q", "-nologo"]);
+        return Path.Combine(root, project, "bin", "Release", "net10.0", output);
     }
 }

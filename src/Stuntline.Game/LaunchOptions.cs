@@ -24,14 +24,26 @@ public sealed record LaunchOptions
     /// <summary>The level to start (1 is the first), or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The mission of <see cref="Level"/> as the command line names it ("basic", "pro" or a mission's name), or null for the selected one.</summary>
+    public string? Mission { get; init; }
+
     /// <summary>The menu screen to open, by its keyword, or null.</summary>
     public string? Menu { get; init; }
 
     /// <summary>The car drives itself (demonstrations and recorded runs).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// With <see cref="Autoplay"/>: the keyboard driver drives, on and off keys only, a reaction late
+    /// and seeing only the road ahead, instead of the path autopilot.
+    /// </summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>No window: an autoplayed level ends the run with its result.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>A recorded run to watch ("--replay"): the level plays it from GO; nothing is recorded. Null otherwise.</summary>
+    public TimeAttack.GhostRun? Replay { get; init; }
 
     /// <summary>Where an autoplayed level writes its result line (course, result, time); none when null.</summary>
     public TextWriter? Results { get; init; }

@@ -8,7 +8,8 @@ namespace Stuntline.Authoring;
 
 /// <summary>
 /// Drives every shipped course with the autopilot, the way `stuntline --headless --level N --autoplay`
-/// does, and writes what the courses ship from those runs: the author times. Run it after any change
+/// does, and writes what the courses ship from those runs: the author times and the author ghosts
+/// (the drives themselves, raced by a new player and checked by the tests). Run it after any change
 /// to the physics, the vehicles or the courses; the tests say when it is due.
 /// </summary>
 public static class Program
@@ -24,10 +25,12 @@ public static class Program
 
         var content = Path.Combine(root, "src", "Stuntline.Game", "content");
         var mission = GameContent.LoadShipped().Missions.MaxBy(m => m.GameTime.Length)!;
+        var ghosts = Path.Combine(content, GhostLibrary.Folder);
+        Directory.CreateDirectory(ghosts);
         var times = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int level = 1; level <= mission.GameTime.Length; level++)
         {
-            var (course, steps, problem) = Drive(mission.MissionName, level);
+            var (course, steps, problem) = Drive(mission.MissionName, level, ghosts);
             if (problem != null)
             {
                 Console.Error.WriteLine($"stuntline-authoring: level {level}: {problem}; nothing was written.");
@@ -40,17 +43,17 @@ public static class Program
 
         var path = Path.Combine(content, AuthorTimes.FileName);
         File.WriteAllBytes(path, new AuthorTimes(times).Serialize());
-        Console.WriteLine($"Wrote {times.Count} author times to {path}.");
+        Console.WriteLine($"Wrote {times.Count} author times to {path} and their ghosts to {ghosts}.");
         return 0;
     }
 
     /// <summary>One autopilot run of a level on a fresh data folder: the course and its time in steps, or why it failed.</summary>
-    private static (string Course, int Steps, string? Problem) Drive(string mission, int level)
+    private static (string Course, int Steps, string? Problem) Drive(string mission, int level, string ghosts)
     {
         var data = Path.Combine(Path.GetTempPath(), "stuntline-authoring-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return DriveIn(data, mission, level);
+            return DriveIn(data, mission, level, ghosts);
         }
         finally
         {
@@ -58,7 +61,7 @@ public static class Program
         }
     }
 
-    private static (string Course, int Steps, string? Problem) DriveIn(string data, string mission, int level)
+    private static (string Course, int Steps, string? Problem) DriveIn(string data, string mission, int level, string ghosts)
     {
         using (var store = PrefsStore.Open(data))
         {
@@ -76,6 +79,14 @@ public static class Program
             return ("", 0, $"the autopilot did not finish ({output}{errors})".Trim());
         }
 
+        // The drive was the first finish on a fresh folder: its ghost is the player's best, kept there.
+        var ghost = Path.Combine(data, GhostLibrary.Folder, mission, fields[0] + GhostFile.Extension);
+        if (!File.Exists(ghost))
+        {
+            return ("", 0, $"the drive left no ghost at {ghost}");
+        }
+
+        File.Copy(ghost, Path.Combine(ghosts, fields[0] + GhostFile.Extension), overwrite: true);
         return (fields[0], steps, null);
     }
 

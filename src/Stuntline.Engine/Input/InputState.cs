@@ -11,9 +11,11 @@ public sealed class InputState
     private readonly IInputBackend backend;
     private readonly InputSnapshot now = new();
     private readonly InputSnapshot before = new();
+    private readonly InputSnapshot device = new();
     private readonly Dictionary<string, AxisDefinition> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> keyRamps = new(StringComparer.Ordinal);
+    private readonly bool[] drivenKeys = new bool[(int)Key.Count];
 
     internal InputState(IInputBackend backend)
     {
@@ -67,6 +69,12 @@ public sealed class InputState
 
     public bool GetPadButtonDown(GamepadButton button) =>
         now.GamepadConnected && now.GamepadButtons[(int)button] && !before.GamepadButtons[(int)button];
+
+    /// <summary>
+    /// Holds or lets go of a key from code, on top of the device's own keys: a driver that plays by
+    /// the keyboard presses keys exactly as a player does. It counts from the next frame on.
+    /// </summary>
+    public void SetDrivenKey(Key key, bool held) => drivenKeys[(int)key] = held;
 
     /// <summary>How far a bound pad control is pushed, 0..1, with the dead zone cut out; 0 without a pad.</summary>
     public float GetPad(PadInput input, float deadZone = 0.15f)
@@ -169,7 +177,13 @@ public sealed class InputState
     internal void Update(float realDelta)
     {
         now.CopyTo(before);
-        backend.Poll(now);
+        // The device's state is kept apart, so a key let go by code does not stay held in it.
+        backend.Poll(device);
+        device.CopyTo(now);
+        for (int i = 0; i < drivenKeys.Length; i++)
+        {
+            now.Keys[i] |= drivenKeys[i];
+        }
         AnyKeyPressed = false;
         for (int i = 0; i < now.Keys.Length && !AnyKeyPressed; i++)
         {

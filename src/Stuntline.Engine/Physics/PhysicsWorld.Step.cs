@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        clearance.StepTime = dt;
         World.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++)

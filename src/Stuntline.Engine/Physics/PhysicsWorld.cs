@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private readonly TriangleClearance clearance = new();
     private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
@@ -44,11 +45,13 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
             AllowDeactivation = true,
             Gravity = new JVector(0f, -StandardGravity, 0f),
             NarrowPhaseFilter = this,
+            BroadPhaseFilter = clearance,
 
             // Contacts solved in a fixed order, so a run repeats exactly from one launch to the next.
             SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
+        PairTable.Trim(World.DynamicTree);
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }

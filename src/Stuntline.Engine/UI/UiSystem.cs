@@ -20,6 +20,7 @@ public sealed class UiSystem
     private IDragHandler? dragging;
     private IPointerUpHandler? upHandler;
     private Vector2 lastPointer;
+    private bool pointerSettled;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -121,12 +122,14 @@ public sealed class UiSystem
         if (!canvases.Contains(canvas))
         {
             canvases.Add(canvas);
+            pointerSettled = false;
         }
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         canvases.Remove(canvas);
+        pointerSettled = false;
         if (Focused != null && Focused.SceneObject.GetBehaviourInParent<Canvas>() == canvas)
         {
             Focused = null;
@@ -143,6 +146,20 @@ public sealed class UiSystem
             return;
         }
 
+        // A pointer that stays put and presses nothing has nothing to tell the UI: no hit test runs. The
+        // hover it found stays until it moves, unless that button goes away.
+        if (pointerSettled && position == lastPointer && !input.PointerPressed && !input.PointerReleased)
+        {
+            if (hovered is { IsActiveAndEnabled: false })
+            {
+                hovered.IsHovered = false;
+                hovered = null;
+            }
+
+            return;
+        }
+
+        pointerSettled = true;
         var hit = HitTest(position);
         var hoverButton = hit == null ? null : Find<Button>(hit.SceneObject);
         if (hoverButton != hovered)

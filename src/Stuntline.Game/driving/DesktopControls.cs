@@ -88,8 +88,18 @@ public sealed class DesktopControls : Behaviour
         var bindings = SettingsStore.Current.Values.Bindings;
         float throttle = Stronger(Input.GetAxis(ThrottleAxis), Pad(bindings, DrivingAction.Accelerate, PedalDeadZone));
         float brake = Stronger(Input.GetAxis(BrakeAxis), Pad(bindings, DrivingAction.Brake, PedalDeadZone));
-        Write(ref race, Pedal(throttle, brake), input.SetRaceInput);
-        Write(ref handbrake, Stronger(Input.GetAxis(HandbrakeAxis), Pad(bindings, DrivingAction.Handbrake, PedalDeadZone)), input.SetHandBrake);
+        float pedal = Pedal(throttle, brake);
+        if (InUse(ref race, pedal))
+        {
+            input.SetRaceInput(pedal);
+        }
+
+        float hand = Stronger(Input.GetAxis(HandbrakeAxis), Pad(bindings, DrivingAction.Handbrake, PedalDeadZone));
+        if (InUse(ref handbrake, hand))
+        {
+            input.SetHandBrake(hand);
+        }
+
         int held = (KeyHeld(DrivingAction.SteerRight) ? 1 : 0) - (KeyHeld(DrivingAction.SteerLeft) ? 1 : 0);
         float stick = Pad(bindings, DrivingAction.SteerRight, SteerDeadZone) - Pad(bindings, DrivingAction.SteerLeft, SteerDeadZone);
 
@@ -101,7 +111,10 @@ public sealed class DesktopControls : Behaviour
             wheel.wheelAngle = turn * wheel.maximumSteeringAngle;
         }
 
-        Write(ref steer, turn, input.SetSteerInput);
+        if (InUse(ref steer, turn))
+        {
+            input.SetSteerInput(turn);
+        }
 
         HoldNitro(Held(bindings, DrivingAction.Nitro));
         if (Pressed(bindings, DrivingAction.Reset))
@@ -160,14 +173,11 @@ public sealed class DesktopControls : Behaviour
     }
 
     /// <summary>Keys idle at 0 stay silent; a key in use, or one just let go, writes its value.</summary>
-    private static void Write(ref float last, float value, Action<float> set)
+    private static bool InUse(ref float last, float value)
     {
-        if (value != 0f || last != 0f)
-        {
-            set(value);
-        }
-
+        bool use = value != 0f || last != 0f;
         last = value;
+        return use;
     }
 
     private void HoldNitro(bool wanted)
@@ -193,10 +203,21 @@ public sealed class DesktopControls : Behaviour
     {
         if (input != null)
         {
-            Write(ref race, 0f, input.SetRaceInput);
+            if (InUse(ref race, 0f))
+            {
+                input.SetRaceInput(0f);
+            }
+
             keySteering.Reset();
-            Write(ref steer, 0f, input.SetSteerInput);
-            Write(ref handbrake, 0f, input.SetHandBrake);
+            if (InUse(ref steer, 0f))
+            {
+                input.SetSteerInput(0f);
+            }
+
+            if (InUse(ref handbrake, 0f))
+            {
+                input.SetHandBrake(0f);
+            }
         }
 
         HoldNitro(false);

@@ -136,12 +136,25 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
 
     public static string toMinuteSeconds(float time)
     {
+        Span<char> clock = stackalloc char[ClockLength];
+        return new string(clock[..WriteMinuteSeconds(clock, time)]);
+    }
+
+    /// <summary>Room for the clock's text at any time a float can hold.</summary>
+    private const int ClockLength = 32;
+
+    /// <summary>Writes the clock's text for <paramref name="time"/> into <paramref name="into"/>; returns its length.</summary>
+    private static int WriteMinuteSeconds(Span<char> into, float time)
+    {
         int whole = (int)time;
         int minutes = whole / 60;
         int seconds = whole % 60;
-        return seconds <= 9
-            ? string.Create(CultureInfo.InvariantCulture, $"{minutes} : 0{seconds}")
-            : string.Create(CultureInfo.InvariantCulture, $"{minutes} : {seconds}");
+        // Numbers formatted one by one: an interpolated string can box them on the way.
+        minutes.TryFormat(into, out int length, provider: CultureInfo.InvariantCulture);
+        " : ".CopyTo(into[length..]);
+        length += 3;
+        seconds.TryFormat(into[length..], out int digits, seconds <= 9 ? "00" : null, CultureInfo.InvariantCulture);
+        return length + digits;
     }
 
     public void showGameBtns()
@@ -374,7 +387,8 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
         if (timeText != null)
         {
             shownSeconds = (int)levelTime;
-            timeText.Content = toMinuteSeconds(Math.Max(levelTime, 0f));
+            Span<char> clock = stackalloc char[ClockLength];
+            timeText.Write(clock[..WriteMinuteSeconds(clock, Math.Max(levelTime, 0f))]);
         }
 
         if (vehicleManagerObj != null)
@@ -407,7 +421,8 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
         if (timeText != null && (int)levelTime != shownSeconds)
         {
             shownSeconds = (int)levelTime;
-            timeText.Content = toMinuteSeconds(Math.Max(levelTime, 0f));
+            Span<char> clock = stackalloc char[ClockLength];
+            timeText.Write(clock[..WriteMinuteSeconds(clock, Math.Max(levelTime, 0f))]);
         }
 
         // No time left is time up, a level given no time at all included.

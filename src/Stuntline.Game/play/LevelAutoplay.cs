@@ -3,6 +3,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Platform.Autopilot;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Play;
 
@@ -25,15 +26,29 @@ public sealed class LevelAutoplay : Behaviour
 
     private float waited;
     private PathAutopilot? pilot;
+    private KeyboardDriver? driver;
+    private GhostDriver? ghostDriver;
     private bool reported;
 
     public PathAutopilot? Pilot => pilot;
+
+    /// <summary>The keyboard driver, when "--autoplay keys" asked for it.</summary>
+    public KeyboardDriver? Driver => driver;
 
     /// <summary>The result line of a level: course, "finished" or "failed: why", and seconds, tab-separated.</summary>
     public static string ResultLine(string course, bool finished, string failReason, float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{course}\t{(finished ? "finished" : "failed: " + failReason)}\t{seconds:0.00}");
 
-    protected override void OnStart() => Enabled = LaunchOptions.Current.Autoplay;
+    protected override void OnStart()
+    {
+        var replay = LaunchOptions.Current.Replay;
+        Enabled = LaunchOptions.Current.Autoplay || replay != null;
+        if (replay != null && playScriptObj?.vehicleManagerObj is { } roster)
+        {
+            // The ghost drives from the very first step the clock counts: its inputs are set after the player's.
+            ghostDriver = SceneObject.Add(new GhostDriver { run = replay, clock = clock, roster = roster });
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -55,13 +70,19 @@ public sealed class LevelAutoplay : Behaviour
             return;
         }
 
+        if (ghostDriver is { Done: true, FromPoses: true })
+        {
+            Report(play, finished: false, "the ghost's inputs no longer drive its run in this build; it played from its poses");
+            return;
+        }
+
         waited += Time.RealDelta;
         if (okButton is { IsActiveAndEnabled: true } && (LaunchOptions.Current.Headless || waited >= ObjectiveSeconds))
         {
             okButton.Press();
         }
 
-        if (pilot == null && play.ControlsShown)
+        if (pilot == null && driver == null && ghostDriver == null && play.ControlsShown)
         {
             TakeTheWheel(play);
         }
@@ -73,6 +94,13 @@ public sealed class LevelAutoplay : Behaviour
         var car = roster?.CurrentVehicle;
         if (roster == null || car == null || play.Course?.Path is not { } path)
         {
+            return;
+        }
+
+        if (LaunchOptions.Current.AutoplayKeys)
+        {
+            // The keyboard driver plays through the player's own keys and controls.
+            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course });
             return;
         }
 
@@ -91,6 +119,12 @@ public sealed class LevelAutoplay : Behaviour
     private void Report(GamePlayScript play, bool finished, string failReason)
     {
         reported = true;
+        if (driver != null)
+        {
+            // Its hands off the keys: the next scene starts with none held.
+            driver.Enabled = false;
+        }
+
         LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, clock is { Started: true } ? clock.Seconds : play.LevelSeconds));
         if (LaunchOptions.Current.Headless)
         {

@@ -9,7 +9,8 @@ namespace Stuntline.Game.Play;
 
 /// <summary>
 /// The driving HUD beside the level clock: speed in km/h or mph (as the settings say), checkpoints
-/// passed of the course's, and whether nitro burns. Texts change only when what they show changes.
+/// passed of the course's, and whether nitro burns. Texts change only when what they show changes,
+/// written into their own buffers.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
@@ -70,7 +71,9 @@ public sealed class LevelHud : Behaviour
         if (speed != shownSpeed && speedText != null)
         {
             shownSpeed = speed;
-            speedText.Content = speed.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            speed.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+            speedText.Write(digits[..length]);
         }
 
         if (checkpointCount < 0 && play.Course?.Definition is { } course)
@@ -86,7 +89,11 @@ public sealed class LevelHud : Behaviour
         if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
         {
             shownPassed = passed;
-            checkpointText.Content = string.Create(CultureInfo.InvariantCulture, $"{passed}/{checkpointCount}");
+            Span<char> count = stackalloc char[24];
+            passed.TryFormat(count, out int length, provider: CultureInfo.InvariantCulture);
+            count[length++] = '/';
+            checkpointCount.TryFormat(count[length..], out int total, provider: CultureInfo.InvariantCulture);
+            checkpointText.Write(count[..(length + total)]);
         }
 
         nitroLit?.SetActive(roster!.NitroVehicle?.GetBehaviour<VehicleNitro>()?.isNitro == true);

@@ -35,15 +35,22 @@ public sealed class RunClock : Behaviour
 
     public bool Started => started;
 
+    /// <summary>
+    /// Whether the physics step under way is part of the run: from the first step after GO to the
+    /// step that ended the level. The same all through a step, whichever behaviour asks.
+    /// </summary>
+    public bool CountsThisStep => playScriptObj is { HasEnded: false } play && (started || play.ControlsShown);
+
     protected override void OnStart() => Mission = MissionManager.Instance?.GetSelectedMission() ?? "";
 
     protected override void OnPhysicsStep()
     {
-        var play = playScriptObj;
-        if (play == null || play.HasEnded || !(started || (started = play.ControlsShown)))
+        if (!CountsThisStep)
         {
             return;
         }
+
+        started = true;
 
         // A checkpoint passed in the last step's trigger events was reached at the steps counted so far.
         int passed = roster?.CurrentVehicle?.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;

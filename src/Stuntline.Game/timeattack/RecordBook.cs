@@ -32,11 +32,15 @@ public sealed class RecordBook
 
     static RecordBook() => StaticState.Register(() => open = null);
 
-    private RecordBook(Dictionary<(string, string), CourseRecord> records, SavedFile? file)
+    private RecordBook(Contents contents, SavedFile? file)
     {
-        this.records = records;
+        records = contents.Records;
+        ShowGhost = contents.ShowGhost;
         this.file = file;
     }
+
+    /// <summary>Whether the ghost races beside the player (on unless switched off in the pause menu).</summary>
+    public bool ShowGhost { get; private set; }
 
     /// <summary>Records kept in memory only (no data folder, or another copy of the game owns it).</summary>
     public bool IsMemoryOnly => file == null;
@@ -61,7 +65,7 @@ public sealed class RecordBook
         }
     }
 
-    public static RecordBook InMemory() => new(new Dictionary<(string, string), CourseRecord>(), null);
+    public static RecordBook InMemory() => new(Empty(), null);
 
     /// <summary>Opens the records of a data folder for writing; problems on disk become log lines.</summary>
     public static RecordBook Open(string directory)
@@ -118,6 +122,16 @@ public sealed class RecordBook
         return before;
     }
 
+    /// <summary>Switches the ghost on or off, for every course from now on.</summary>
+    public void SetShowGhost(bool show)
+    {
+        if (show != ShowGhost)
+        {
+            ShowGhost = show;
+            Save();
+        }
+    }
+
     /// <summary>Medals won on the courses of <paramref name="mission"/>.</summary>
     public int MedalsOf(string mission) => records.Count(kv => kv.Key.Mission == mission && kv.Value.Medal != Medal.None);
 
@@ -134,6 +148,7 @@ public sealed class RecordBook
             w.WriteStartObject();
             w.WriteString("format", Format);
             w.WriteNumber("version", 1);
+            w.WriteBoolean("showGhost", ShowGhost);
             w.WriteStartObject("missions");
             foreach (var mission in All().GroupBy(r => r.Mission))
             {
@@ -165,7 +180,7 @@ public sealed class RecordBook
     }
 
     /// <summary>Parses a records file; null when it is not one. Entries that cannot be used are skipped and named in <paramref name="problem"/>.</summary>
-    public static Dictionary<(string, string), CourseRecord>? Parse(byte[] bytes, out string problem, out bool partial)
+    private static Contents? Parse(byte[] bytes, out string problem, out bool partial)
     {
         partial = false;
         using var doc = SavedFile.OpenJson(bytes, Format, "missions", "records", out problem);
@@ -175,7 +190,7 @@ public sealed class RecordBook
         }
 
         var missions = doc.RootElement.GetProperty("missions");
-        var records = Empty();
+        var records = new Dictionary<(string, string), CourseRecord>();
         var bad = new List<string>();
         foreach (var mission in missions.EnumerateObject())
         {
@@ -204,7 +219,8 @@ public sealed class RecordBook
             problem = "unusable records for " + string.Join(", ", bad.Select(b => "\"" + b + "\""));
         }
 
-        return records;
+        bool showGhost = !doc.RootElement.TryGetProperty("showGhost", out var ghost) || ghost.ValueKind != JsonValueKind.False;
+        return new Contents(records, showGhost);
     }
 
     /// <summary>Writes the records if there is a file to write; a failure is logged once and retried at the next finish.</summary>
@@ -265,5 +281,8 @@ public sealed class RecordBook
     private static int? Steps(JsonElement e) =>
         e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out decimal seconds) ? RunTime.FromSeconds(seconds) : null;
 
-    private static Dictionary<(string, string), CourseRecord> Empty() => new();
+    private static Contents Empty() => new(new Dictionary<(string, string), CourseRecord>(), ShowGhost: true);
+
+    /// <summary>What the file holds: the records, and the player's choice of the ghost.</summary>
+    private sealed record Contents(Dictionary<(string Mission, string Course), CourseRecord> Records, bool ShowGhost);
 }

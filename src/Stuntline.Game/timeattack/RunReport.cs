@@ -18,6 +18,9 @@ public sealed class RunReport : Behaviour
 
     public RunClock? clock;
 
+    /// <summary>A new best run is kept as the course's ghost.</summary>
+    public GhostRecorder? recorder;
+
     public Text? timeText;
 
     public Text? bestText;
@@ -57,9 +60,18 @@ public sealed class RunReport : Behaviour
         Reported = true;
         int steps = clock.Steps;
         MedalWon = AuthorTimes.Shipped.MedalFor(clock.Course, steps);
-        var before = RecordBook.Current.Finish(clock.Mission, clock.Course, steps, clock.Splits, MedalWon);
-        NewBest = before == null || steps < before.BestSteps;
+
+        // A replay shows the recorded run's time; it is not the player's finish.
+        var book = RecordBook.Current;
+        var before = LaunchOptions.Current.Replay != null ? book.Find(clock.Mission, clock.Course)
+            : book.Finish(clock.Mission, clock.Course, steps, clock.Splits, MedalWon);
+        NewBest = LaunchOptions.Current.Replay == null && (before == null || steps < before.BestSteps);
         Show(steps, before);
+        if (NewBest && recorder?.TakeRun(play.vehicleManagerObj?.CurrentVehicle?.Name ?? "") is { } run)
+        {
+            GhostLibrary.Keep(run);
+        }
+
         if (NewBest && fanfare != null && SoundManager.isSoundOn())
         {
             fanfareSource?.PlayOneShot(fanfare);

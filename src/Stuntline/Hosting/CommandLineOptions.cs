@@ -12,9 +12,18 @@ public sealed record CommandLineOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The mission of <see cref="Level"/>: "basic", "pro" or a mission's name; null for the selected one.</summary>
+    public string? Mission { get; init; }
+
     public string? Menu { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the keyboard driver drives, by the keys, instead of the path autopilot.</summary>
+    public bool AutoplayKeys { get; init; }
+    /// <summary>A ghost file to watch, as an absolute path.</summary>
+    public string? Replay { get; init; }
+
 
     /// <summary>The window size asked for; null opens the remembered window (a scripted run: 1280x720).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
@@ -26,7 +35,7 @@ public sealed record CommandLineOptions
     /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Save the last frame drawn to this PNG file.</summary>
+    /// <summary>Save the last frame drawn to this PNG file (for "icon": the file the icon goes to).</summary>
     public string? Screenshot { get; init; }
 
     /// <summary>The player confirmed a destructive command (prefs reset).</summary>

@@ -5,16 +5,43 @@ namespace Stuntline.Hosting;
 
 /// <summary>
 /// Times a run's frames and reports the rate, and the managed memory the frames allocated, in the log at
-/// the end (the window benchmark reads that line).
+/// the end (the window and play benchmarks read these lines): over the whole run, and over its steady
+/// second half, with the frames that took over 33 ms after the first second and the peak resident memory.
 /// </summary>
 internal sealed class FrameRateMeter
 {
+    private const double SlowFrameMs = 33.0;
+    private const int SettleFrames = 60;
+
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    private readonly int? planned;
+    private long lastFrameAt;
+    private int slowFrames;
+    private int steadyFrom = -1;
+    private long allocatedAtSteady;
+
+    /// <summary>A meter for a run of <paramref name="planned"/> frames, when it is known, so the steady half can be told.</summary>
+    public FrameRateMeter(int? planned = null) => this.planned = planned;
 
     public int Frames { get; private set; }
 
-    public void FrameDone() => Frames++;
+    public void FrameDone()
+    {
+        long now = clock.ElapsedTicks;
+        if (Frames >= SettleFrames && (now - lastFrameAt) * 1000.0 / Stopwatch.Frequency > SlowFrameMs)
+        {
+            slowFrames++;
+        }
+
+        lastFrameAt = now;
+        Frames++;
+        if (planned is { } total && Frames == total / 2)
+        {
+            steadyFrom = Frames;
+            allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
 
     public void Report(string where)
     {
@@ -25,8 +52,13 @@ internal sealed class FrameRateMeter
         }
 
         double ms = seconds * 1000.0 / Frames;
-        long allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / Frames;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = (now - allocatedAtStart) / Frames;
         Log.Info(FormattableString.Invariant(
             $"Ran {Frames} frames {where} in {seconds:0.00} s: {ms:0.00} ms a frame, {Frames / seconds:0} frames per second, {allocated} bytes allocated a frame."));
+        long steady = steadyFrom > 0 && Frames > steadyFrom ? (now - allocatedAtSteady) / (Frames - steadyFrom) : allocated;
+        double peak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        Log.Info(FormattableString.Invariant(
+            $"Steady frames: {steady} bytes allocated a frame; {slowFrames} of {Math.Max(0, Frames - SettleFrames)} frames after the first second took over {SlowFrameMs:0} ms; peak resident memory {peak:0.0} MB."));
     }
 }

@@ -6,6 +6,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
 using Stuntline.Game.Settings;
+using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
 namespace Stuntline.Hosting;
@@ -17,12 +18,22 @@ public static class GameSession
     {
         // Every run starts like a fresh process, also when one process plays several (the tests do).
         StaticState.ResetAll();
+        GhostRun? replay = null;
+        if (options.Replay is { } ghostFile && (replay = GhostFile.Read(ghostFile, null, out var unusable)) == null)
+        {
+            errors.WriteLine($"stuntline: --replay {ghostFile}: the ghost cannot be played: {unusable}.");
+            return 1;
+        }
+
         var launch = new LaunchOptions
         {
             Scene = options.Scene,
-            Level = options.Level,
+            Level = replay == null ? options.Level : AuthorTimes.CourseNumber(replay.Course),
+            Mission = options.Mission,
+            Replay = replay,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
+            AutoplayKeys = options.AutoplayKeys,
             Headless = options.Headless,
             Results = output,
         };
@@ -57,7 +68,14 @@ public static class GameSession
             return 2;
         }
 
-        if (launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
+        if (replay != null && !runtime.Templates.Contains(replay.Course))
+        {
+            errors.WriteLine($"stuntline: --replay {options.Replay}: the ghost drives {replay.Course}, a course this build does not have.");
+            return 1;
+        }
+
+        // A ghost plays its course whichever mission is selected.
+        if (replay == null && launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level, launch.Mission) is { } problem)
         {
             errors.WriteLine($"stuntline: --level {level}: {problem}");
             return 2;

@@ -10,7 +10,7 @@ public static class HeadlessHost
     /// <summary>Runs until <paramref name="frames"/> have run, or, without a limit, until the game quits (with the status it quits with).</summary>
     public static int Run(Runtime runtime, int? frames)
     {
-        var meter = new FrameRateMeter();
+        var meter = new FrameRateMeter(frames);
         while (!runtime.QuitRequested && (frames == null || meter.Frames < frames))
         {
             runtime.Frame(GameClock.FixedFrameTime);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stuntline.Engine;
+using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;
@@ -56,7 +57,7 @@ public static class WindowHost
     /// <summary>Runs frames until the game quits, the window closes or the frame count is reached; false when the screenshot failed.</summary>
     private static bool Loop(Runtime runtime, GameRenderer renderer, WindowSettings display, CommandLineOptions options, bool scripted)
     {
-        var meter = new FrameRateMeter();
+        var meter = new FrameRateMeter(options.Frames);
         bool? shot = null;
         while (!Raylib.WindowShouldClose())
         {
@@ -81,6 +82,12 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (meter.Frames == 1)
+            {
+                // The start-up benchmark times the process up to this line.
+                Log.Info("First frame drawn.");
+            }
+
             if (last)
             {
                 break;
@@ -97,6 +104,7 @@ public static class WindowHost
         }
 
         meter.Report("in the window");
+        renderer.Tally.Report();
         return shot != false;
     }
 

@@ -13,13 +13,16 @@ internal sealed class GameRenderer : IDisposable
     public GameRenderer(Runtime runtime)
     {
         this.runtime = runtime;
-        scene = new SceneRenderer(runtime);
-        ui = new UiRenderer(UiFonts.Load(UiFonts.Folder));
+        scene = new SceneRenderer(runtime, Tally);
+        ui = new UiRenderer(UiFonts.Load(UiFonts.Folder), Tally);
     }
+
+    public DrawTally Tally { get; } = new();
 
     /// <summary>Draws between the window's begin and end of drawing.</summary>
     public void Draw()
     {
+        Tally.Frame();
         scene.Draw();
         ui.Draw(runtime);
     }

@@ -29,12 +29,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<SeeThrough> seeThrough = new();
     private readonly List<(float Score, Light Light)> pointLights = new();
+    private readonly DrawTally tally;
     private EngineCamera? camera;
     private bool releaseRequested;
 
-    public SceneRenderer(Runtime runtime)
+    public SceneRenderer(Runtime runtime, DrawTally tally)
     {
         this.runtime = runtime;
+        this.tally = tally;
         runtime.Platform.AssetsReleaseRequested += OnReleaseRequested;
     }
 
@@ -136,6 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var piece in pieces)
         {
             Raylib.DrawMesh(piece, shader.Material, transform);
+            tally.Mesh(piece.TriangleCount);
         }
 
         if (mirrored)
@@ -187,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         lighting.PointLightCount = count;
+        tally.Lights(count);
         shader.SetFrame(lighting);
     }
 

@@ -29,6 +29,28 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_key_held_by_code_reads_like_the_players_from_the_next_frame_and_lets_go_without_touching_the_devices_keys()
+    {
+        using var h = Stage.Load(_ => { });
+        var input = h.Runtime.Input;
+        h.Input.Hold(Key.W);
+        input.SetDrivenKey(Key.D, true);
+        input.SetDrivenKey(Key.W, true);
+        Assert.False(input.GetKey(Key.D));
+        h.Step();
+        Assert.True(input.GetKeyDown(Key.D));
+        Assert.True(input.GetKey(Key.W));
+
+        input.SetDrivenKey(Key.D, false);
+        input.SetDrivenKey(Key.W, false);
+        h.Step();
+        Assert.True(input.GetKeyUp(Key.D));
+        Assert.True(input.GetKey(Key.W), "the player's own key stays held");
+        h.Step();
+        Assert.False(input.GetKey(Key.D));
+    }
+
+    [Fact]
     public void A_key_axis_ramps_in_while_held_and_falls_back_when_released()
     {
         using var h = Stage.Load(_ => { });

@@ -40,6 +40,44 @@ public class MeshColliderTests
     }
 
     [Theory]
+    [InlineData("box", 0f, -120f, 0f)]
+    [InlineData("sphere", 0f, -120f, 0f)]
+    [InlineData("box", 40f, -60f, 9f)]
+    [InlineData("box", 0f, -2f, 25f)]
+    public void A_fast_body_lands_on_a_mesh_road_from_high_above_and_stays_on_it(string shape, float along, float down, float spin)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            scene.Create("Road").Add(QueryTests.FlatMesh(80));
+            var car = scene.Create("Car");
+            car.Transform.LocalPosition = new Vector3(-30f, 8f, 0.1f);
+            car.Add<Collider>(shape == "box" ? new BoxCollider { Size = new Vector3(2f, 0.6f, 4f) } : new SphereCollider { Radius = 0.3f });
+            car.Add(new RigidBody { Mass = 1500f, ContinuousCollision = true, KeepAwake = true });
+        });
+        var body = h.Find("Car").GetRequired<RigidBody>();
+        body.Velocity = new Vector3(along, down, 0f);
+        body.AngularVelocity = new Vector3(spin, 0f, 0f);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            h.Step();
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
+        }
+
+        // Resting on the road its centre stands at its half height, less a little give.
+        Assert.True(lowest > 0.05f, $"the {shape} went into or through the road: down to {lowest:0.00} m");
+        Assert.InRange(body.Transform.Position.Y, 0.2f, 2f);
+    }
+
+    [Fact]
+    public void A_fresh_world_walks_a_small_pair_table_each_step()
+    {
+        using var h = Stage.Load(scene => scene.Create("Road").Add(QueryTests.FlatMesh(20, 0.5f)));
+        Assert.True(h.Runtime.Physics.World.DynamicTree.HashSetInfo.TotalSize <= PairTable.TrimmedSlots,
+            $"the pair table has {h.Runtime.Physics.World.DynamicTree.HashSetInfo.TotalSize} slots");
+    }
+
+    [Theory]
     [InlineData(7)]
     [InlineData(0)]
     public void A_mesh_that_is_not_whole_triangles_is_reported_with_its_object(int indices)

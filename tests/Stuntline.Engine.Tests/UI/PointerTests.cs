@@ -116,6 +116,24 @@ public class PointerTests
         Assert.False(button.IsHovered);
     }
 
+    [Fact]
+    public void A_pointer_at_rest_keeps_its_hover_loses_it_when_the_button_goes_and_still_clicks()
+    {
+        using var h = Stage.Load(scene => ClickButton(MakeCanvas(scene, "Menu", 0), "Buy", Vector2.Zero));
+        var button = h.Find("Menu/Buy").GetRequired<Button>();
+        h.Input.MovePointer(new Vector2(640f, 360f));
+        h.Step(30);
+        Assert.True(button.IsHovered);
+
+        h.Find("Menu/Buy").SetActive(false);
+        h.Step();
+        Assert.False(button.IsHovered);
+
+        h.Find("Menu/Buy").SetActive(true);
+        h.PointerClick(new Vector2(640f, 360f));
+        Assert.Equal(1, Clicks(h, "Menu/Buy"));
+    }
+
     [Theory]
     [InlineData(false, 0.25f, 0.75f)]
     [InlineData(true, 2f, 8f)]

@@ -45,13 +45,13 @@ internal sealed class PlayStage : IDisposable
 
     public int Coins => H.Prefs.ReadInt(StoredKeys.TotalCoins);
 
-    /// <summary>Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>.</summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null)
+    /// <summary>Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>; <paramref name="keys"/> has the keyboard driver drive.</summary>
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false)
     {
         var h = GameHarness.Create();
         before?.Invoke(h.Prefs);
         records?.Invoke(RecordBook.Open(h.DataDirectory));
-        LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay, Headless = true };
+        LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay || keys, AutoplayKeys = keys, Headless = true };
         if (!ads)
         {
             TestAdSettings.Current = new TestAdSettings { Failure = TestAdFailure.NoFill };

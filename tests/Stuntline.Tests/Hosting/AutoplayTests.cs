@@ -38,6 +38,12 @@ public class AutoplayTests
             $"{fields[0]}: the author time is {author} but the autopilot now drives it in {fields[2]} s. " +
             $"The physics or the course changed: regenerate the author times and ghosts with `{AuthorTimes.RegenerateCommand}` and commit them.");
 
+        // The course ships this very drive as its author ghost.
+        var fresh = File.ReadAllBytes(Path.Combine(data.Path, GhostLibrary.Folder, "AdvancedMission", fields[0] + GhostFile.Extension));
+        var shipped = GhostLibrary.ShippedPath(fields[0]);
+        Assert.True(File.Exists(shipped) && File.ReadAllBytes(shipped).AsSpan().SequenceEqual(fresh),
+            $"{fields[0]}: the shipped author ghost is not the autopilot's drive any more. Regenerate the author times and ghosts with `{AuthorTimes.RegenerateCommand}` and commit them.");
+
         // The drive is the player's first finish of the course: `records dump` lists it.
         var (dumped, records, _) = Run("records", "dump", "--data-dir", data.Path);
         Assert.Equal(0, dumped);

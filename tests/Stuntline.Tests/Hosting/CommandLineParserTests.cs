@@ -31,6 +31,7 @@ public class CommandLineParserTests
         Assert.Equal(3, o.Level);
         Assert.Equal("Garage", o.Menu);
         Assert.True(o.Autoplay);
+        Assert.False(o.AutoplayKeys);
         Assert.Equal((800, 600), o.WindowSize);
         Assert.True(o.Fullscreen);
         Assert.Equal(30, o.Frames);
@@ -49,11 +50,26 @@ public class CommandLineParserTests
     [InlineData("-h", Command.Help)]
     [InlineData("prefs --help", Command.Help)]
     [InlineData("--frames 0 --help", Command.Help)]
+    [InlineData("--version", Command.Version)]
+    [InlineData("--level 30 --mission pro", Command.Play)]
+    [InlineData("--bogus --version", Command.Version)]
+    [InlineData("icon out/stuntline.png", Command.Icon)]
     public void Good_command_lines_are_accepted(string line, Command command)
     {
         var result = Parse(line);
         Assert.Null(result.Error);
         Assert.Equal(command, result.Options!.Command);
+    }
+
+    [Theory]
+    [InlineData("--autoplay keys --headless", true)]
+    [InlineData("--headless --autoplay keys", true)]
+    [InlineData("--autoplay --headless", false)]
+    public void The_keyboard_driver_is_asked_for_by_keys_after_autoplay(string line, bool keys)
+    {
+        var o = Parse(line).Options!;
+        Assert.True(o.Autoplay);
+        Assert.Equal(keys, o.AutoplayKeys);
     }
 
     [Fact]
@@ -93,6 +109,11 @@ public class CommandLineParserTests
     [InlineData("records dump --level 2", "--level is not an option of \"records dump\".")]
     [InlineData("prefs reset --frames 3", "--frames is not an option of \"prefs reset\".")]
     [InlineData("--yes", "--yes belongs to \"prefs reset\".")]
+    [InlineData("--mission pro", "--mission names the mission of --level; give --level N too.")]
+    [InlineData("icon", "icon needs one file name: icon FILE.png.")]
+    [InlineData("icon stuntline.ico", "icon needs a file name ending in .png, not \"stuntline.ico\".")]
+    [InlineData("--level 3 --mission", "--mission needs a value: --mission basic|pro|NAME.")]
+    [InlineData("--autoplay mouse", "--autoplay drives the path on its own or by the keys with \"keys\", not \"mouse\".")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string error)
     {
         var result = Parse(line);

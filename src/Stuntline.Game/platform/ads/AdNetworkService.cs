@@ -65,10 +65,13 @@ public sealed class AdNetworkService
 
     private void Advance(float seconds)
     {
-        ads.RemoveAll(a => a.IsDestroyed);
-        foreach (var ad in ads.ToArray())
+        ads.RemoveAll(static a => a.IsDestroyed);
+
+        // Ads made while these advance wait for the next frame; the list only grows here.
+        int count = ads.Count;
+        for (int i = 0; i < count; i++)
         {
-            ad.Advance(seconds);
+            ads[i].Advance(seconds);
         }
     }
 }

@@ -102,7 +102,7 @@ public sealed class PathAutopilot : Behaviour
         }
 
         float speed = car.ForwardSpeed;
-        car.Steering = SteerToward(car, path.PointAt(along + LookAhead + MathF.Abs(speed) * LookAheadTime));
+        car.Steering = SteeringToward(car, path.PointAt(along + LookAhead + MathF.Abs(speed) * LookAheadTime));
         TargetSpeed = SafeSpeed();
         float error = TargetSpeed - speed;
         // Like a driver catching a slide: ease off the throttle as the car steps sideways.
@@ -137,12 +137,16 @@ public sealed class PathAutopilot : Behaviour
         }
     }
 
-    /// <summary>Pure pursuit: the steering that puts the car on the arc through the aim point.</summary>
-    private static float SteerToward(VehicleController car, Vector3 aim)
+    /// <summary>Pure pursuit: the steering (-1..1) that puts the car on the arc through the aim point.</summary>
+    public static float SteeringToward(VehicleController car, Vector3 aim) =>
+        SteeringToward(car, aim, car.Transform.Position, car.Transform.Forward, car.Transform.Right);
+
+    /// <summary>Pure pursuit from a pose of the car's own (where it will be a moment from now, say).</summary>
+    public static float SteeringToward(VehicleController car, Vector3 aim, Vector3 position, Vector3 forward, Vector3 right)
     {
-        var to = aim - car.Transform.Position;
-        float x = Vector3.Dot(to, car.Transform.Right);
-        float z = Vector3.Dot(to, car.Transform.Forward);
+        var to = aim - position;
+        float x = Vector3.Dot(to, right);
+        float z = Vector3.Dot(to, forward);
         if (z <= 0.1f)
         {
             return MathF.Sign(x);

@@ -67,8 +67,10 @@ public sealed class VehicleAudio : Behaviour
         float k = 1f - MathF.Exp(-10f * Time.RealDelta);
         engineLoad += (MathF.Abs(Vehicle.Throttle) - engineLoad) * k;
         float slide = 0f;
-        foreach (var w in Vehicle.Wheels)
+        var wheels = Vehicle.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             if (w.HasContact)
             {
                 slide = MathF.Max(slide, w.SlideSpeed);

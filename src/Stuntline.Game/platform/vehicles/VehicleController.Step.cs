@@ -40,6 +40,7 @@ public sealed partial class VehicleController
             return;
         }
 
+        InputsDue?.Invoke(this);
         if (body!.IsSleeping && (MathF.Abs(throttle) > 0.01f || MathF.Abs(steering) > 0.01f))
         {
             body.WakeUp();

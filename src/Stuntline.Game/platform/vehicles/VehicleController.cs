@@ -51,6 +51,12 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>A collision changed the car's velocity by more than a walking pace: the change (world m/s), reported when it is over.</summary>
     public event Action<VehicleController, Vector3>? Impact;
 
+    /// <summary>
+    /// Each physics step, just before the car takes up its four inputs: what is read or set here is
+    /// exactly what the step drives with, whatever order the behaviours run in (a ghost's recording and replay).
+    /// </summary>
+    public event Action<VehicleController>? InputsDue;
+
     /// <summary>Steering, -1 full left to 1 full right.</summary>
     public float Steering
     {

@@ -4,13 +4,14 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Progress;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Scenes.Menu;
 
 /// <summary>
 /// The level board both level selections share: a tab per mission ("Missions/BasicMission"), a grid of
 /// level buttons ("Levels/Level1" …) each with its number, its lock and the mark of the selected level,
-/// and the line naming the selected level ("SelectedLevel"). The screen's <see cref="MissionSelectionUI"/> drives it.
+/// its best time ("Levels/Level1/Number/Best") and medal ("Levels/Level1/Medal"), and the line naming the selected level ("SelectedLevel"). The screen's <see cref="MissionSelectionUI"/> drives it.
 /// </summary>
 public static class LevelGrid
 {
@@ -36,13 +37,18 @@ public static class LevelGrid
         var numbers = new SceneObject?[count];
         var locks = new SceneObject?[count];
         var marks = new SceneObject?[count];
+        var bests = new Text?[count];
+        var medals = new Image?[count];
         for (int i = 0; i < count; i++)
         {
             var button = UiKit.Button(grid, $"Level{i + 1}", "", ButtonStyle.Secondary, Spot.Centre(0f, 0f, Cell.X, Cell.Y));
             button.OnClick.Add(ui, nameof(MissionSelectionUI.LevelSelectionPressed), i);
             var obj = button.SceneObject;
-            numbers[i] = UiKit.Label(obj, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Spot.Centre(0f, 0f, Cell.X, Cell.Y),
+            numbers[i] = UiKit.Label(obj, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Spot.Centre(0f, -8f, Cell.X, 48f),
                 TypeScale.Heading, bold: true).SceneObject;
+            bests[i] = UiKit.Label(numbers[i]!, "Best", "", Spot.Bottom(0f, 18f, Cell.X, 22f), TypeScale.Caption, Palette.Text, bold: true);
+            bests[i]!.Shadow = true;
+            medals[i] = UiKit.Icon(obj, "Medal", Icon.Trophy, Spot.TopRight(-2f, 2f, 24f, 24f));
             numbers[i]!.GetRequired<Text>().Shadow = true;
             locks[i] = UiKit.Icon(obj, "Lock", Icon.Lock, Spot.Centre(0f, 0f, 34f, 34f), Palette.TextDim).SceneObject;
             marks[i] = UiKit.Element(obj, "Selected", Spot.Centre(0f, 0f, Cell.X + 12f, Cell.Y + 12f));
@@ -54,6 +60,7 @@ public static class LevelGrid
         ui.levelText = numbers;
         ui.lockBtn = locks;
         ui.selectedMark = marks;
+        screen.Add(new LevelBoardRecords { bestTexts = bests, medals = medals });
         ui.SelectedLevelText = UiKit.Label(screen, "SelectedLevel", "", Spot.BottomLeft(MenuHeader.BesideBack, -28f, 460f, 84f), TypeScale.Label,
             Palette.Gold, TextAlign.Left, bold: true);
         return ui;

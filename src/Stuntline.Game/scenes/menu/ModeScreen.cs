@@ -3,6 +3,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Scenes.Menu;
 
@@ -53,6 +54,12 @@ public static class ModeScreen
         if (missionRow is { } row)
         {
             footer.SceneObject.Add(new MissionProgressText { Row = row, Prefix = "UNLOCKED " });
+
+            // The medals won on the mission's courses, in the card's top corner.
+            var medals = UiKit.Shape(obj, "Medals", Spot.TopRight(-14f, 14f, 92f, 40f), Palette.Ink.WithAlpha(0.45f), 20f).SceneObject;
+            UiKit.Icon(medals, "Icon", Icon.Trophy, Spot.Left(8f, 0f, 26f, 26f), Palette.Gold);
+            UiKit.Label(medals, "Count", "", Spot.Right(-8f, 0f, 56f, 32f), TypeScale.Caption, Palette.Gold, TextAlign.Right, bold: true)
+                .SceneObject.Add(new MissionMedalsText { Row = row });
         }
 
         return card;

@@ -4,6 +4,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Scenes.Play;
 
@@ -27,6 +28,11 @@ internal static class PausePanel
         menu.btnsTick = buttonsTick;
         menu.steeringGlow = wheelGlow;
         menu.steeringTick = wheelTick;
+
+        // The ghost to race, on or off for every course.
+        var ghost = UiKit.Button(window, "GhostButton", "GHOST ON", ButtonStyle.Neutral, Spot.Top(0f, 334f, 260f, 44f), Icon.Flag);
+        var toggle = ghost.SceneObject.Add(new GhostToggle { label = ghost.SceneObject.Find("Label")?.GetBehaviour<Text>() });
+        ghost.OnClick.Add(toggle, nameof(GhostToggle.Toggle));
 
         UiKit.Button(window, "HomeButton", "HOME", ButtonStyle.Neutral, Spot.Bottom(-224f, -34f, 204f, 80f), Icon.Home)
             .OnClick.Add(menu, nameof(PauseMenuScript.HomeButtonClicked));

@@ -12,7 +12,7 @@ namespace Stuntline.Game.Scenes.Play;
 /// <summary>
 /// The time-attack layer of the play scene, on the level controller: the run clock, the split
 /// readout under the top of the screen ("Hud/Split"), the run's report on the complete dialog, and
-/// the instant restart.
+/// the instant restart, the ghost's recorder and the ghost to race.
 /// </summary>
 internal static class TimeAttackParts
 {
@@ -25,7 +25,7 @@ internal static class TimeAttackParts
         var label = PlayKit.Label(panel, "Value", "", Spot.Centre(0f, 0f, 200f, 56f), TypeScale.Heading, bold: true);
         controller.Add(new SplitReadout { clock = clock, panel = panel, label = label });
 
-        controller.Add(new RunReport
+        var report = controller.Add(new RunReport
         {
             playScriptObj = play,
             clock = clock,
@@ -38,6 +38,9 @@ internal static class TimeAttackParts
             fanfare = SoundLibrary.Shared.NewBest,
         });
 
+        var recorder = controller.Add(new GhostRecorder { clock = clock, roster = roster });
+        report.recorder = recorder;
+        controller.Add(new GhostCar { clock = clock, playScriptObj = play });
         controller.Add(new InstantRestart { playScriptObj = play, aim = aim });
         return clock;
     }

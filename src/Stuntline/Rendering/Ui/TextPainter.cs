@@ -17,12 +17,13 @@ internal sealed class TextPainter
 
     public TextPainter(UiFonts fonts) => this.fonts = fonts;
 
-    public void Draw(Text text, UiPlacement placement)
+    /// <summary>Draws a text element; returns how many glyphs it drew.</summary>
+    public int Draw(Text text, UiPlacement placement)
     {
         var color = text.DrawColor.ToRaylib();
         if (string.IsNullOrEmpty(text.Content) || color.A == 0)
         {
-            return;
+            return 0;
         }
 
         var font = text.Bold ? fonts.Bold : fonts.Regular;
@@ -44,6 +45,7 @@ internal sealed class TextPainter
 
         DrawLines(block, font, topLeft, color);
         Rlgl.PopMatrix();
+        return text.Content.Length * (text.Shadow ? 2 : 1);
     }
 
     private static unsafe void DrawLines(TextBlock block, UiFont font, Vector2 topLeft, RlColor color)

@@ -25,13 +25,15 @@ internal sealed class UiRenderer : IDisposable
     private readonly IconPainter icons;
     private readonly TextPainter texts;
     private readonly UiFonts fonts;
+    private readonly DrawTally tally;
     private Vector2[] outline = new Vector2[128];
     private Vector2[] part = new Vector2[160];
     private RlColor[] colors = new RlColor[160];
 
-    public UiRenderer(UiFonts fonts)
+    public UiRenderer(UiFonts fonts, DrawTally tally)
     {
         this.fonts = fonts;
+        this.tally = tally;
         icons = new IconPainter(shapes);
         texts = new TextPainter(fonts);
     }
@@ -57,7 +59,7 @@ internal sealed class UiRenderer : IDisposable
             }
             else if (graphic is Text text)
             {
-                texts.Draw(text, placement);
+                tally.Text(texts.Draw(text, placement));
             }
 
             if (focused is { IsActiveAndEnabled: true } && focused.SceneObject == graphic.SceneObject)
@@ -81,6 +83,7 @@ internal sealed class UiRenderer : IDisposable
         {
             var bottom = image.GradientBottom is { } g ? image.Tinted(g) : top;
             FillPanel(image, placement, size, top, bottom);
+            tally.Panel();
         }
 
         if (image.OutlineWidth > 0f)

@@ -1,0 +1,60 @@
+using Stuntline.Engine;
+using Stuntline.Engine.Diagnostics;
+using Stuntline.Engine.Storage;
+
+namespace Stuntline.Game.TimeAttack;
+
+/// <summary>
+/// Where ghosts live: the player's best run of a course under the data folder
+/// ("ghosts/MISSION/COURSE.ghost"), and the author's run of every course shipped with the game
+/// ("content/ghosts/COURSE.ghost"). The ghost to race is the player's best, else the author's.
+/// </summary>
+public static class GhostLibrary
+{
+    public const string Folder = "ghosts";
+
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", Folder);
+
+    public static string ShippedPath(string course) => Path.Combine(ShippedFolder, course + GhostFile.Extension);
+
+    /// <summary>The player's ghost of a course, or null without a data folder.</summary>
+    public static string? PlayerPath(string mission, string course) =>
+        Runtime.Current.Options.DataDirectory is { } data ? Path.Combine(data, Folder, mission, course + GhostFile.Extension) : null;
+
+    /// <summary>The ghost to race on a course: the player's best run, else the author's; a file that cannot be used is said in one log line and passed over.</summary>
+    public static GhostRun? ToRace(string mission, string course)
+    {
+        foreach (var path in new[] { PlayerPath(mission, course), ShippedPath(course) })
+        {
+            if (path != null && File.Exists(path))
+            {
+                if (GhostFile.Read(path, course, out var problem) is { } run)
+                {
+                    return run;
+                }
+
+                Log.Warning($"The ghost {path} cannot be raced: {problem}.");
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Keeps a new best run as the player's ghost of its course, written the way the store is written.</summary>
+    public static void Keep(GhostRun run)
+    {
+        if (PlayerPath(run.Mission, run.Course) is not { } path || Runtime.Current.Prefs.IsMemoryOnly)
+        {
+            return;
+        }
+
+        try
+        {
+            new SavedFile(Path.GetDirectoryName(path)!, Path.GetFileName(path), "The ghost").Save(GhostFile.Serialize(run));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the ghost {path}: {ex.Message}.");
+        }
+    }
+}

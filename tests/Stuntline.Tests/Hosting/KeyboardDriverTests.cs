@@ -1,0 +1,35 @@
+using System.Globalization;
+using Stuntline.Engine.Testing;
+using Stuntline.Tests.Support;
+
+namespace Stuntline.Tests.Hosting;
+
+/// <summary>
+/// "--autoplay keys" on every course of the career mission: the keyboard driver, on and off keys
+/// only, a reaction late and seeing only the road ahead, finishes each inside the level's time.
+/// The courses run side by side as separate games, each case waiting for its own.
+/// </summary>
+public class KeyboardDriverTests
+{
+    public const int CareerLevels = 20;
+
+    private static readonly Lazy<Dictionary<int, Task<(int Code, string Output, string Errors)>>> Runs = new(() =>
+        Enumerable.Range(1, CareerLevels).ToDictionary(level => level, level => Task.Run(() =>
+        {
+            using var data = new TempFolder();
+            return GameProcess.Run(["--data-dir", data.Path, "--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "keys"]);
+        })));
+
+    public static IEnumerable<object[]> Career => Enumerable.Range(1, CareerLevels).Select(level => new object[] { level });
+
+    [Theory]
+    [MemberData(nameof(Career))]
+    public async Task The_keyboard_driver_finishes_each_career_course_inside_the_level_time(int level)
+    {
+        var (code, output, errors) = await Runs.Value[level];
+        Assert.True(code == 0, $"level {level} ended with {code}: {output}{errors[Math.Max(0, errors.Length - 2000)..]}");
+        var fields = output.TrimEnd('\n').Split('\t');
+        Assert.Equal([$"Level{level}", "finished"], fields[..2]);
+        Assert.InRange(double.Parse(fields[2], CultureInfo.InvariantCulture), 20.0, 120.0);
+    }
+}
