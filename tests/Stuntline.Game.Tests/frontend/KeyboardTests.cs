@@ -127,6 +127,7 @@ public class KeyboardTests
         using var h = new HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
+            rt.Prefs.SetString("_Equiped", "Car1");
             rt.Scenes.Register(SceneNames.GamePlay, Menu.SlowLevel);
         });
         h.Load(MainMenuScene.Name);

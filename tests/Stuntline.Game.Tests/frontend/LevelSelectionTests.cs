@@ -70,6 +70,22 @@ public class LevelSelectionTests
         Assert.Equal("LEVEL 1   ·   REWARD 100", h.Text($"{Board}/SelectedLevel"));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 0)] // locked: refused, the selection stays
+    [InlineData(-1, 0)]
+    [InlineData(99, 0)]
+    public void Selecting_a_level_by_its_handler_refuses_a_locked_one(int pressed, int selected)
+    {
+        using var h = AtLevels(p => p.SetInt("BasicMission", 2));
+        var missions = MissionManager.Instance!;
+        missions.SelectedLevel = 0;
+        h.Find(Board).GetRequired<MissionSelectionUI>().LevelSelectionPressed(pressed);
+        Assert.Equal(selected, missions.SelectedLevel);
+        Assert.Equal(pressed == selected ? 0 : 1, h.Log.Texts().Count(t => t.Contains("is locked")));
+    }
+
     [Fact]
     public void Switching_the_mission_stores_it_selects_its_frontier_and_shows_its_own_levels()
     {
