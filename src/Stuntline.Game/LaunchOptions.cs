@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>The level to start (1 is the first), or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The mission of <see cref="Level"/> as the command line names it ("basic", "pro" or a mission's name), or null for the selected one.</summary>
+    public string? Mission { get; init; }
+
     /// <summary>The menu screen to open, by its keyword, or null.</summary>
     public string? Menu { get; init; }
 

@@ -27,7 +27,7 @@ public static class StuntlineGame
     public const string PlayScene = GamePlayScene.Name;
 
     /// <summary>Why level <paramref name="level"/> (from 1) cannot be started from the command line; null when it can.</summary>
-    public static string? LevelProblem(Runtime runtime, int level) => LaunchLevel.Problem(runtime, level);
+    public static string? LevelProblem(Runtime runtime, int level, string? mission = null) => LaunchLevel.Problem(runtime, level, mission);
 
     /// <summary>The keywords "--menu" takes.</summary>
     public static IReadOnlyList<string> MenuKeywords => LaunchMenu.Keywords;

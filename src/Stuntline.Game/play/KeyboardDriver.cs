@@ -46,14 +46,9 @@ public sealed class KeyboardDriver : Behaviour
 
     private readonly KeyboardSteering wheel = new();
     private readonly Queue<(float At, Keys Keys)> decided = new();
-    private WaypointPolyline? road;
+    private CourseProgress? progress;
     private float[] speeds = Array.Empty<float>();
-    private Vector3[] gates = Array.Empty<Vector3>();
-    private float[] gateDistances = Array.Empty<float>();
     private int nextGate;
-    private int segment;
-    private bool placed;
-    private float along;
     private float stuckFor;
     private float backingFor;
     private Keys held;
@@ -70,18 +65,14 @@ public sealed class KeyboardDriver : Behaviour
 
     protected override void OnEnable()
     {
-        var plan = Course?.Path;
-        if (plan == null || plan.Points.Length < 2 || Course?.Definition is not { } definition)
+        if (Course is not { Path.Points.Length: >= 2, Definition: not null })
         {
             return;
         }
 
-        road = new WaypointPolyline(plan.Points.Select(p => p.Position).ToArray(), closed: false);
+        progress = new CourseProgress(Course);
         // A ramp's run-up asks for its full speed, or the jump falls short; elsewhere it keeps a margin.
-        speeds = plan.Points.Select(p => p.Speed * (definition.Pieces[p.Piece] is RampPiece ? 1f : SpeedShare)).ToArray();
-        var markers = definition.CheckpointsInOrder().Append(definition.Finish).ToArray();
-        gates = markers.Select(m => Course.Transform.TransformPoint(definition.Layout.FrameAt(m.Piece, m.At).Position)).ToArray();
-        gateDistances = markers.Select(definition.DistanceOf).ToArray();
+        speeds = progress.Speeds.Select((speed, i) => speed * (progress.RampPoints[i] ? 1f : SpeedShare)).ToArray();
     }
 
     protected override void OnDisable()
@@ -94,7 +85,7 @@ public sealed class KeyboardDriver : Behaviour
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        if (Vehicle == null || road == null || dt <= 0f)
+        if (Vehicle == null || progress == null || dt <= 0f)
         {
             return;
         }
@@ -116,8 +107,10 @@ public sealed class KeyboardDriver : Behaviour
     {
         var car = Vehicle!;
         var position = car.Transform.Position;
-        float offset = Locate(position);
-        while (nextGate < gates.Length - 1 && along > gateDistances[nextGate])
+        var p = progress!;
+        float offset = p.Locate(position, stayNear: true);
+        float along = p.Along;
+        while (nextGate < p.Gates.Length - 1 && along > p.GateDistances[nextGate])
         {
             nextGate++;
         }
@@ -128,8 +121,8 @@ public sealed class KeyboardDriver : Behaviour
         var ahead = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
         var soon = position + body.Velocity * ReactionSeconds;
         var aim = offset > LostDistance
-            ? gates[nextGate]
-            : road!.PointAt(along + MathF.Abs(car.ForwardSpeed) * ReactionSeconds + LookAhead + MathF.Abs(car.ForwardSpeed) * LookAheadTime);
+            ? p.Gates[nextGate]
+            : p.Road.PointAt(along + MathF.Abs(car.ForwardSpeed) * ReactionSeconds + LookAhead + MathF.Abs(car.ForwardSpeed) * LookAheadTime);
         float steer = PathAutopilot.SteeringToward(car, aim, soon, Vector3.Transform(car.Transform.Forward, ahead), Vector3.Transform(car.Transform.Right, ahead));
         var keys = SteeringKeys(steer);
 
@@ -188,11 +181,12 @@ public sealed class KeyboardDriver : Behaviour
     /// <summary>The slowest speed any stretch of the road in sight asks for, less what braking can take off before it.</summary>
     private float TargetSpeed()
     {
-        var r = road!;
+        var p = progress!;
+        var r = p.Road;
         float target = float.MaxValue;
-        for (int i = segment; i <= r.SegmentCount; i++)
+        for (int i = p.Segment; i <= r.SegmentCount; i++)
         {
-            float distance = r.StartOf(i) - along;
+            float distance = r.StartOf(i) - p.Along;
             if (distance > SightDistance)
             {
                 break;
@@ -203,17 +197,6 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         return target;
-    }
-
-    /// <summary>Finds the car on the road near where it was; returns how far it is from the road.</summary>
-    private float Locate(Vector3 position)
-    {
-        var r = road!;
-        var (nearest, distance, offset) = placed ? r.Nearest(position, segment - 2, 6) : r.Nearest(position, 0, r.SegmentCount);
-        placed = true;
-        segment = nearest;
-        along = distance;
-        return offset;
     }
 
     /// <summary>Holds the keys the player has bound to the pedals and the steering (W, S, A and D unless rebound).</summary>

@@ -40,6 +40,7 @@ public sealed class SoundLibrary
             ("NewBest", ComposeNewBest, 0.8f),
             ("Fail", ComposeFail, 0.8f),
             ("Hit", ComposeHit, 0.8f),
+            ("Checkpoint", ComposeCheckpoint, 0.7f),
             ("EngineLoop", ComposeEngineLoop, 0.6f));
         MenuMusic = made["MenuMusic"];
         GameMusic = made["GameMusic"];
@@ -53,6 +54,7 @@ public sealed class SoundLibrary
         NewBest = made["NewBest"];
         Fail = made["Fail"];
         Hit = made["Hit"];
+        Checkpoint = made["Checkpoint"];
         EngineLoop = made["EngineLoop"];
     }
 
@@ -98,7 +100,10 @@ public sealed class SoundLibrary
     /// <summary>One second of engine at idle, a seamless loop meant to be pitched with the engine's speed.</summary>
     public AudioClip EngineLoop { get; }
 
-    public IReadOnlyList<AudioClip> All => new[] { MenuMusic, GameMusic, Click, VehicleChange, Purchase, Nitro, Explosion, Countdown, Win, NewBest, Fail, Hit, EngineLoop };
+    /// <summary>A checkpoint passed: two bright bell notes, a fifth apart.</summary>
+    public AudioClip Checkpoint { get; }
+
+    public IReadOnlyList<AudioClip> All => new[] { MenuMusic, GameMusic, Click, VehicleChange, Purchase, Nitro, Explosion, Countdown, Win, NewBest, Fail, Hit, Checkpoint, EngineLoop };
 
     /// <summary>Each clip is independent of the others, so they are made side by side.</summary>
     private static Dictionary<string, AudioClip> Make(params (string Name, Func<Synth> Compose, float Peak)[] recipes)
@@ -255,6 +260,15 @@ public sealed class SoundLibrary
         var beep = new Voice(Wave.Square, new Envelope(0.005, 0.1, 0.5, 0.05)) { LowPass = 3000 };
         s.Note(beep, 0, 0.14, Synth.Hz(81), 0.5);
         s.Note(Bell, 0, 0.1, Synth.Hz(93), 0.15);
+        return s;
+    }
+
+    /// <summary>E6 then B6 on the bell.</summary>
+    private static Synth ComposeCheckpoint()
+    {
+        var s = Synth.OneShot();
+        s.Note(Bell, 0, 0.12, Synth.Hz(88), 0.45);
+        s.Note(Bell, 0.09, 0.3, Synth.Hz(95), 0.4);
         return s;
     }
 

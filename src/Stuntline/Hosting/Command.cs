@@ -9,6 +9,12 @@ public enum Command
     /// <summary>Print the usage text.</summary>
     Help,
 
+    /// <summary>Print the version of this build.</summary>
+    Version,
+
+    /// <summary>Draw the desktop icon into a PNG file (packaging does).</summary>
+    Icon,
+
     /// <summary>Print every stored key with its type and value.</summary>
     PrefsDump,
 

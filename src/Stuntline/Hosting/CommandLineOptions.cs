@@ -12,6 +12,9 @@ public sealed record CommandLineOptions
 
     public int? Level { get; init; }
 
+    /// <summary>The mission of <see cref="Level"/>: "basic", "pro" or a mission's name; null for the selected one.</summary>
+    public string? Mission { get; init; }
+
     public string? Menu { get; init; }
 
     public bool Autoplay { get; init; }
@@ -32,7 +35,7 @@ public sealed record CommandLineOptions
     /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Save the last frame drawn to this PNG file.</summary>
+    /// <summary>Save the last frame drawn to this PNG file (for "icon": the file the icon goes to).</summary>
     public string? Screenshot { get; init; }
 
     /// <summary>The player confirmed a destructive command (prefs reset).</summary>

@@ -10,12 +10,14 @@ namespace Stuntline.Hosting;
 public static class CommandLineParser
 {
     public const string Usage =
-        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N] [--menu KEYWORD] [--autoplay [keys]] [--replay FILE]\n" +
+        "usage: stuntline [--data-dir DIR] [--scene NAME] [--level N [--mission basic|pro|NAME]] [--menu KEYWORD]\n" +
+        "                 [--autoplay [keys]] [--replay FILE]\n" +
         "                 [--window WxH] [--fullscreen] [--headless] [--frames N] [--screenshot FILE.png]\n" +
         "       stuntline prefs dump [--data-dir DIR]\n" +
         "       stuntline prefs reset [--data-dir DIR] --yes\n" +
         "       stuntline records dump [--data-dir DIR]\n" +
-        "       stuntline --help";
+        "       stuntline icon FILE.png\n" +
+        "       stuntline --help | --version";
 
 
     private static readonly string[] PrefsOptions = { "--data-dir" };
@@ -27,6 +29,20 @@ public static class CommandLineParser
         if (args.Any(a => a is "--help" or "-h"))
         {
             return ParseResult.Ok(new CommandLineOptions { Command = Command.Help, DataDirectory = defaultDataDirectory });
+        }
+
+        if (args.Any(a => a is "--version" or "-V"))
+        {
+            return ParseResult.Ok(new CommandLineOptions { Command = Command.Version, DataDirectory = defaultDataDirectory });
+        }
+
+        if (args.Count > 0 && args[0] == "icon")
+        {
+            string? error = null;
+            string? path = args.Count == 2 ? PngPath(args[1], ref error, "icon") : null;
+            return path == null
+                ? ParseResult.Fail(error ?? "icon needs one file name: icon FILE.png.")
+                : ParseResult.Ok(new CommandLineOptions { Command = Command.Icon, DataDirectory = defaultDataDirectory, Screenshot = path });
         }
 
         int i = 0;
@@ -102,6 +118,9 @@ public static class CommandLineParser
                 case "--level":
                     options = options with { Level = Positive(Value("N"), name, ref error) };
                     break;
+                case "--mission":
+                    options = options with { Mission = NonEmpty(Value("basic|pro|NAME"), name, ref error) };
+                    break;
                 case "--menu":
                     options = options with { Menu = NonEmpty(Value("KEYWORD"), name, ref error) };
                     break;
@@ -138,7 +157,7 @@ public static class CommandLineParser
                     options = options with { Frames = Positive(Value("N"), name, ref error) };
                     break;
                 case "--screenshot":
-                    options = options with { Screenshot = PngPath(Value("FILE.png"), ref error) };
+                    options = options with { Screenshot = PngPath(Value("FILE.png"), ref error, name) };
                     break;
                 case "--yes":
                     options = options with { Confirmed = true };
@@ -184,6 +203,11 @@ public static class CommandLineParser
         if (given.Contains("--yes"))
         {
             return ParseResult.Fail("--yes belongs to \"prefs reset\".");
+        }
+
+        if (options.Mission != null && options.Level == null)
+        {
+            return ParseResult.Fail("--mission names the mission of --level; give --level N too.");
         }
 
         // A ghost drives its own course.
@@ -274,7 +298,7 @@ public static class CommandLineParser
         return (0, 0);
     }
 
-    private static string? PngPath(string value, ref string? error)
+    private static string? PngPath(string value, ref string? error, string what)
     {
         if (error != null)
         {
@@ -283,7 +307,7 @@ public static class CommandLineParser
 
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
         {
-            error = $"--screenshot needs a file name ending in .png, not \"{value}\".";
+            error = $"{what} needs a file name ending in .png, not \"{value}\".";
             return null;
         }
 
@@ -293,7 +317,7 @@ public static class CommandLineParser
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--screenshot needs a file path, not \"{value}\".";
+            error = $"{what} needs a file path, not \"{value}\".";
             return null;
         }
     }

@@ -29,6 +29,7 @@ public static class GameSession
         {
             Scene = options.Scene,
             Level = replay == null ? options.Level : AuthorTimes.CourseNumber(replay.Course),
+            Mission = options.Mission,
             Replay = replay,
             Menu = options.Menu,
             Autoplay = options.Autoplay,
@@ -74,7 +75,7 @@ public static class GameSession
         }
 
         // A ghost plays its course whichever mission is selected.
-        if (replay == null && launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level) is { } problem)
+        if (replay == null && launch.Level is { } level && StuntlineGame.LevelProblem(runtime, level, launch.Mission) is { } problem)
         {
             errors.WriteLine($"stuntline: --level {level}: {problem}");
             return 2;

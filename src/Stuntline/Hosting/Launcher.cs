@@ -1,5 +1,7 @@
+using System.Reflection;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Storage;
+using Stuntline.Rendering;
 
 namespace Stuntline.Hosting;
 
@@ -17,12 +19,14 @@ public static class Launcher
           --data-dir DIR       keep saved progress in DIR (default: the platform's data folder)
           --scene NAME         open this scene instead of the first one
           --level N            start level N of the selected mission (it plays even if still locked)
+          --mission M          the mission of --level: basic, pro or a mission's name (as opening
+                               its board in the menu, it becomes the selected mission)
           --menu KEYWORD       open the menu screen named KEYWORD
           --autoplay           let the car drive itself; with --headless, print how the level
                                ended (course, result, seconds) and exit 0 if it was finished, 1 if not
           --replay FILE        watch a ghost file drive its course; with --headless, print the
                                course and the time it reproduces (status 0 when it finished)
-          --window WxH         window size in pixels (default 1280x720)
+          --window WxH         window size in pixels (default: the window as it was left)
           --fullscreen         start in full screen (F11 or Alt+Enter switch while playing)
           --headless           run without a window, 1/60 s a frame, as fast as possible
           --frames N           stop after N frames; the run then goes as fast as it can
@@ -30,7 +34,14 @@ public static class Launcher
           prefs dump           print every saved key: key, type and value, tab-separated
           prefs reset --yes    delete every saved key (the previous file stays as prefs.json.bak)
           records dump         print every best time: mission, course, seconds, medal, finishes, splits
+          --version            print the version of this build
+          icon FILE.png        draw the desktop icon into FILE.png
         """;
+
+    /// <summary>This build's version, as the build stamped it.</summary>
+    public static string Version =>
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Launcher).Assembly.GetName().Version?.ToString() ?? "unknown";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -46,6 +57,17 @@ public static class Launcher
         {
             output.WriteLine(Help);
             return 0;
+        }
+
+        if (options.Command == Command.Version)
+        {
+            output.WriteLine($"stuntline {Version}");
+            return 0;
+        }
+
+        if (options.Command == Command.Icon)
+        {
+            return GameIcon.Write(options.Screenshot!, errors) ? 0 : 1;
         }
 
         var log = new ConsoleLogSink(LogLevel.Info);

@@ -50,6 +50,10 @@ public class CommandLineParserTests
     [InlineData("-h", Command.Help)]
     [InlineData("prefs --help", Command.Help)]
     [InlineData("--frames 0 --help", Command.Help)]
+    [InlineData("--version", Command.Version)]
+    [InlineData("--level 30 --mission pro", Command.Play)]
+    [InlineData("--bogus --version", Command.Version)]
+    [InlineData("icon out/stuntline.png", Command.Icon)]
     public void Good_command_lines_are_accepted(string line, Command command)
     {
         var result = Parse(line);
@@ -105,6 +109,10 @@ public class CommandLineParserTests
     [InlineData("records dump --level 2", "--level is not an option of \"records dump\".")]
     [InlineData("prefs reset --frames 3", "--frames is not an option of \"prefs reset\".")]
     [InlineData("--yes", "--yes belongs to \"prefs reset\".")]
+    [InlineData("--mission pro", "--mission names the mission of --level; give --level N too.")]
+    [InlineData("icon", "icon needs one file name: icon FILE.png.")]
+    [InlineData("icon stuntline.ico", "icon needs a file name ending in .png, not \"stuntline.ico\".")]
+    [InlineData("--level 3 --mission", "--mission needs a value: --mission basic|pro|NAME.")]
     [InlineData("--autoplay mouse", "--autoplay drives the path on its own or by the keys with \"keys\", not \"mouse\".")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string error)
     {

@@ -43,6 +43,32 @@ public class LauncherTests
     }
 
     [Fact]
+    public void The_version_comes_from_the_build_and_the_run_ends_at_once_with_status_0()
+    {
+        var (code, output, errors) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^stuntline \d+\.\d+\.\d+\S*\r?\n$", output);
+        Assert.Equal("", errors);
+    }
+
+    [Fact]
+    public void A_level_of_the_other_mission_is_refused_with_how_to_ask_for_it_and_plays_with_that_mission()
+    {
+        using var data = new TempFolder();
+        var (code, _, errors) = Run("--headless", "--frames", "1", "--level", "30", "--data-dir", data.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("--level 30: there is no level 30: BasicMission has levels 1 to 20. AdvancedMission has it: add --mission pro.", errors);
+
+        (code, _, errors) = Run("--headless", "--frames", "1", "--level", "30", "--mission", "pro", "--data-dir", data.Path);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("stuntline:", errors);
+
+        (code, _, errors) = Run("--headless", "--frames", "1", "--level", "2", "--mission", "Expert", "--data-dir", data.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("there is no mission \"Expert\": use basic, pro or a mission's name (BasicMission, AdvancedMission).", errors);
+    }
+
+    [Fact]
     public void An_unknown_menu_keyword_is_refused_with_status_2_and_the_list_of_keywords()
     {
         using var data = new TempFolder();

@@ -34,6 +34,7 @@ public static class CourseBuilder
         var track = new MeshBatch("Track");
         var collision = new CollisionPlan();
         new RoadMesher(course, track, collision).Build();
+        BendChevrons.Add(course, track);
         Gates(course, track);
         CourseProps.Add(root, course, track);
         var trackObject = root.CreateChild("Track");

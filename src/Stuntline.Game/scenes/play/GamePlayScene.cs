@@ -110,6 +110,7 @@ public static class GamePlayScene
         play.completeDialog = won.Layer;
         play.rewardtxt = won.Reward;
         autoplay.clock = TimeAttackParts.Build(controller, hud, play, roster, aim, won, jingles);
+        CourseGuideParts.Build(scene, controller, hud, play, roster, jingles);
         var fail = PlayDialogs.Fail(scene, play);
         play.failDialog = fail.Layer;
         play.failReasonText = fail.Message;

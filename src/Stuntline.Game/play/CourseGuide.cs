@@ -1,0 +1,175 @@
+using System.Numerics;
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Maths;
+using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Driving;
+using Stuntline.Game.Progress;
+
+namespace Stuntline.Game.Play;
+
+/// <summary>
+/// What tells the player where the course goes while driving: a marker turning over the next
+/// checkpoint's gate, an arrow on the HUD toward it when it lies behind the car, a flash and a chime
+/// as a checkpoint is passed, and a warning once the car has driven against the course for
+/// <see cref="WrongWaySeconds"/>.
+/// </summary>
+public sealed class CourseGuide : Behaviour
+{
+    /// <summary>Seconds against the course before the warning comes up.</summary>
+    public const float WrongWaySeconds = 2f;
+
+    /// <summary>Travel at more than this angle (degrees) from the road's direction counts as against it.</summary>
+    public const float WrongWayAngle = 110f;
+
+    /// <summary>A gate more than this many degrees off the car's heading is behind it, and the arrow shows.</summary>
+    public const float BehindAngle = 100f;
+
+    /// <summary>Metres the marker floats over the middle of the gate's road.</summary>
+    public const float MarkerHeight = 10f;
+
+    public const float FlashSeconds = 0.45f;
+    public const float FlashAlpha = 0.45f;
+
+    private const float MovingSpeed = 2f;
+    private const float MarkerSpin = 90f;
+
+    public GamePlayScript? playScriptObj;
+
+    public VehicleManager? roster;
+
+    /// <summary>The marker over the next gate (in the world).</summary>
+    public SceneObject? marker;
+
+    /// <summary>The HUD arrow toward the next gate; it points up when the gate is straight ahead.</summary>
+    public RectTransform? arrow;
+
+    public Image? flash;
+
+    public SceneObject? wrongWay;
+
+    public AudioSource? chimeSource;
+
+    public AudioClip? chime;
+
+    public Color flashColor = Color.FromHex("#FFE08A");
+
+    private CourseProgress? progress;
+    private int passed;
+    private float flashLeft;
+    private float againstFor;
+    private float spin;
+
+    /// <summary>Which gate the marker stands over: the checkpoints in order, then the finish.</summary>
+    public int NextGate { get; private set; }
+
+    public bool WrongWayShown => wrongWay is { ActiveSelf: true };
+
+    public bool ArrowShown => arrow is { SceneObject.ActiveSelf: true };
+
+    protected override void OnStart()
+    {
+        Hide();
+        flash?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var play = playScriptObj;
+        var car = roster?.CurrentVehicle;
+        if (play?.Course == null || car == null || !play.ControlsShown || play.HasEnded)
+        {
+            Hide();
+            Flash(Time.Delta);
+            return;
+        }
+
+        progress ??= play.Course.Path is { Points.Length: >= 2 } && play.Course.Definition != null ? new CourseProgress(play.Course) : null;
+        if (progress == null)
+        {
+            return;
+        }
+
+        int now = car.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;
+        if (now > passed)
+        {
+            flashLeft = FlashSeconds;
+            if (chime != null && SoundManager.isSoundOn())
+            {
+                chimeSource?.PlayOneShot(chime);
+            }
+        }
+
+        passed = now;
+        NextGate = Math.Min(passed, progress.Gates.Length - 1);
+        var gate = progress.Gates[NextGate];
+        PlaceMarker(gate);
+        PointArrow(car.Transform.Position, car.Transform.Forward, gate);
+        WatchDirection(car.Transform.Position, car.Body?.Velocity ?? Vector3.Zero);
+        Flash(Time.Delta);
+    }
+
+    private void PlaceMarker(Vector3 gate)
+    {
+        if (marker == null)
+        {
+            return;
+        }
+
+        marker.SetActive(true);
+        spin = (spin + MarkerSpin * Time.Delta) % 360f;
+        marker.Transform.SetPositionAndRotation(gate + Vector3.UnitY * MarkerHeight, MathUtil.Euler(0f, spin, 0f));
+    }
+
+    private void PointArrow(Vector3 position, Vector3 forward, Vector3 gate)
+    {
+        if (arrow == null)
+        {
+            return;
+        }
+
+        var to = gate - position;
+        to.Y = 0f;
+        forward.Y = 0f;
+        float angle = to.LengthSquared() > 1e-4f && forward.LengthSquared() > 1e-4f ? MathUtil.SignedAngle(forward, to, Vector3.UnitY) : 0f;
+        bool behind = MathF.Abs(angle) > BehindAngle;
+        arrow.SceneObject.SetActive(behind);
+        if (behind)
+        {
+            // A gate to the car's right (a turn clockwise seen from above) turns the arrow clockwise on screen.
+            arrow.Rotation = angle;
+        }
+    }
+
+    private void WatchDirection(Vector3 position, Vector3 velocity)
+    {
+        progress!.Locate(position);
+        velocity.Y = 0f;
+        var road = progress.Direction();
+        bool against = velocity.Length() > MovingSpeed && road != Vector3.Zero
+            && MathUtil.Angle(velocity, road) > WrongWayAngle;
+        againstFor = against ? againstFor + Time.Delta : 0f;
+        wrongWay?.SetActive(againstFor >= WrongWaySeconds);
+    }
+
+    private void Flash(float dt)
+    {
+        if (flash == null)
+        {
+            return;
+        }
+
+        flashLeft = MathF.Max(flashLeft - dt, 0f);
+        flash.SceneObject.SetActive(flashLeft > 0f);
+        var c = flashColor;
+        flash.Color = new Color(c.R, c.G, c.B, FlashAlpha * flashLeft / FlashSeconds);
+    }
+
+    private void Hide()
+    {
+        marker?.SetActive(false);
+        arrow?.SceneObject.SetActive(false);
+        wrongWay?.SetActive(false);
+        againstFor = 0f;
+    }
+}
