@@ -249,6 +249,8 @@ public class SettingsScreenTests : IDisposable
 
         s.H.Click("Options/OptionsPanel/Window/Tabs/Controls");
         s.H.Click("Options/OptionsPanel/Window/Pages/Controls/Side/Unit");
+        s.H.Click("Options/OptionsPanel/Window/Pages/Controls/Nitro/Key1");
+        s.H.Tap(Key.M);
         s.H.Tap(Key.Escape);
         Assert.False(s.H.Shows("Options/OptionsPanel"));
         Assert.True(s.Pause.IsPaused);
@@ -256,5 +258,6 @@ public class SettingsScreenTests : IDisposable
         s.H.Tap(Key.Escape);
         Assert.False(s.Pause.IsPaused);
         Assert.Equal("mph", s.H.Text("Hud/Speed/Unit"));
+        Assert.Contains("   M nitro   ", s.H.Text("Hud/KeyHints"));
     }
 }
