@@ -4,7 +4,6 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Settings;
-using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Scenes.Play;
 
