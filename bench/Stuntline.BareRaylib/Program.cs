@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Stuntline.BareRaylib;

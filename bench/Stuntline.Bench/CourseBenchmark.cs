@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Stuntline.Engine;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Stuntline.Engine;
-using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Stuntline.Engine.Diagnostics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Game;
 using Stuntline.Game.Frontend;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Audio;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;

@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;

@@ -2,15 +2,16 @@ using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Browser;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
-using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes;
 using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Menu;
 using Stuntline.Game.Scenes.Play;
+using Stuntline.Game.Scenes.Sprint;
 using Stuntline.Game.Scenes.Survival;
 using Stuntline.Game.Settings;
 using Stuntline.Game.Sounds;
@@ -55,6 +56,7 @@ public static class StuntlineGame
         ResultPanels.Register(runtime.Templates);
         ArenaBuilder.Register(runtime.Templates);
         runtime.Scenes.Register(SurvivalScene.Name, SurvivalScene.Build);
+        SprintScene.Register(runtime);
         runtime.Scenes.Register(ContentErrorScene.Name, ContentErrorScene.Build);
         runtime.Scenes.BuildFailed += (name, error) => SceneFailed(runtime, name, error);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Engine.Maths;
-using Stuntline.Engine.Scenes;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;
 

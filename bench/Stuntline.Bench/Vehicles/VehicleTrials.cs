@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Scenes;
 using Stuntline.Game.Platform.Autopilot;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;

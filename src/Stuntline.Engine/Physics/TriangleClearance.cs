@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Stuntline.Engine.Physics;

@@ -2,7 +2,6 @@ using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
-using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Driving;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Engine.Hosting;
 using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Frontend;

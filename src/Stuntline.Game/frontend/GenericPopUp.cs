@@ -18,6 +18,9 @@ public sealed class GenericPopUp : Behaviour
     public const string PrivacyPolicy = "PrivacyPolicy";
     public const string NoVideoNotice = "VIDEO ADS ARE NOT CURRENTLY AVAILABLE TRY LATER";
 
+    /// <summary>The not-enough-cash offer, naming what a watched video really pays.</summary>
+    public static readonly string NotEnoughCashMessage = $"WATCH VIDEO AD TO GET {VideoReward.Coins} FREE CASH";
+
     /// <summary>The store's details page lives under this address: path "/store/apps/details", key "id".</summary>
     public const string StoreDetailsPath = "/store/apps/details";
 
@@ -44,9 +47,13 @@ public sealed class GenericPopUp : Behaviour
     public static string StorePageAt(string store) =>
         $"{store.TrimEnd('/')}{StoreDetailsPath}?id={Uri.EscapeDataString(Engine.Runtime.Current.Platform.ApplicationId)}";
 
+    /// <summary>The object whose screen opened this popup; null on a template or a popup placed in the scene.</summary>
+    public SceneObject? Opener { get; private set; }
+
     /// <summary>
     /// Opens a popup as every screen does: a copy of <paramref name="template"/> under <paramref name="parent"/>
-    /// keeping the template's own placement, filled by <see cref="SetPopUp"/>. Null when the template is missing.
+    /// keeping the template's own placement, filled by <see cref="SetPopUp"/>. One popup per opener: a popup
+    /// it still has open gives way to the new one, so pressing twice never stacks two. Null when the template is missing.
     /// </summary>
     public static GenericPopUp? Open(SceneObject? template, SceneObject parent, string title, string message, string buttonText, string action, bool hasExitButton)
     {
@@ -55,8 +62,21 @@ public sealed class GenericPopUp : Behaviour
             return null;
         }
 
+        foreach (var open in parent.GetBehavioursInChildren<GenericPopUp>())
+        {
+            if (open.Opener == parent)
+            {
+                Destroy(open.SceneObject);
+            }
+        }
+
         var popUp = SceneObject.Instantiate(template, parent.Transform).GetBehaviourInChildren<GenericPopUp>();
-        popUp?.SetPopUp(title, message, buttonText, action, hasExitButton);
+        if (popUp != null)
+        {
+            popUp.Opener = parent;
+            popUp.SetPopUp(title, message, buttonText, action, hasExitButton);
+        }
+
         return popUp;
     }
 
@@ -82,7 +102,7 @@ public sealed class GenericPopUp : Behaviour
     public void SetPopUpWithExit(string Title, string Msg, string buttonText, string Action, bool HasExitButton) =>
         SetPopUp(Title, Msg, buttonText, Action, HasExitButton);
 
-    /// <summary>The action button: performs <see cref="ButtonAction"/>; an unknown keyword does nothing.</summary>
+    /// <summary>The action button: performs <see cref="ButtonAction"/>; a keyword it does not know closes the popup, so no popup is left that cannot be dismissed.</summary>
     public void PopUpAction()
     {
         switch (ButtonAction)
@@ -109,7 +129,19 @@ public sealed class GenericPopUp : Behaviour
                 break;
             case PrivacyPolicy:
                 Log.Info("Replace privacy policy URL Here");
-                Runtime.Platform.OpenUrl(privacyPolicyUrl);
+                if (privacyPolicyUrl.Length > 0)
+                {
+                    Runtime.Platform.OpenUrl(privacyPolicyUrl);
+                }
+                else
+                {
+                    Log.Info("No privacy policy address is set; nothing was opened.");
+                }
+
+                ClosePopUp();
+                break;
+            default:
+                Log.Warning($"The popup's action \"{ButtonAction}\" is unknown; the popup closes.");
                 ClosePopUp();
                 break;
         }

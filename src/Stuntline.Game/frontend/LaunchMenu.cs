@@ -1,7 +1,6 @@
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Frontend;
 
@@ -33,6 +32,9 @@ public sealed class LaunchMenu : Behaviour
 
     private string? panel;
 
+    // A screen or panel asked for by name is what the run is for: the new player's tutorial stays away from it.
+    private bool tutorialAway;
+
     static LaunchMenu() => StaticState.Register(() => used = false);
 
     protected override void OnCreate()
@@ -43,6 +45,7 @@ public sealed class LaunchMenu : Behaviour
         }
 
         used = true;
+        tutorialAway = keyword is not (Tutorial or MenuKeywords.MainMenu);
         if (keyword is Shop or Tutorial or Options)
         {
             panel = keyword;
@@ -56,6 +59,11 @@ public sealed class LaunchMenu : Behaviour
     /// <summary>After every start step, so the title screen is up before a panel opens over it.</summary>
     protected override void OnFrame()
     {
+        if (tutorialAway)
+        {
+            MenuTutorial?.PutAway();
+        }
+
         if (panel == Shop)
         {
             ShopPanel?.SetActive(true);

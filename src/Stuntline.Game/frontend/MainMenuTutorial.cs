@@ -7,15 +7,13 @@ namespace Stuntline.Game.Frontend;
 
 /// <summary>
 /// An overlay that walks the player through the main menu one highlighted button at a time, and
-/// carries the unlock-all reward: 10000 coins and every item owned. Whether it runs is decided once,
-/// when the scene starts, from the stored equipped item.
+/// carries the unlock-all reward: 10000 coins (once) and every item owned. Whether it runs is decided
+/// once, when the scene starts: it runs while nothing is equipped.
 /// </summary>
 public sealed class MainMenuTutorial : Behaviour
 {
     public const int UnlockAllCoins = 10000;
 
-    /// <summary>The equipped value that makes the tutorial run.</summary>
-    public const string RunsFor = StoredKeys.NotOwned;
 
     public SceneObject? TutorialPanel;
 
@@ -43,6 +41,14 @@ public sealed class MainMenuTutorial : Behaviour
         StartSequence(ShowTutorial());
     }
 
+    /// <summary>Ends the walk-through at once, without the reward.</summary>
+    public void PutAway()
+    {
+        StopAllSequences();
+        TutorialPanel?.SetActive(false);
+        DisableAll();
+    }
+
     public void DisableAll()
     {
         foreach (var step in AllButtons)
@@ -51,20 +57,31 @@ public sealed class MainMenuTutorial : Behaviour
         }
     }
 
-    /// <summary>Grants the unlock-all reward at once, every time it is called, and ends the tutorial.</summary>
+    /// <summary>
+    /// Grants the unlock-all reward and ends the tutorial. The coins come once per store: "unlockedAll"
+    /// records that they were paid, and a later call only makes sure everything is owned.
+    /// </summary>
     public void ForVideoUnlockAll()
     {
         TutorialPanel?.SetActive(false);
         DisableAll();
-        StoreManager.Instance?.addCoins(UnlockAllCoins);
+        if (Prefs.ReadString(StoredKeys.UnlockedAll) != StoredKeys.TrueFlag)
+        {
+            StoreManager.Instance?.addCoins(UnlockAllCoins);
+        }
+
         WeaponsStoreController.Instance?.UnlockAllWeapons();
         Prefs.SetString(StoredKeys.UnlockedAll, StoredKeys.TrueFlag);
         FindObjectOfType<MainUIController>()?.updateTotalCoinsText();
     }
 
+    /// <summary>A player who has equipped nothing yet is new to the menu: no key, an empty one, or the "not owned" mark.</summary>
+    private static bool NothingEquipped() =>
+        WeaponsStoreController.Instance?.GetEquipedWeapon() is "" or StoredKeys.NotOwned;
+
     protected override void OnStart()
     {
-        if (WeaponsStoreController.Instance?.GetEquipedWeapon() == RunsFor)
+        if (NothingEquipped())
         {
             TutorialPanel?.SetActive(true);
             StartSequence(ShowTutorial());

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Progress;
@@ -77,6 +76,12 @@ public sealed class MainUIController : Behaviour
         switch (Menu)
         {
             case MenuKeywords.StartGame:
+                // A level already loading goes on; a second press must not start it over.
+                if (LevelLoad is { IsDone: false, Failed: false, Superseded: false })
+                {
+                    break;
+                }
+
                 StopAllSequences();
                 LoadingPanle?.SetActive(true);
                 StartSequence(LoadingLevel());
@@ -165,10 +170,8 @@ public sealed class MainUIController : Behaviour
 
     protected override void OnStart()
     {
-        if (SoundManager.isSoundOn())
-        {
-            SoundController.Instance?.PlayMainMenuMusic();
-        }
+        // The menu's track replaces the level's whatever the effects switch says; the music switch alone decides.
+        SoundController.Instance?.PlayMainMenuMusic();
 
         OpenMenu(MissionManager.Instance?.CurrentMenu ?? MenuKeywords.MainMenu);
         updateTotalCoinsText();

@@ -1,3 +1,4 @@
+using Stuntline.Engine.Diagnostics;
 using System.Globalization;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
@@ -73,13 +74,26 @@ public sealed class MissionSelectionUI : Behaviour
         }
     }
 
-    /// <summary>Selects a level to play next; the button's own index is the argument.</summary>
+    /// <summary>
+    /// Selects a level to play next; the button's own index is the argument. A level still locked (or one
+    /// the mission does not have) is refused: the selection stays where it was.
+    /// </summary>
     public void LevelSelectionPressed(int level)
     {
         MenuSound.Click();
         if (MissionManager.Instance is { } missions)
         {
-            missions.SelectedLevel = level;
+            string mission = missions.GetSelectedMission();
+            int count = missions.GetTotalLevel(mission);
+            bool open = level >= 0 && level <= Math.Max(0, Prefs.ReadInt(mission)) && (count == 0 || level < count);
+            if (open)
+            {
+                missions.SelectedLevel = level;
+            }
+            else
+            {
+                Log.Info($"Level {level + 1} of \"{mission}\" is locked; the selection stays on level {missions.SelectedLevel + 1}.");
+            }
         }
 
         TotalActiveLevels();

@@ -10,6 +10,7 @@ namespace Stuntline.Game.Frontend;
 /// </summary>
 internal static class SoundToggles
 {
+    /// <param name="prefs">Where the menu keeps its copy of the setting.</param>
     /// <param name="sprites">Music on, music off, sound on, sound off.</param>
     public static void FlipMusic(PrefsStore prefs, SceneObject?[] sprites)
     {
@@ -29,6 +30,7 @@ internal static class SoundToggles
         }
     }
 
+    /// <param name="prefs">Where the menu keeps its copy of the setting.</param>
     /// <param name="sprites">Music on, music off, sound on, sound off.</param>
     public static void FlipSound(PrefsStore prefs, SceneObject?[] sprites)
     {

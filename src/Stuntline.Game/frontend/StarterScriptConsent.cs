@@ -1,7 +1,6 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Frontend;
 

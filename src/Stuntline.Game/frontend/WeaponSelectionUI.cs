@@ -114,7 +114,7 @@ public sealed class WeaponSelectionUI : Behaviour
     {
         if (ref_MainUIController is { } main)
         {
-            GenericPopUp.Open(main.PopUp, main.SceneObject, "NOT ENOUGH CASH", "WATCH VIDEO AD TO GET 200 FREE CASH", "WATCH AD", GenericPopUp.WatchVideo, true);
+            GenericPopUp.Open(main.PopUp, main.SceneObject, "NOT ENOUGH CASH", GenericPopUp.NotEnoughCashMessage, "WATCH AD", GenericPopUp.WatchVideo, true);
         }
     }
 

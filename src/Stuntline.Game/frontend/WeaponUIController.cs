@@ -181,7 +181,7 @@ public sealed class WeaponUIController : Behaviour
     {
         if (Canvas != null)
         {
-            Frontend.GenericPopUp.Open(GenericPopUp, Canvas, "NOT ENOUGH CASH", "WATCH VIDEO AD TO GET 200 FREE CASH", "WATCH AD",
+            Frontend.GenericPopUp.Open(GenericPopUp, Canvas, "NOT ENOUGH CASH", Frontend.GenericPopUp.NotEnoughCashMessage, "WATCH AD",
                 Frontend.GenericPopUp.WatchVideo, true);
         }
     }
@@ -266,9 +266,11 @@ public sealed class WeaponUIController : Behaviour
         }
     }
 
+    /// <summary>The shown vehicle is the player's now: buy gives way to start, and its owned panel (equip or EQUIPPED) shows at once.</summary>
     private void ShowStart()
     {
         buyBtn?.SceneObject.SetActive(false);
         startgamebtn?.SceneObject.SetActive(true);
+        owned?.SetActive(true);
     }
 }

@@ -17,6 +17,9 @@ public sealed class GameCompleteScript : Behaviour
 
     public SceneObject? completeDialog;
 
+    /// <summary>Whether the finish also moves the mission catalogue on; a mode with a level count of its own keeps the careers out of it.</summary>
+    public bool advancesMission = true;
+
     private bool gameComplete;
 
     /// <summary>The finish has been reached in this scene.</summary>
@@ -74,7 +77,10 @@ public sealed class GameCompleteScript : Behaviour
 
         Log.Info("Its working");
         gameComplete = true;
-        MissionManager.Instance?.SetNextLevel();
+        if (advancesMission)
+        {
+            MissionManager.Instance?.SetNextLevel();
+        }
         CallLater(nameof(showCompleteDialog), 1f);
     }
 }

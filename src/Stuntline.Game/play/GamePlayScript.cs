@@ -11,7 +11,6 @@ using Stuntline.Game.Driving;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Play;
 

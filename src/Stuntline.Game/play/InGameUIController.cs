@@ -1,5 +1,4 @@
 using System.Collections;
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;

@@ -2,7 +2,6 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Progress;
-using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Play;
 

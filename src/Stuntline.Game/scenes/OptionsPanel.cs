@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Frontend;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Settings;
 

@@ -1,5 +1,4 @@
 using Stuntline.Engine;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline.Hosting;

@@ -1,11 +1,11 @@
 using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Settings;
 using Stuntline.Rendering;
+using Stuntline.Rendering.Ui;
 
 namespace Stuntline.Hosting;
 
@@ -22,6 +22,9 @@ public static class WindowHost
     {
         bool scripted = options.Frames != null;
         var display = new WindowSettings(SettingsStore.Current, options);
+
+        // The type is rasterised on other threads while the window opens.
+        using var fonts = UiFonts.Prepare(UiFonts.Folder);
         using (var probe = DisplayProbe.Open())
         {
             if (probe.Problem is { } reason)
@@ -45,7 +48,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             display.Opened(runtime);
-            using var renderer = new GameRenderer(runtime);
+            using var renderer = new GameRenderer(runtime, fonts);
             return Loop(runtime, renderer, display, options, scripted) ? runtime.Platform.ExitStatus : 1;
         }
         finally

@@ -10,11 +10,11 @@ internal sealed class GameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly Runtime runtime;
 
-    public GameRenderer(Runtime runtime)
+    public GameRenderer(Runtime runtime, PreparedFonts fonts)
     {
         this.runtime = runtime;
         scene = new SceneRenderer(runtime, Tally);
-        ui = new UiRenderer(UiFonts.Load(UiFonts.Folder), Tally);
+        ui = new UiRenderer(UiFonts.Load(fonts), Tally);
     }
 
     public DrawTally Tally { get; } = new();

@@ -16,6 +16,11 @@ internal sealed class MeshCache : IDisposable
     /// <summary>A mesh no live renderer has asked for in this many frames is unloaded.</summary>
     private const int KeepFrames = 120;
 
+    // Raylib's vertex buffer slots of a mesh.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+
     private readonly Dictionary<EngineMesh, Entry> entries = new();
     private readonly List<EngineMesh> sweep = new();
     private int frame;
@@ -31,13 +36,19 @@ internal sealed class MeshCache : IDisposable
 
         if (entry.Version != mesh.Version || entry.Pieces == null)
         {
-            Unload(entry);
-            entry.Pieces = Upload(mesh);
+            if (!Refresh(entry, mesh))
+            {
+                Unload(entry);
+                entry.Pieces = Upload(mesh);
+                entry.Indices = mesh.Indices;
+                entry.SourceOf = entry.Pieces.Length == 1 ? MeshSplitter.FirstUseOrder(mesh) : null;
+            }
+
             entry.Version = mesh.Version;
         }
 
         entry.LastUsed = frame;
-        return entry.Pieces;
+        return entry.Pieces!;
     }
 
     /// <summary>Once per frame, after drawing: unloads what has gone unused.</summary>
@@ -74,6 +85,40 @@ internal sealed class MeshCache : IDisposable
         }
 
         entries.Clear();
+    }
+
+    /// <summary>
+    /// A mesh whose triangles stayed the same and only its vertices moved (skid marks laid in place) has its
+    /// buffers on the card rewritten where they are: nothing is made or uploaded afresh.
+    /// </summary>
+    private static unsafe bool Refresh(Entry entry, EngineMesh mesh)
+    {
+        if (entry.Pieces is not [var piece] || entry.SourceOf is not { } sourceOf || !ReferenceEquals(entry.Indices, mesh.Indices)
+            || sourceOf.Length != piece.VertexCount)
+        {
+            return false;
+        }
+
+        var vertices = piece.VerticesAs<Vector3>();
+        var normals = piece.NormalsAs<Vector3>();
+        var colors = piece.ColorsAs<RlColor>();
+        for (int i = 0; i < sourceOf.Length; i++)
+        {
+            int v = sourceOf[i];
+            if ((uint)v >= (uint)mesh.Vertices.Length)
+            {
+                return false;
+            }
+
+            vertices[i] = mesh.Vertices[v];
+            normals[i] = mesh.Normals[v];
+            colors[i] = mesh.Colors[v].ToRaylib();
+        }
+
+        Raylib.UpdateMeshBuffer(piece, PositionBuffer, piece.Vertices, piece.VertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(piece, NormalBuffer, piece.Normals, piece.VertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(piece, ColorBuffer, piece.Colors, piece.VertexCount * sizeof(RlColor), 0);
+        return true;
     }
 
     private static RlMesh[] Upload(EngineMesh mesh)
@@ -133,5 +178,7 @@ internal sealed class MeshCache : IDisposable
         public int Version = -1;
         public int LastUsed;
         public RlMesh[]? Pieces;
+        public int[]? Indices;
+        public int[]? SourceOf;
     }
 }

@@ -13,6 +13,29 @@ public static class MeshSplitter
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>For a mesh drawn as one piece, which of its vertices each of the piece's is: the piece takes them in the order the triangles first use them.</summary>
+    public static int[]? FirstUseOrder(Mesh mesh)
+    {
+        var local = new int[mesh.Vertices.Length];
+        Array.Fill(local, -1);
+        var order = new List<int>(mesh.Vertices.Length);
+        foreach (int v in mesh.Indices)
+        {
+            if ((uint)v >= (uint)local.Length)
+            {
+                return null;
+            }
+
+            if (local[v] < 0)
+            {
+                local[v] = order.Count;
+                order.Add(v);
+            }
+        }
+
+        return order.ToArray();
+    }
+
     public static List<MeshPiece> Split(Mesh mesh, out int badTriangles, int maxVertices = MaxVertices)
     {
         if (maxVertices < 3)

@@ -3,9 +3,9 @@ using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
-using Transform = Stuntline.Engine.Scenes.Transform;
-using EngineColor = Stuntline.Engine.Maths.Color;
 using EngineCamera = Stuntline.Engine.Rendering.Camera;
+using EngineColor = Stuntline.Engine.Maths.Color;
+using Transform = Stuntline.Engine.Scenes.Transform;
 
 namespace Stuntline.Rendering;
 

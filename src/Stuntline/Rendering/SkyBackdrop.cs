@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Stuntline.Engine.Rendering;
 using EngineColor = Stuntline.Engine.Maths.Color;

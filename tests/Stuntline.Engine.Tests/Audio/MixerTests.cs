@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Audio;
 

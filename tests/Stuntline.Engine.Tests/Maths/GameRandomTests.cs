@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Testing;
 

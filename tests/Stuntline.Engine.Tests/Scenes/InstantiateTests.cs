@@ -3,7 +3,6 @@ using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
-using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Engine.Tests.Scenes;

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
 

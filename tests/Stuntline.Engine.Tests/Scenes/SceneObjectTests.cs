@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
-using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Scenes;
 

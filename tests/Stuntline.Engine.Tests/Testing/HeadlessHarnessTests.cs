@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 
 namespace Stuntline.Engine.Tests.Testing;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Stuntline.Engine.Scenes;
-using Stuntline.Engine.Testing;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline.Engine.Tests.Timing;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Engine.Diagnostics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
@@ -62,6 +61,9 @@ public class EndToEndTests
         h.Step(Menu.Settle);
         var menu = h.Navigator();
 
+        // A new player has nothing equipped: the tutorial comes first.
+        Assert.True(h.Shows("Canvas/Tutorial"));
+        h.ClickAndSettle("Canvas/Tutorial/Step1/Card/SkipButton");
         h.ClickAndSettle("Canvas/MainMenu/PlayButton");
         h.ClickAndSettle("Canvas/ModeSelection/BasicMission");
         h.ClickAndSettle("Canvas/LevelSelection/Levels/Level1");
@@ -86,8 +88,10 @@ public class EndToEndTests
         h.Step(Menu.Settle);
         var menu = h.Navigator();
 
+        Assert.True(h.Shows("Canvas/Tutorial"));
         foreach (var key in new[]
         {
+            Key.Escape,                 // skip the new player's tutorial
             Key.Enter,                  // play
             Key.Enter,                  // the career
             Key.Up, Key.Enter,          // level 1, up from the start button

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Maths;
-using Stuntline.Engine.Testing;
-using Stuntline.Game.Frontend;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Tests.Frontend;
@@ -12,9 +10,11 @@ public class GarageTests
     private const string Screen = "Canvas/VehicleSelection";
     private static readonly string[] Roster = { "Car1", "Car2", "Car3", "Car4", "Car5", "Car6" };
 
+    /// <summary>A player who has equipped nothing yet, past the tutorial that greets them, in the garage.</summary>
     private static Stuntline.Engine.Testing.HeadlessHarness InGarage(Action<Stuntline.Engine.Storage.PrefsStore>? before = null)
     {
-        var h = Menu.Open(before);
+        var h = Menu.Open(before, tutorial: true);
+        h.ClickAndSettle("Canvas/Tutorial/Step1/Card/SkipButton");
         h.ClickAndSettle("Canvas/MainMenu/GarageButton");
         return h;
     }
@@ -26,7 +26,7 @@ public class GarageTests
     [Fact]
     public void The_first_start_grants_car1_once_without_equipping_it()
     {
-        using var h = Menu.Open();
+        using var h = Menu.Open(tutorial: true);
         Assert.Equal(("Purchase", "true"), (h.Prefs.GetString("Car1"), h.Prefs.GetString("hasUnlockACar")));
         Assert.False(h.Prefs.HasKey("_Equiped"));
         Assert.Equal((0, "Car1"), (h.Garage().CurrentWeaponIndex, h.Garage().CurrentWeaponName));
@@ -140,11 +140,8 @@ public class GarageTests
         var popUp = Assert.Single(h.PopUps());
         Assert.Equal(("PopUp2", "CONGRATULATIONS", "VEHICLE SUCCESSFULLY PURCHASED!"), (popUp.Name, popUp.popUpTitleText!.Content, popUp.MsgText!.Content));
 
-        // The owned badge follows only at the next refresh.
-        Assert.False(h.Shows($"{Screen}/Owned"));
+        // The bought vehicle is equipped, and its tag says so at once.
         h.ClickAndSettle("Canvas/PopUp2/Window/ActionButton");
-        h.ClickAndSettle($"{Screen}/RightArrow");
-        h.ClickAndSettle($"{Screen}/LeftArrow");
         Assert.True(h.Shows($"{Screen}/Owned/EquippedTag"));
         Assert.False(h.Shows($"{Screen}/Owned/EquipButton"));
     }
@@ -158,7 +155,7 @@ public class GarageTests
         Assert.Equal((499, "NON"), (StoreManager.Instance!.GetTotalCoins(), h.Prefs.GetString("Car2")));
         Assert.False(h.Prefs.HasKey("_Equiped"));
         var popUp = Assert.Single(h.PopUps());
-        Assert.Equal(("GaragePopUp", "NOT ENOUGH CASH", "WATCH VIDEO AD TO GET 200 FREE CASH", "WatchVideo"),
+        Assert.Equal(("GaragePopUp", "NOT ENOUGH CASH", "WATCH VIDEO AD TO GET 100 FREE CASH", "WatchVideo"),
             (popUp.Name, popUp.popUpTitleText!.Content, popUp.MsgText!.Content, popUp.ButtonAction));
         Assert.Equal("WATCH AD", h.Text("Canvas/GaragePopUp/Window/ActionButton/Label"));
         Assert.True(h.Shows($"{Screen}/BuyButton"));

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
@@ -128,6 +127,7 @@ public class KeyboardTests
         using var h = new HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
+            rt.Prefs.SetString("_Equiped", "Car1");
             rt.Scenes.Register(SceneNames.GamePlay, Menu.SlowLevel);
         });
         h.Load(MainMenuScene.Name);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
@@ -76,8 +75,8 @@ public class LayoutTests
     [MemberData(nameof(Cases))]
     public void Every_screen_fits_the_window_with_no_button_over_another_or_under_the_banner(string screen, int width, int height)
     {
-        using var h = Menu.Open(p => p.SetString("_Equiped", screen.StartsWith("tutorial") ? "NON" : ""),
-            new TestAdSettings { LoadSeconds = 0.1f, Failure = screen == "exit" ? TestAdFailure.NoFill : TestAdFailure.None }, width, height);
+        using var h = Menu.Open(p => p.SetString("_Equiped", screen.StartsWith("tutorial") ? "" : "Car1"),
+            new TestAdSettings { LoadSeconds = 0.1f, Failure = screen == "exit" ? TestAdFailure.NoFill : TestAdFailure.None }, width, height, tutorial: screen.StartsWith("tutorial"));
         h.Step(Menu.AdsLoad);
         Screens[screen](h);
         h.Step(Menu.Settle);

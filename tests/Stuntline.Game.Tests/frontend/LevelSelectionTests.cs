@@ -1,6 +1,5 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Storage;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -69,6 +68,22 @@ public class LevelSelectionTests
         Assert.True(h.Shows($"{Board}/Levels/Level1/Selected"));
         Assert.False(h.Shows($"{Board}/Levels/Level3/Selected"));
         Assert.Equal("LEVEL 1   ·   REWARD 100", h.Text($"{Board}/SelectedLevel"));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 0)] // locked: refused, the selection stays
+    [InlineData(-1, 0)]
+    [InlineData(99, 0)]
+    public void Selecting_a_level_by_its_handler_refuses_a_locked_one(int pressed, int selected)
+    {
+        using var h = AtLevels(p => p.SetInt("BasicMission", 2));
+        var missions = MissionManager.Instance!;
+        missions.SelectedLevel = 0;
+        h.Find(Board).GetRequired<MissionSelectionUI>().LevelSelectionPressed(pressed);
+        Assert.Equal(selected, missions.SelectedLevel);
+        Assert.Equal(pressed == selected ? 0 : 1, h.Log.Texts().Count(t => t.Contains("is locked")));
     }
 
     [Fact]

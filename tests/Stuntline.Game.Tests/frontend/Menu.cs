@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
@@ -18,12 +17,21 @@ internal static class Menu
     /// <summary>Long enough for the test advertisements to load after the menu starts.</summary>
     public const int AdsLoad = 40;
 
-    /// <summary>The main menu after its first frames; <paramref name="before"/> seeds the store, <paramref name="ads"/> sets the test advertisements.</summary>
-    public static HeadlessHarness Open(Action<PrefsStore>? before = null, TestAdSettings? ads = null, int width = 1280, int height = 720)
+    /// <summary>
+    /// The main menu after its first frames; <paramref name="before"/> seeds the store, <paramref name="ads"/> sets the
+    /// test advertisements. The player has a car equipped, so the new player's tutorial stays away unless
+    /// <paramref name="tutorial"/> asks for it (a store seeded with nothing equipped brings it too).
+    /// </summary>
+    public static HeadlessHarness Open(Action<PrefsStore>? before = null, TestAdSettings? ads = null, int width = 1280, int height = 720, bool tutorial = false)
     {
         var h = new HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
+            if (!tutorial)
+            {
+                rt.Prefs.SetString("_Equiped", "Car1");
+            }
+
             before?.Invoke(rt.Prefs);
         }, width: width, height: height);
         if (ads != null)

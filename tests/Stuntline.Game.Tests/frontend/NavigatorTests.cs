@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -223,6 +222,38 @@ public class NavigatorTests
         Assert.True(h.Find("Canvas/ExitPanel").ActiveSelf);
         Assert.True(VideoAdService.Shared.IsShowing);
         Assert.Contains("placement \"video\"", h.Text("VideoAdService/Overlay/Card/Caption"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, true)] // effects off, music on: the menu's track all the same
+    [InlineData(0, 1, false)]
+    public void Coming_back_from_a_level_the_menu_plays_its_own_track_whenever_music_is_on(int sound, int music, bool menuTrack)
+    {
+        using var h = Menu.Open(p =>
+        {
+            p.SetInt("sound", sound);
+            p.SetInt("music", music);
+        });
+        var audio = SoundController.Instance!;
+        audio.audioSource!.Clip = audio.inGameBg;
+        audio.audioSource.Play();
+        h.Load(MainMenuScene.Name);
+        h.Step(Menu.Settle);
+        Assert.Equal(menuTrack ? audio.mainMenuBg : audio.inGameBg, audio.audioSource.Clip);
+    }
+
+    [Fact]
+    public void A_second_start_while_the_level_loads_leaves_the_first_load_going()
+    {
+        using var h = Menu.Open();
+        var menu = h.Navigator();
+        menu.OpenMenu(MenuKeywords.StartGame);
+        var first = menu.LevelLoad;
+        Assert.NotNull(first);
+        menu.OpenMenu(MenuKeywords.StartGame);
+        Assert.Same(first, menu.LevelLoad);
+        Assert.False(first!.Superseded);
     }
 
     [Fact]

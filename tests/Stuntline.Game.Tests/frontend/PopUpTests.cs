@@ -1,5 +1,3 @@
-using Stuntline.Engine.Input;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -26,8 +24,9 @@ public class PopUpTests
         { "PrivacyPolicy", false, true, ConsentScene.PrivacyPolicyAddress },
         { "WatchVideo", true, true, null },
         { "WatchVideo", false, false, null },
-        { "watchvideo", true, false, null },
-        { "", false, false, null },
+        // A keyword the popup does not know closes it: no popup is left that cannot be dismissed.
+        { "watchvideo", true, true, null },
+        { "", false, true, null },
     };
 
     [Theory]
@@ -86,38 +85,48 @@ public class PopUpTests
         Assert.Null(h.Popup("PopUp2").Find("Window/CloseButton"));
     }
 
-    [Fact]
-    public void A_single_button_popup_with_an_unknown_action_cannot_be_dismissed_but_one_with_a_close_control_can()
+    [Theory]
+    [InlineData("PopUp2")]
+    [InlineData("PopUp")]
+    public void A_popup_with_an_unknown_action_closes_from_its_button_with_a_warning(string template)
     {
         using var h = Menu.Open();
-        var stuck = Open(h, "PopUp2", "Nothing");
-        h.Click("Canvas/PopUp2/Window/ActionButton");
-        h.Tap(Key.Escape);
-        Assert.True(stuck.SceneObject.IsLive);
-
-        stuck.ClosePopUp();
+        var popUp = Open(h, template, "Nothing");
+        h.Click($"Canvas/{template}/Window/ActionButton");
         h.Step();
-        Open(h, "PopUp", "Nothing");
-        h.Click("Canvas/PopUp/Window/CloseButton");
+        Assert.False(popUp.SceneObject.IsLive);
         Assert.Empty(h.PopUps());
         Assert.Equal(1, h.Clicks());
+        Assert.Contains(h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning), w => w.Contains("\"Nothing\""));
     }
 
     [Fact]
-    public void Two_popups_show_together_and_closing_the_front_one_leaves_the_other()
+    public void The_privacy_action_without_an_address_opens_nothing_says_so_and_closes()
+    {
+        using var h = Menu.Open();
+        var popUp = Open(h, "PopUp", GenericPopUp.PrivacyPolicy);
+        popUp.privacyPolicyUrl = "";
+        h.Click("Canvas/PopUp/Window/ActionButton");
+        h.Step();
+        Assert.False(popUp.SceneObject.IsLive);
+        Assert.Empty(h.OpenedAddresses);
+        Assert.True(h.Log.Contains("No privacy policy address is set; nothing was opened."));
+    }
+
+    [Fact]
+    public void A_second_popup_from_the_same_opener_replaces_the_first_and_another_opener_keeps_its_own()
     {
         using var h = Menu.Open();
         var first = Open(h, "PopUp", GenericPopUp.Ok);
         var second = Open(h, "PopUp2", GenericPopUp.Ok);
-        Assert.Equal(2, h.PopUps().Count);
+        Assert.False(first.SceneObject.IsLive);
+        Assert.Equal(second, Assert.Single(h.PopUps()));
 
-        // The newer one is in front: the older one's button is covered.
-        Assert.Throws<InvalidOperationException>(() => h.Click("Canvas/PopUp/Window/ActionButton"));
-        h.Click("Canvas/PopUp2/Window/ActionButton");
-        Assert.False(second.SceneObject.IsLive);
-        Assert.Equal(first, Assert.Single(h.PopUps()));
-        h.Click("Canvas/PopUp/Window/ActionButton");
-        Assert.Empty(h.PopUps());
+        var menu = h.Navigator();
+        var elsewhere = GenericPopUp.Open(menu.PopUp, h.Find("Canvas/MainMenu"), "OTHER", "", "OK", GenericPopUp.Ok, true)!;
+        h.Step(Menu.Settle);
+        Assert.True(second.SceneObject.IsLive);
+        Assert.True(elsewhere.SceneObject.IsLive);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Stuntline.Engine.Storage;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
@@ -62,6 +61,7 @@ public class ShopTests
         Assert.Equal((799, "NON"), (StoreManager.Instance!.GetTotalCoins(), h.Prefs.GetString("MachineGun")));
         var popUp = Assert.Single(h.PopUps());
         Assert.Equal(("PopUp", "NOT ENOUGH CASH", "WatchVideo"), (popUp.Name, popUp.popUpTitleText!.Content, popUp.ButtonAction));
+        Assert.Equal("WATCH VIDEO AD TO GET 100 FREE CASH", popUp.MsgText!.Content);
         h.Click("Canvas/PopUp/Window/CloseButton");
         Assert.Equal("BuyButton", Row(h, "MachineGun"));
     }
@@ -109,7 +109,7 @@ public class ShopTests
         foreach (var item in WeaponsStoreController.Instance!.AllWeapons)
         {
             Assert.Equal("Purchase", h.Prefs.GetString(item.WeaponName));
-            Assert.Equal("EquipButton", Row(h, item.WeaponName));
+            Assert.Equal(item.WeaponName == "Car1" ? "Equipped" : "EquipButton", Row(h, item.WeaponName));
         }
 
         Assert.False(h.Shows("Canvas/Shop/UnlockAllButton"));

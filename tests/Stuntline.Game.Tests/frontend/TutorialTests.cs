@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
@@ -30,15 +29,17 @@ public class TutorialTests
         Tutorial(h).AllButtons.Where(s => s!.ActiveSelf).Select(s => s!.Name).ToArray();
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("Car1")]
-    [InlineData("non")]
-    public void The_tutorial_runs_only_when_the_stored_equipped_item_is_exactly_non(string? equipped)
+    [InlineData(null, true)] // a new player: nothing is stored under the key
+    [InlineData("", true)]
+    [InlineData("NON", true)]
+    [InlineData("Car1", false)]
+    [InlineData("non", false)]
+    public void The_tutorial_runs_while_nothing_is_equipped(string? equipped, bool runs)
     {
         using var h = Started(equipped);
         h.Step(Menu.Settle);
-        Assert.False(h.Find("Canvas/Tutorial").ActiveSelf);
-        Assert.Empty(StepsShowing(h));
+        Assert.Equal(runs, h.Find("Canvas/Tutorial").ActiveSelf);
+        Assert.Equal(runs ? new[] { "Step1" } : Array.Empty<string>(), StepsShowing(h));
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_reward_can_be_granted_again_each_time_and_ends_the_tutorial()
+    public void The_reward_pays_its_coins_once_owns_everything_and_ends_the_tutorial()
     {
         using var h = Started("NON");
         h.Step(Menu.Settle);
@@ -90,13 +91,19 @@ public class TutorialTests
         tutorial.ForVideoUnlockAll();
         tutorial.ForVideoUnlockAll();
         h.Step();
-        Assert.Equal(20100, StoreManager.Instance!.GetTotalCoins());
-        Assert.Equal("20100", h.Text("Canvas/TopBar/Coins/Amount"));
+        Assert.Equal(10100, StoreManager.Instance!.GetTotalCoins());
+        Assert.Equal("10100", h.Text("Canvas/TopBar/Coins/Amount"));
         Assert.Equal("true", h.Prefs.GetString("unlockedAll"));
         Assert.All(WeaponsStoreController.Instance!.AllWeapons, w => Assert.Equal("Purchase", h.Prefs.GetString(w.WeaponName)));
         Assert.Equal("NON", h.Prefs.GetString("_Equiped"));
         Assert.False(h.Find("Canvas/Tutorial").ActiveSelf);
         Assert.Empty(StepsShowing(h));
+
+        // A store that was paid before (another session) is never paid again.
+        h.Prefs.SetString("Car2", "NON");
+        tutorial.ForVideoUnlockAll();
+        Assert.Equal(10100, StoreManager.Instance.GetTotalCoins());
+        Assert.Equal("Purchase", h.Prefs.GetString("Car2"));
     }
 
     [Fact]

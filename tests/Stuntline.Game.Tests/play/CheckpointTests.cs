@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Engine.Input;
-using Stuntline.Game.Platform.Tweening;
 using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Tests.Play;

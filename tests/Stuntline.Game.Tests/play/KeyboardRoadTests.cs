@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
@@ -64,6 +63,9 @@ public class KeyboardRoadTests
         h.Step(Menu.Settle);
         int coins = StoreManager.Instance!.GetTotalCoins();
 
+        // A new player's tutorial comes first; Esc skips it.
+        Assert.True(h.Shows("Canvas/Tutorial"));
+        Tap(h, Key.Escape);
         Tap(h, Key.Enter);
         Tap(h, Key.Enter);
         Tap(h, Key.Up);

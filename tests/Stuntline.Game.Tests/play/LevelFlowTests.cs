@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Testing;
-using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Courses;

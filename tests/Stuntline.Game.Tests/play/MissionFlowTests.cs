@@ -1,9 +1,9 @@
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Tests.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Tests.Frontend;
 
 namespace Stuntline.Game.Tests.Play;
 

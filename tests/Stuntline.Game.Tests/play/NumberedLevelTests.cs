@@ -1,8 +1,8 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 
@@ -118,18 +118,30 @@ public class NumberedLevelTests
     public void Next_counts_the_level_on_and_loads_its_scene_or_the_bus_selection_after_the_tenth(int current, int next, int stored, string scene)
     {
         using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, current));
+        var loaded = Loads(h);
         Finish(h).NextButtonClicked();
         Assert.Equal(stored, h.Prefs.ReadInt(StoredKeys.CurrentLevel));
         Assert.Contains($"currentLevel NextBtnClick = {next}", h.Log.Texts());
-        Assert.Contains(h.Errors, e => e.Contains($"Scene \"{scene}\" is not registered"));
+        h.Step(2);
+        Assert.Equal(scene, loaded[0]);
     }
 
     [Fact]
     public void A_stored_level_beyond_the_ten_restarts_the_tenth()
     {
         using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, 11));
+        var loaded = Loads(h);
         h.Find("Fail").GetRequired<GameFailScript>().restartButtonClicked();
-        Assert.Contains(h.Errors, e => e.Contains("Scene \"Level 10\" is not registered"));
+        h.Step(2);
+        Assert.Equal("Level 10", loaded[0]);
+    }
+
+    /// <summary>The names of the scenes that come in from now on, in order.</summary>
+    private static List<string> Loads(HeadlessHarness h)
+    {
+        var loaded = new List<string>();
+        h.Runtime.Scenes.SceneChanged += loaded.Add;
+        return loaded;
     }
 
     public static TheoryData<string, Action<PrefsStore>, bool> Switches => new()
@@ -155,11 +167,20 @@ public class NumberedLevelTests
     public void Restart_and_home_load_the_stored_level_and_their_own_menu_at_time_scale_one()
     {
         using var h = Stage(p => p.SetInt(StoredKeys.CurrentLevel, 4));
+        var loaded = Loads(h);
         h.Runtime.Clock.TimeScale = 0f;
         h.Find("Fail").GetRequired<GameFailScript>().restartButtonClicked();
         Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+        h.Step(2);
+        Assert.Equal("Level 4", loaded[0]);
+
+        h.Load(GameHarness.TestScene);
+        h.Step();
+        h.Runtime.Clock.TimeScale = 0f;
         Finish(h).HomeButtonClicked();
-        Assert.Contains(h.Errors, e => e.Contains("Scene \"Level 4\" is not registered"));
-        Assert.Contains(h.Errors, e => e.Contains($"Scene \"{NumberedLevels.MainMenu}\" is not registered"));
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+        h.Step(3);
+        Assert.Equal(NumberedLevels.MainMenu, loaded[^2]);
+        Assert.Equal(SceneNames.MainMenu, loaded[^1]);
     }
 }

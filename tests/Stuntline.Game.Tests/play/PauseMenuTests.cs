@@ -1,6 +1,5 @@
 using Stuntline.Engine.Input;
 using Stuntline.Game.Driving;
-using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;

@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>

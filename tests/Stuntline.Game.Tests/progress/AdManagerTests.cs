@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;

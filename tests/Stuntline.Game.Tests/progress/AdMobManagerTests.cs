@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Ads;

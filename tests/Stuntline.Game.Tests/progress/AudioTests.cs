@@ -1,5 +1,4 @@
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Menu;

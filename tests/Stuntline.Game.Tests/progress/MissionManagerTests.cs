@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Progress;

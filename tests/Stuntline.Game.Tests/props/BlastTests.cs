@@ -1,7 +1,5 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Props;

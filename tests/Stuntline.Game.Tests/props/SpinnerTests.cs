@@ -1,8 +1,6 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Props;
 

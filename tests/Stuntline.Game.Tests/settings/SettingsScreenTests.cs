@@ -1,7 +1,5 @@
 using Stuntline.Engine.Input;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
-using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;

@@ -64,6 +64,24 @@ public class AutoplayTests
         Assert.Matches(@"^\d+ kills?$", fields[3]);
     }
 
+    [Fact]
+    public void The_autopilot_drives_the_sprints_ten_levels_back_to_back_without_a_window_and_ends_on_its_board()
+    {
+        using var data = new TempFolder();
+        var (code, output, errors) = Run("--data-dir", data.Path, "--headless", "--scene", "Level 1", "--autoplay");
+        Assert.True(code == 0, $"the sprint ended with {code}: {output}{errors}");
+        var lines = output.TrimEnd('\n').Split('\n');
+        Assert.Equal(11, lines.Length);
+        for (int level = 1; level <= 10; level++)
+        {
+            var fields = lines[level - 1].Split('\t');
+            Assert.Equal(($"Level {level}", "finished"), (fields[0], fields[1]));
+            Assert.InRange(double.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 10.0, 90.0);
+        }
+
+        Assert.Equal("BusSelection_VTQ\t10 levels done\t2000 cash", lines[10]);
+    }
+
     [Theory]
     [InlineData("99", "stuntline: --level 99: there is no level 99: BasicMission has levels 1 to 20.")]
     [InlineData("0", "stuntline: --level needs a whole number of at least 1, not \"0\".")]

@@ -29,6 +29,31 @@ public class MeshSplitterTests
         return new Mesh("strip", vertices.ToArray(), vertices.Select(_ => Vector3.UnitY).ToArray(), colors, indices.ToArray());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void A_one_piece_mesh_s_vertices_are_the_mesh_s_in_first_use_order(int quads)
+    {
+        var mesh = Strip(quads);
+        Array.Reverse(mesh.Indices);
+        var piece = Assert.Single(MeshSplitter.Split(mesh, out _));
+        var order = MeshSplitter.FirstUseOrder(mesh);
+
+        // Skid marks rewrite a piece's vertices in place through this order.
+        Assert.NotNull(order);
+        Assert.Equal(piece.Vertices.Length, order.Length);
+        Assert.Equal(order.Select(v => mesh.Vertices[v]), piece.Vertices);
+        Assert.Equal(order.Select(v => mesh.Colors[v]), piece.Colors);
+    }
+
+    [Fact]
+    public void A_mesh_pointing_past_its_vertices_has_no_first_use_order()
+    {
+        var mesh = new Mesh("bad", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [Color.White, Color.White, Color.White], [0, 1, 7]);
+        Assert.Null(MeshSplitter.FirstUseOrder(mesh));
+    }
+
     private static IEnumerable<(Vector3, Vector3, Vector3)> Triangles(Mesh mesh)
     {
         for (int t = 0; t < mesh.Indices.Length; t += 3)

@@ -1,5 +1,4 @@
 using Stuntline.Engine.Maths;
-using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Platform.Vehicles;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Engine.Maths;
-using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Platform.Vehicles;
 

@@ -526,66 +526,19 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         return survived + "  ·  " + best;
     }
 
-    private void PlaceCars()
-    {
-        var start = arena!.StartPosition;
-        var rotation = arena.StartRotation;
-        foreach (var vehicle in roster?.vehicles ?? Array.Empty<VehicleController>())
-        {
-            if (vehicle == null)
-            {
-                continue;
-            }
-
-            if (vehicle.SceneObject.ActiveInHierarchy)
-            {
-                vehicle.ResetTo(start, rotation);
-            }
-            else
-            {
-                vehicle.Transform.SetPositionAndRotation(start, rotation);
-            }
-
-            if (vehicle.GetBehaviour<CheckPointPosRot>() is { } checkpoints)
-            {
-                checkpoints.lastCheckPointPosition = start;
-                checkpoints.lastCheckPointRotation = rotation;
-            }
-        }
-
-        if (playCamera != null)
-        {
-            var forward = Vector3.Transform(MathUtil.Forward, rotation);
-            playCamera.Position = start - forward * 14f + new Vector3(0f, 8f, 0f);
-            playCamera.LookAt(start);
-        }
-    }
+    private void PlaceCars() => StartGrid.Place(roster?.vehicles ?? Array.Empty<VehicleController>(), arena!.StartPosition, arena.StartRotation, playCamera);
 
     private void ShowControls()
     {
-        foreach (var b in gameBtns)
-        {
-            b?.SetActive(true);
-        }
-
-        bool wheel = Prefs.ReadInt(StoredKeys.Controls) == ControlScheme.SteeringWheel;
-        Slot(GamePlayScript.SteerLeftSlot)?.SetActive(!wheel);
-        Slot(GamePlayScript.SteerRightSlot)?.SetActive(!wheel);
-        Slot(GamePlayScript.WheelSlot)?.SetActive(wheel);
+        ControlSlots.Show(gameBtns, Prefs);
         ControlsShown = true;
     }
 
     private void HideControls()
     {
-        foreach (var b in gameBtns)
-        {
-            b?.SetActive(false);
-        }
-
+        ControlSlots.Hide(gameBtns);
         ControlsShown = false;
     }
-
-    private SceneObject? Slot(int i) => i < gameBtns.Length ? gameBtns[i] : null;
 
     private void ShowReadouts()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;

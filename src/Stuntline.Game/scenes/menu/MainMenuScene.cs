@@ -77,7 +77,7 @@ public static class MainMenuScene
         menu.SoundSettingPanel = MenuPanels.Settings(canvas, menu);
         menu.RateUsPanel = MenuPanels.RateUs(canvas, menu);
         menu.ExitPanel = MenuPanels.Exit(canvas, menu);
-        TutorialOverlay.Build(canvas, tutorial, unlockAll);
+        TutorialOverlay.Build(canvas, tutorial, unlockAll).Add(new FocusStart { First = [main.Find("PlayButton")!.GetRequired<Button>()], WhenClosed = true });
         loading.Transform.SetAsLastSibling();
 
         canvas.GetRequired<MenuLayer>().Cancel = new[] { "ModeSelection", "LevelSelection", "VehicleSelection" }

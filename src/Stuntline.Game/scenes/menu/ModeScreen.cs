@@ -8,13 +8,14 @@ using Stuntline.Game.TimeAttack;
 namespace Stuntline.Game.Scenes.Menu;
 
 /// <summary>
-/// "ModeSelection": four cards side by side — the two career missions (into the level selection),
-/// survival (its own scene behind the loading screen) and the level picker scene — and the back button.
+/// "ModeSelection": five cards side by side — the two career missions (into the level selection),
+/// survival and the sprint (their own scenes behind the loading screen) and the level picker scene —
+/// and the back button.
 /// </summary>
 public static class ModeScreen
 {
-    private const float CardWidth = 262f;
-    private const float Pitch = 290f;
+    private const float CardWidth = 226f;
+    private const float Pitch = 244f;
 
     public static SceneObject Build(SceneObject canvas, MainUIController menu, SceneObject loadingPanel, Slider loadingBar)
     {
@@ -30,11 +31,15 @@ public static class ModeScreen
         career.OnClick.Add(menu, nameof(MainUIController.SelectAndLoadBasicMission));
         Card(screen, 1, "AdvancedMission", "PRO CAREER", "Forty-one hard courses with hammers, trains and explosives.", Icon.Star,
             Palette.Secondary, Palette.SecondaryBottom, 1).OnClick.Add(menu, nameof(MainUIController.SelectAndLoadAdvancedMission));
-        var survival = Card(screen, 2, "Survival", "SURVIVAL", "Last out the clock in a walled desert town as crates, drums, trains and hammers close in.", Icon.Clock,
+        var survival = Card(screen, 2, "Survival", "SURVIVAL", "Outlast crates, drums, trains and hammers in a walled desert town.", Icon.Clock,
             Palette.Danger, Palette.DangerBottom, null);
         survival.OnClick.Add(modes, nameof(MissionSelection.LoadSurvivalMode));
         survival.SceneObject.Find("Progress")!.Add(new SurvivalRecordText());
-        Card(screen, 3, "LevelMode", "LEVEL PICKER", "Every unlocked course of both careers on one board.", Icon.Flag,
+        var sprint = Card(screen, 3, "SprintTen", "SPRINT TEN", "Ten short courses back to back, 200 cash a finish.", Icon.Nitro,
+            Palette.Gold, Palette.GoldDeep, null);
+        sprint.OnClick.Add(modes, nameof(MissionSelection.LoadSprintMode));
+        sprint.SceneObject.Find("Progress")!.Add(new SprintProgressText());
+        Card(screen, 4, "LevelMode", "LEVEL PICKER", "Every unlocked course of both careers on one board.", Icon.Flag,
             Palette.Success, Palette.SuccessBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadLevelMode));
 
         screen.Add(new FocusStart { First = new Button?[] { career } });
@@ -44,7 +49,7 @@ public static class ModeScreen
 
     private static Button Card(SceneObject screen, int slot, string name, string title, string text, Icon icon, Color accent, Color accentBottom, int? missionRow)
     {
-        var card = UiKit.CardButton(screen, name, Spot.Centre((slot - 1.5f) * Pitch, 30f, CardWidth, 390f), accent, accentBottom);
+        var card = UiKit.CardButton(screen, name, Spot.Centre((slot - 2f) * Pitch, 30f, CardWidth, 390f), accent, accentBottom);
         var obj = card.SceneObject;
         UiKit.Icon(obj, "Icon", icon, Spot.Top(0f, 37f, 100f, 100f));
         UiKit.Label(obj, "Name", title, Spot.Top(0f, 178f, CardWidth - 24f, 44f), TypeScale.Label, bold: true);

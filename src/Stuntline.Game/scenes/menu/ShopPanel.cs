@@ -63,14 +63,14 @@ public static class ShopPanel
         list.WeaponEquipButton = equip;
         list.WeaponEquipped = equipped;
 
-        var unlock = UiKit.Button(shop, "UnlockAllButton", "UNLOCK ALL  +10000 COINS", ButtonStyle.Success, Spot.Bottom(0f, -22f, 520f, 72f), Icon.Video);
+        var unlock = UiKit.Button(shop, "UnlockAllButton", $"UNLOCK ALL  +{MainMenuTutorial.UnlockAllCoins} COINS", ButtonStyle.Success, Spot.Bottom(0f, -22f, 520f, 72f), Icon.Video);
         unlock.OnClick.Add(unlockAll, nameof(UnlockAllOffer.Offer));
         list.UnlockButtons = new SceneObject?[] { unlock.SceneObject };
 
         var freeCoins = UiKit.IconButton(shop, "FreeCoinsButton", Icon.Video, ButtonStyle.Success, Spot.TopRight(-MenuHeader.Margin, 24f, MenuHeader.ButtonSize, MenuHeader.ButtonSize));
-        coins.rewardedVideoPanel = CoinOffer(shop, "FreeCoinsPanel", "FREE COINS", "WATCH A SHORT VIDEO AND EARN 100 COINS.", menu, coins, nameof(StoreController.RewardVideoPanelExit));
+        coins.rewardedVideoPanel = CoinOffer(shop, "FreeCoinsPanel", "FREE COINS", $"WATCH A SHORT VIDEO AND EARN {VideoReward.Coins} COINS.", menu, coins, nameof(StoreController.RewardVideoPanelExit));
         freeCoins.OnClick.Add(shop.Add(new PanelToggle { Panel = coins.rewardedVideoPanel }), nameof(PanelToggle.Open));
-        coins.NotEnoughCoins = CoinOffer(shop, "NotEnoughCoinsPanel", "NOT ENOUGH COINS", "WATCH A SHORT VIDEO FOR 100 FREE COINS.", menu, coins, nameof(StoreController.notEnoughCoinsExit));
+        coins.NotEnoughCoins = CoinOffer(shop, "NotEnoughCoinsPanel", "NOT ENOUGH COINS", $"WATCH A SHORT VIDEO FOR {VideoReward.Coins} FREE COINS.", menu, coins, nameof(StoreController.notEnoughCoinsExit));
 
         layer.Cancel = new[] { back };
         shop.Add(new FocusStart { First = new Button?[] { back } });

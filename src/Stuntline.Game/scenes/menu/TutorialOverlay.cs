@@ -42,7 +42,7 @@ public static class TutorialOverlay
         var card = UiKit.Card(last, "Card", Spot.Centre(0f, 0f, 640f, 360f), 30f).SceneObject;
         card.Add(new ScreenIntro { Offset = new Vector2(0f, 16f), StartScale = 0.9f, Ease = Ease.OutBack });
         UiKit.Label(card, "Title", "UNLOCK EVERYTHING", Spot.Top(0f, 30f, 560f, 56f), TypeScale.Heading, Palette.Gold, bold: true);
-        UiKit.Paragraph(card, "Message", "WATCH ONE VIDEO: EVERY VEHICLE AND WEAPON IS YOURS, PLUS 10000 COINS.", Spot.Top(0f, 104f, 540f, 100f));
+        UiKit.Paragraph(card, "Message", $"WATCH ONE VIDEO: EVERY VEHICLE AND WEAPON IS YOURS, PLUS {MainMenuTutorial.UnlockAllCoins} COINS.", Spot.Top(0f, 104f, 540f, 100f));
         var watch = UiKit.Button(card, "WatchButton", "WATCH VIDEO", ButtonStyle.Success, Spot.Bottom(130f, -34f, 300f, 84f), Icon.Video);
         watch.OnClick.Add(unlockAll, nameof(UnlockAllOffer.Offer));
         var lastSkip = UiKit.Button(card, "SkipButton", "SKIP", ButtonStyle.Neutral, Spot.Bottom(-160f, -34f, 220f, 84f));

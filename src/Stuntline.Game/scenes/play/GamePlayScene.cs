@@ -1,12 +1,10 @@
 using Stuntline.Engine;
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
-using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Settings;

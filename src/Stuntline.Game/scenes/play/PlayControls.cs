@@ -3,7 +3,6 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend.Kit;
-using Stuntline.Game.Play;
 
 namespace Stuntline.Game.Scenes.Play;
 

@@ -88,7 +88,7 @@ internal static class PlayKit
 
     /// <summary>
     /// A dialog of the level: the kit's modal dialog as a layer of its own, hidden, its title in
-    /// <paramref name="titleColor"/>, the keyboard's focus on <paramref name="first"/> when it shows
+    /// <paramref name="titleColor"/>, the keyboard's focus on its first button when it shows
     /// (set once the buttons exist). The card comes back through <paramref name="window"/>.
     /// </summary>
     public static SceneObject Dialog(Scene scene, string name, int sortOrder, Vector2 size, string title, Color titleColor, out SceneObject window)

@@ -1,5 +1,5 @@
-using Stuntline.Engine.Diagnostics;
 using System.Numerics;
+using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;

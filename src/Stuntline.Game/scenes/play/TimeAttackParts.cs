@@ -1,6 +1,5 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Scenes;
-using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Play.Survival;

@@ -74,7 +74,7 @@ internal sealed class ShapePainter
         Rlgl.End();
     }
 
-    /// <summary>A line through <paramref name="points"/> of <paramref name="width"/> pixels, mitred at corners, round at open ends.</summary>
+    /// <summary>A line through <paramref name="line"/> of <paramref name="width"/> pixels, mitred at corners, round at open ends.</summary>
     public void Stroke(ReadOnlySpan<Vector2> line, float width, RlColor color, bool closed)
     {
         Ensure(line.Length);

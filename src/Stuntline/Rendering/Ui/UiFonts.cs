@@ -6,6 +6,7 @@ namespace Stuntline.Rendering.Ui;
 /// <summary>
 /// The shipped typefaces (DejaVu Sans and its bold), rasterised large with mipmaps and smooth filtering so
 /// text stays crisp from small labels to big titles. A missing file falls back to Raylib's own font.
+/// They are rasterised while the window opens and uploaded once it is up.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -28,10 +29,20 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The folder the fonts ship in, beside the program.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
-    public static UiFonts Load(string folder)
+    /// <summary>Rasterises the fonts on worker threads, so it runs while the window opens; <see cref="Load(PreparedFonts)"/> takes them.</summary>
+    public static PreparedFonts Prepare(string folder)
     {
         var codepoints = Codepoints();
-        return new UiFonts(LoadOne(Path.Combine(folder, RegularFile), codepoints), LoadOne(Path.Combine(folder, BoldFile), codepoints));
+        return new PreparedFonts(
+            Task.Run(() => Rasterise(Path.Combine(folder, RegularFile), codepoints)),
+            Task.Run(() => Rasterise(Path.Combine(folder, BoldFile), codepoints)));
+    }
+
+    /// <summary>The fonts ready to draw with: the prepared atlases uploaded, in an open window.</summary>
+    public static UiFonts Load(PreparedFonts prepared)
+    {
+        var (regular, bold) = prepared.Take();
+        return new UiFonts(Upload(regular, RegularFile), Upload(bold, BoldFile));
     }
 
     public void Dispose()
@@ -67,23 +78,52 @@ internal sealed class UiFonts : IDisposable
         return list.ToArray();
     }
 
-    private static unsafe UiFont LoadOne(string path, int[] codepoints)
+    private static UiFont Upload(FontAtlas? atlas, string file)
     {
-        if (File.Exists(path))
+        if (atlas?.Upload() is { } font)
         {
-            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.GenTextureMipmaps(&font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new UiFont(font, MetricsOf(font), Owned: true);
-            }
+            return new UiFont(font, MetricsOf(font), Owned: true);
         }
 
-        Log.Warning($"The font {path} could not be loaded; text is drawn in a plain fallback font.");
+        Log.Warning($"The font {file} could not be loaded; text is drawn in a plain fallback font.");
         var fallback = Raylib.GetFontDefault();
         return new UiFont(fallback, MetricsOf(fallback), Owned: false);
     }
+
+    /// <summary>
+    /// The glyphs packed into one atlas whose smaller sizes are made here, on the CPU, before the one upload:
+    /// asking the driver for them instead cost a software GL over 100 ms on the way to the first frame.
+    /// </summary>
+    private static unsafe FontAtlas? Rasterise(string path, int[] codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var file = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, RasterSize, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        var font = new Font { BaseSize = RasterSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, font.GlyphCount, RasterSize, GlyphPadding, 0);
+        font.Recs = recs;
+        Raylib.ImageMipmaps(&image);
+        return new FontAtlas(font, image);
+    }
+
+    /// <summary>Space around each glyph in the atlas, so filtering at small sizes takes in none of its neighbours.</summary>
+    private const int GlyphPadding = 4;
 
     private static unsafe GlyphMetrics MetricsOf(Font font)
     {

@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.UI;
-using Image = Stuntline.Engine.UI.Image;
 using EngineColor = Stuntline.Engine.Maths.Color;
+using Image = Stuntline.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Stuntline.Rendering.Ui;

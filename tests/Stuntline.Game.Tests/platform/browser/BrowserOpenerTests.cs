@@ -1,4 +1,3 @@
-using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Platform.Browser;
 

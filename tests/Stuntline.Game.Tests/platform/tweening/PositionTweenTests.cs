@@ -1,7 +1,5 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Tweening;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Tweening;

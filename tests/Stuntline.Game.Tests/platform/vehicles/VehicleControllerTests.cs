@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Scenes;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Scenes.Development;
 using Stuntline.Game.Scenes.Vehicles;

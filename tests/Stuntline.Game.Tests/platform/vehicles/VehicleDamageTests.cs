@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Input;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Platform.Vehicles;

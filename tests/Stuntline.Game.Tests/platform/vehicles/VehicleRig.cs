@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.Testing;

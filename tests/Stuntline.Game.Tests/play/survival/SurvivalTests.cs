@@ -5,7 +5,6 @@ using Stuntline.Engine.Storage;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Platform.Vehicles;
-using Stuntline.Game.Play;
 using Stuntline.Game.Play.Survival;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Tests.Frontend;

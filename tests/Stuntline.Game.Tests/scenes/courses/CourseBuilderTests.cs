@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;

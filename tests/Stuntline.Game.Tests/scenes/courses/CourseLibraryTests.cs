@@ -1,4 +1,3 @@
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;

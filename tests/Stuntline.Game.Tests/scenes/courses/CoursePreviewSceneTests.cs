@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Testing;
 using Stuntline.Game.Play.Courses;

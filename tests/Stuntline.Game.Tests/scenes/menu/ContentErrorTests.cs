@@ -1,5 +1,4 @@
 using Stuntline.Engine.Input;
-using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Courses;
