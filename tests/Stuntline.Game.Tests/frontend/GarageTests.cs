@@ -201,4 +201,20 @@ public class GarageTests
         Assert.Equal(Roster, h.Garage().AllWeapons.Select(v => v!.Name));
         Assert.Equal(Roster, h.Find($"{Screen}/Stats").Transform.Children.Select(c => c.SceneObject.Name));
     }
+
+    [Fact]
+    public void Every_rating_of_every_vehicle_shows_its_figure()
+    {
+        using var h = InGarage();
+        foreach (var car in Roster)
+        {
+            foreach (var rating in new[] { "Speed", "Acceleration", "Handling" })
+            {
+                var figure = h.Find($"{Screen}/Stats/{car}/{rating}/Figure").GetRequired<Stuntline.Engine.UI.Text>().Content;
+                Assert.False(string.IsNullOrWhiteSpace(figure), $"{car}'s {rating} has no figure");
+            }
+
+            Assert.EndsWith(" G GRIP", h.Find($"{Screen}/Stats/{car}/Handling/Figure").GetRequired<Stuntline.Engine.UI.Text>().Content);
+        }
+    }
 }

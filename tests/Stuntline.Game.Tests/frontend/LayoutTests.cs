@@ -107,6 +107,18 @@ public class LayoutTests
         }
 
         Assert.True(buttons > 0 || screen == "loading", "no button is showing");
+        if (screen.StartsWith("tutorial step"))
+        {
+            // A step's card stands beside what it points at and covers none of the title screen's buttons.
+            var step = h.Find("Canvas/Tutorial/Step" + screen[^1]);
+            var card = Bounds(step.Find("Card")!.GetRequired<RectTransform>());
+            Assert.False(card.Overlaps(Bounds(step.Find("Ring")!.GetRequired<RectTransform>())), $"the card at {card} covers its ring");
+            foreach (var b in h.Find("Canvas/MainMenu").GetBehavioursInChildren<Button>().Concat(h.Find("Canvas/TopBar").GetBehavioursInChildren<Button>()).Where(b => b.IsActiveAndEnabled))
+            {
+                Assert.False(card.Overlaps(Bounds(b.SceneObject.GetRequired<RectTransform>())), $"the card at {card} covers {b.SceneObject.Transform.Path}");
+            }
+        }
+
         Assert.Empty(h.Errors);
     }
 

@@ -244,6 +244,15 @@ public class NavigatorTests
     }
 
     [Fact]
+    public void The_level_picker_card_says_what_it_does()
+    {
+        using var h = Menu.Open();
+        h.ClickAndSettle("Canvas/MainMenu/PlayButton");
+        Assert.Equal("REPLAY ANY LEVEL", h.Text("Canvas/ModeSelection/LevelMode/Progress"));
+        Assert.DoesNotContain("ENDLESS", new[] { "LevelMode", "Survival", "SprintTen" }.Select(c => h.Text($"Canvas/ModeSelection/{c}/Progress")));
+    }
+
+    [Fact]
     public void A_second_start_while_the_level_loads_leaves_the_first_load_going()
     {
         using var h = Menu.Open();

@@ -27,6 +27,7 @@ public static class GarageModels
             $"{vehicle.Body.Style.ToString().ToUpperInvariant()}  ·  {Drive(vehicle.Wheels.Drive)}",
             vehicle.TopSpeedKmh,
             vehicle.Engine.PeakPowerKw,
+            (vehicle.Tyres.FrontGrip + vehicle.Tyres.RearGrip) / 2f,
             Rated(vehicle, v => v.TopSpeedKmh),
             Rated(vehicle, Acceleration),
             Rated(vehicle, Handling));

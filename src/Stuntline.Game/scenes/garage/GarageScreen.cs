@@ -71,7 +71,7 @@ public static class GarageScreen
         UiKit.Label(card, "Kind", figures.Kind, Spot.TopLeft(28f, 58f, 344f, 22f), TypeScale.Caption, Palette.Gold, TextAlign.Left, bold: true);
         Rating(card, "Speed", "SPEED", figures.Speed, string.Create(CultureInfo.InvariantCulture, $"{figures.TopSpeedKmh:0} KM/H"), 92f);
         Rating(card, "Acceleration", "ACCELERATION", figures.Acceleration, string.Create(CultureInfo.InvariantCulture, $"{figures.PowerKw:0} KW"), 138f);
-        Rating(card, "Handling", "HANDLING", figures.Handling, "", 184f);
+        Rating(card, "Handling", "HANDLING", figures.Handling, string.Create(CultureInfo.InvariantCulture, $"{figures.GripG:0.00} G GRIP"), 184f);
         card.SetActive(false);
         return card;
     }

@@ -39,8 +39,10 @@ public static class ModeScreen
             Palette.Gold, Palette.GoldDeep, null);
         sprint.OnClick.Add(modes, nameof(MissionSelection.LoadSprintMode));
         sprint.SceneObject.Find("Progress")!.Add(new SprintProgressText());
-        Card(screen, 4, "LevelMode", "LEVEL PICKER", "Every unlocked course of both careers on one board.", Icon.Flag,
-            Palette.Success, Palette.SuccessBottom, null).OnClick.Add(modes, nameof(MissionSelection.LoadLevelMode));
+        var picker = Card(screen, 4, "LevelMode", "LEVEL PICKER", "Replay any course you have unlocked, in either career.", Icon.Flag,
+            Palette.Success, Palette.SuccessBottom, null);
+        picker.OnClick.Add(modes, nameof(MissionSelection.LoadLevelMode));
+        picker.SceneObject.Find("Progress")!.GetRequired<Text>().Content = "REPLAY ANY LEVEL";
 
         screen.Add(new FocusStart { First = new Button?[] { career } });
         screen.SetActive(false);
@@ -54,7 +56,7 @@ public static class ModeScreen
         UiKit.Icon(obj, "Icon", icon, Spot.Top(0f, 37f, 100f, 100f));
         UiKit.Label(obj, "Name", title, Spot.Top(0f, 178f, CardWidth - 24f, 44f), TypeScale.Label, bold: true);
         UiKit.Paragraph(obj, "About", text, Spot.Top(0f, 226f, CardWidth - 40f, 96f), TypeScale.Small);
-        var footer = UiKit.Label(obj, "Progress", missionRow == null ? "ENDLESS" : "", Spot.Bottom(0f, -18f, CardWidth - 40f, 36f),
+        var footer = UiKit.Label(obj, "Progress", "", Spot.Bottom(0f, -18f, CardWidth - 40f, 36f),
             TypeScale.Small, Palette.Gold, bold: true);
         if (missionRow is { } row)
         {

@@ -16,6 +16,13 @@ public static class TutorialOverlay
 {
     public const int SortOrder = 200;
 
+    private const float CardGap = 16f;
+
+    /// <summary>Cards end this far from the right edge at the most: the title screen's buttons start beyond it.</summary>
+    private const float CardRightMost = -560f;
+
+    private static readonly Vector2 CardSize = new(460f, 210f);
+
     public static SceneObject Build(SceneObject canvas, MainMenuTutorial tutorial, UnlockAllOffer unlockAll)
     {
         var layer = UiKit.Layer(canvas, "Tutorial", SortOrder, modal: true);
@@ -63,7 +70,10 @@ public static class TutorialOverlay
     {
         var step = UiKit.Fill(panel, name);
         UiKit.Element(step, "Ring", ring).Add(new Image { ShowPanel = false, OutlineWidth = 5f, OutlineColor = Palette.Gold, CornerRadius = 26f, RaycastTarget = false });
-        var card = UiKit.Card(step, "Card", Spot.Right(-560f, ring.Offset.Y + 150f, 460f, 210f), 24f).SceneObject;
+        // The card stands level with what it points at, left of it over the title (never over another
+        // button), clear of the bars at the top and bottom.
+        float right = Math.Min(ring.Offset.X - ring.Size.X - CardGap, CardRightMost);
+        var card = UiKit.Card(step, "Card", Spot.Right(right, ring.Offset.Y, CardSize.X, CardSize.Y), 24f).SceneObject;
         card.Add(new ScreenIntro { Offset = new Vector2(-20f, 0f), StartScale = 1f });
         UiKit.Paragraph(card, "Message", text, Spot.Top(0f, 22f, 400f, 90f), TypeScale.Body, Palette.Text);
         var next = UiKit.Button(card, "NextButton", "NEXT", ButtonStyle.Primary, Spot.Bottom(100f, -22f, 200f, 68f), Icon.Next);
