@@ -19,6 +19,15 @@ public sealed class SprintBoard : Behaviour
 
     public Button? continueButton;
 
+    public Button? startAgainButton;
+
+    public Button? menuButton;
+
+    public Text? titleText;
+
+    /// <summary>How far the two buttons left stand from the middle once CONTINUE has gone.</summary>
+    public const float PairOffset = 140f;
+
     /// <summary>Levels of the sprint finished at least once: "TotalLevels" is one past the highest reached.</summary>
     public static int LevelsDone(Stuntline.Engine.Storage.PrefsStore prefs) =>
         Math.Clamp(prefs.ReadInt(StoredKeys.TotalLevels, 1) - 1, 0, NumberedLevels.LastLevel);
@@ -42,6 +51,14 @@ public sealed class SprintBoard : Behaviour
         NumberedLevels.Load(NumberedLevels.MainMenu);
     }
 
+    private static void Nudge(Button? button, float x)
+    {
+        if (button?.GetBehaviour<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(x, rect.AnchoredPosition.Y);
+        }
+    }
+
     protected override void OnStart()
     {
         int cash = Prefs.ReadInt(StoredKeys.Cash);
@@ -56,7 +73,19 @@ public sealed class SprintBoard : Behaviour
             doneText.Content = string.Create(CultureInfo.InvariantCulture, $"{done} / {NumberedLevels.LastLevel}");
         }
 
-        continueButton?.SceneObject.SetActive(done < NumberedLevels.LastLevel);
+        bool allDone = done >= NumberedLevels.LastLevel;
+        continueButton?.SceneObject.SetActive(!allDone);
+        if (allDone)
+        {
+            // Nothing left to continue: the title says so and the two buttons left close up.
+            if (titleText != null)
+            {
+                titleText.Content = "ALL TEN DONE!";
+            }
+
+            Nudge(startAgainButton, -PairOffset);
+            Nudge(menuButton, PairOffset);
+        }
         if (LaunchOptions.Current is { Autoplay: true, Headless: true })
         {
             LaunchOptions.Current.Results?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{NumberedLevels.BusSelection}\t{done} levels done\t{cash} cash"));

@@ -56,11 +56,13 @@ public static class ResultPanels
         ui.TotalRewardText = reward;
 
         var row = UiKit.Element(window, "Buttons", Spot.Bottom(0f, -30f, WindowSize.X - 40f, 84f));
-        var home = Button(row, "HomeButton", "HOME", ButtonStyle.Neutral, Icon.Home, 0, 4, ui, nameof(BaseUI.Home));
-        var retry = Button(row, "ReplayButton", "RETRY", ButtonStyle.Secondary, Icon.Restart, 1, 4, ui, nameof(BaseUI.Replay));
-        var video = Button(row, "VideoButton", failed ? "PASS IT" : "DOUBLE", ButtonStyle.Success, Icon.Video, 2, 4, ui,
+        // A failure shows three buttons: the way on takes the video's place once the level is passed.
+        int of = failed ? 3 : 4;
+        var home = Button(row, "HomeButton", "HOME", ButtonStyle.Neutral, Icon.Home, 0, of, ui, nameof(BaseUI.Home));
+        var retry = Button(row, "ReplayButton", "RETRY", ButtonStyle.Secondary, Icon.Restart, 1, of, ui, nameof(BaseUI.Replay));
+        var video = Button(row, "VideoButton", failed ? "PASS IT" : "DOUBLE", ButtonStyle.Success, Icon.Video, 2, of, ui,
             nameof(BaseUI.WatchVideoButtonClicked), failed ? BaseUI.UnlockLevel : BaseUI.DoubleReward);
-        var next = Button(row, "NextButton", "CONTINUE", ButtonStyle.Primary, Icon.Next, 3, 4, ui, nameof(BaseUI.LoadNextLevel));
+        var next = Button(row, "NextButton", "CONTINUE", ButtonStyle.Primary, Icon.Next, failed ? 2 : 3, of, ui, nameof(BaseUI.LoadNextLevel));
         ui.rewardVideoButton = video;
         if (failed)
         {

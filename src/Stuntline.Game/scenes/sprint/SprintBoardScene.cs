@@ -19,17 +19,20 @@ public static class SprintBoardScene
         var card = UiKit.Card(canvas, "Card", Spot.Centre(0f, 10f, 820f, 480f), 30f).SceneObject;
         card.Add(new ScreenIntro { StartScale = 0.92f, Ease = Ease.OutBack });
         UiKit.Label(card, "Badge", "SPRINT TEN", Spot.Top(0f, 28f, 400f, 30f), TypeScale.Small, Palette.Gold, bold: true);
-        UiKit.Label(card, "Title", "THE BOARD", Spot.Top(0f, 62f, 700f, 70f), TypeScale.Title, bold: true).Shadow = true;
+        board.titleText = UiKit.Label(card, "Title", "THE BOARD", Spot.Top(0f, 62f, 700f, 70f), TypeScale.Title, bold: true);
+        board.titleText.Shadow = true;
         board.cashText = Stat(card, "CashBox", "CASH WON", Icon.Coin, -180f);
         board.doneText = Stat(card, "DoneBox", "LEVELS DONE", Icon.Flag, 180f);
 
         var again = UiKit.Button(card, "StartAgainButton", "START AGAIN", ButtonStyle.Secondary, Spot.Bottom(-250f, -36f, 230f, 84f), Icon.Restart);
         again.OnClick.Add(board, nameof(SprintBoard.StartAgain));
+        board.startAgainButton = again;
         var go = UiKit.Button(card, "ContinueButton", "CONTINUE", ButtonStyle.Primary, Spot.Bottom(0f, -36f, 230f, 84f), Icon.Play);
         go.OnClick.Add(board, nameof(SprintBoard.Continue));
         board.continueButton = go;
         var menu = UiKit.Button(card, "MenuButton", "MENU", ButtonStyle.Neutral, Spot.Bottom(250f, -36f, 230f, 84f), Icon.Home);
         menu.OnClick.Add(board, nameof(SprintBoard.Menu));
+        board.menuButton = menu;
         canvas.GetRequired<MenuLayer>().Cancel = [menu];
         card.Add(new FocusStart { First = [go, again] });
     }

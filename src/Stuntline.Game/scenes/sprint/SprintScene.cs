@@ -1,12 +1,8 @@
 using System.Numerics;
 using Stuntline.Engine;
 using Stuntline.Engine.Audio;
-using Stuntline.Engine.Input;
-using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Driving;
-using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Sprint;
@@ -57,32 +53,12 @@ public static class SprintScene
         var click = scene.Create(NumberedLevels.ClickObject);
         click.Add(new AudioSource { Clip = SoundLibrary.Shared.Click });
 
-        var rosterObject = scene.Create("VehicleManager");
-        var input = rosterObject.Add(new VehicleStandardInput { resetVehicleKey = Key.None });
-        rosterObject.Add(new VehicleTelemetry());
-        var roster = rosterObject.Add(new VehicleManager { alternateNextVehicleKey = Key.None });
-        sprint.roster = roster;
-        var keys = rosterObject.Add(new DesktopControls { input = input, playScriptObj = sprint });
-
-        var cameraObject = scene.Create("Camera");
-        cameraObject.Add(new Camera { FieldOfView = 62f, Far = 1400f });
-        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None });
-        roster.cameraController = camera;
-        sprint.playCamera = cameraObject.Transform;
-
-        scene.Create("MenuKeyboard").Add(new MenuKeyboard());
-        var sun = scene.Create("Sun");
-        sprint.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });
-        PlayVehicles.AddAll(scene, roster, null, camera);
-        yield return 0.85f;
-
-        var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
-        var controls = PlayControls.Build(hud, input, roster, camera, ui, nameof(InGameUIController.PauseMenu));
-        sprint.gameBtns = controls.Slots;
-        controls.WorkedBy(keys);
-        Readouts(hud, sprint);
-
-        ui.Canvas_Ref = PlayKit.Layer(scene, "Panels", PlayKit.DialogOrder, modal: false);
+        var rig = DrivingRig.Build(scene, sprint, ui);
+        sprint.roster = rig.Roster;
+        sprint.playCamera = rig.Camera.Transform;
+        sprint.sun = rig.Sun;
+        sprint.gameBtns = rig.Controls.Slots;
+        Readouts(rig.Hud, sprint);
         Dialogs(scene, sprint);
         autoplay.nextButton = sprint.nextButton;
         yield return 1f;

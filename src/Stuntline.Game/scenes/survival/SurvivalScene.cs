@@ -1,8 +1,5 @@
 using Stuntline.Engine;
-using Stuntline.Engine.Input;
-using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
-using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Survival;
@@ -36,32 +33,12 @@ public static class SurvivalScene
         var rules = controller.Add(new SurvivalDirector { flow = flow, ui = ui });
         controller.Add(new SurvivalAutoplay { director = rules });
 
-        var rosterObject = scene.Create("VehicleManager");
-        var input = rosterObject.Add(new VehicleStandardInput { resetVehicleKey = Key.None });
-        rosterObject.Add(new VehicleTelemetry());
-        var roster = rosterObject.Add(new VehicleManager { alternateNextVehicleKey = Key.None });
-        rules.roster = roster;
-        var keys = rosterObject.Add(new DesktopControls { input = input, playScriptObj = rules });
-
-        var cameraObject = scene.Create("Camera");
-        cameraObject.Add(new Camera { FieldOfView = 62f, Far = 1400f });
-        var camera = cameraObject.Add(new VehicleCameraController { changeCameraKey = Key.None });
-        roster.cameraController = camera;
-        rules.playCamera = cameraObject.Transform;
-
-        scene.Create("MenuKeyboard").Add(new MenuKeyboard());
-        var sun = scene.Create("Sun");
-        rules.sun = sun.Add(new Light { Kind = LightKind.Directional, Color = scene.Look.SunColor });
-        PlayVehicles.AddAll(scene, roster, null, camera);
-        yield return 0.85f;
-
-        var hud = PlayKit.Layer(scene, "Hud", PlayKit.HudOrder, modal: false);
-        var controls = PlayControls.Build(hud, input, roster, camera, ui, nameof(InGameUIController.PauseMenu));
-        rules.gameBtns = controls.Slots;
-        controls.WorkedBy(keys);
-        SurvivalHud.Build(hud, rules);
-
-        ui.Canvas_Ref = PlayKit.Layer(scene, "Panels", PlayKit.DialogOrder, modal: false);
+        var rig = DrivingRig.Build(scene, rules, ui);
+        rules.roster = rig.Roster;
+        rules.playCamera = rig.Camera.Transform;
+        rules.sun = rig.Sun;
+        rules.gameBtns = rig.Controls.Slots;
+        SurvivalHud.Build(rig.Hud, rules);
         SurvivalHud.GrenadeOffer(scene, ui);
         yield return 1f;
     }
