@@ -36,10 +36,10 @@ public sealed class RunClock : Behaviour
     public bool Started => started;
 
     /// <summary>
-    /// Whether the physics step under way is part of the run: from the first step after GO to the
-    /// step that ended the level. The same all through a step, whichever behaviour asks.
+    /// Whether the physics step under way is part of the run: the level clock runs (from the first step
+    /// after GO to the step that ended the level). The same all through a step, whichever behaviour asks.
     /// </summary>
-    public bool CountsThisStep => playScriptObj is { HasEnded: false } play && (started || play.ControlsShown);
+    public bool CountsThisStep => playScriptObj is { ClockRunning: true };
 
     protected override void OnStart() => Mission = MissionManager.Instance?.GetSelectedMission() ?? "";
 

@@ -79,7 +79,7 @@ public sealed class GhostCar : Behaviour
             part.Transform.LocalPosition = position;
             part.Transform.LocalRotation = rotation;
             part.Transform.LocalScale = scale;
-            part.Add(new MeshRenderer { Mesh = renderer.Mesh, Color = tint.WithAlpha(Opacity), Unlit = renderer.Unlit });
+            part.Add(new MeshRenderer { Mesh = renderer.Mesh, Color = tint.WithAlpha(Opacity), Unlit = true });
         }
 
         var start = run.Poses[0];

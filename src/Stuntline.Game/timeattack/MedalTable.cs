@@ -1,14 +1,15 @@
 namespace Stuntline.Game.TimeAttack;
 
 /// <summary>
-/// The medal thresholds of a course, from its author time: gold within 5 % of the autopilot (a real
-/// challenge), silver within 20 %, bronze within 50 % (a steady keyboard run, without nitro, gets it).
+/// The medal thresholds of a course, from its author time: gold within 1 % of the autopilot (a real
+/// challenge: the keyboard driver, keys only and a reaction late, stays 2 to 5 % behind it), silver
+/// within 10 %, bronze within 30 % (within reach of a steady keyboard run with mistakes in it).
 /// </summary>
 public readonly record struct MedalTable(int Gold, int Silver, int Bronze)
 {
-    public const float GoldShare = 1.05f;
-    public const float SilverShare = 1.20f;
-    public const float BronzeShare = 1.50f;
+    public const float GoldShare = 1.01f;
+    public const float SilverShare = 1.10f;
+    public const float BronzeShare = 1.30f;
 
     public static MedalTable For(int authorSteps) => new(Limit(authorSteps, GoldShare), Limit(authorSteps, SilverShare), Limit(authorSteps, BronzeShare));
 

@@ -1,4 +1,3 @@
-using Stuntline.Engine.Input;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;

@@ -109,11 +109,11 @@ public class RecordBookTests
 
     [Theory]
     [InlineData(1000, Medal.Gold)]
-    [InlineData(1050, Medal.Gold)]
-    [InlineData(1051, Medal.Silver)]
-    [InlineData(1200, Medal.Silver)]
-    [InlineData(1500, Medal.Bronze)]
-    [InlineData(1501, Medal.None)]
+    [InlineData(1010, Medal.Gold)]
+    [InlineData(1011, Medal.Silver)]
+    [InlineData(1100, Medal.Silver)]
+    [InlineData(1300, Medal.Bronze)]
+    [InlineData(1301, Medal.None)]
     [InlineData(900, Medal.Gold)]
     public void Medals_are_measured_against_the_author_time(int steps, Medal medal) => Assert.Equal(medal, MedalTable.For(1000).MedalFor(steps));
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Testing;
+using Stuntline.Game.TimeAttack;
 using Stuntline.Tests.Support;
 
 namespace Stuntline.Tests.Hosting;
@@ -31,5 +32,10 @@ public class KeyboardDriverTests
         var fields = output.TrimEnd('\n').Split('\t');
         Assert.Equal([$"Level{level}", "finished"], fields[..2]);
         Assert.InRange(double.Parse(fields[2], CultureInfo.InvariantCulture), 20.0, 120.0);
+
+        // Bronze is within reach of a keyboard player; gold asks for more than a clean keyboard run.
+        var medal = AuthorTimes.Shipped.MedalFor(fields[0], RunTime.FromSeconds(decimal.Parse(fields[2], CultureInfo.InvariantCulture))!.Value);
+        Assert.True(medal is >= Medal.Bronze and < Medal.Gold,
+            $"{fields[0]}: the keyboard driver's {fields[2]} s earns {medal} against the author time; the medal thresholds in MedalTable no longer fit the courses.");
     }
 }

@@ -3,6 +3,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Play;
@@ -89,6 +90,7 @@ public static class GamePlayScene
         hudState.roster = roster;
         hudState.speedText = readouts.Speed;
         hudState.unitText = readouts.Unit;
+        hudState.keyHints = controls.Slots[PlayControls.KeyHintsSlot]?.GetBehaviour<Text>();
         hudState.checkpointText = readouts.Checkpoints;
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;

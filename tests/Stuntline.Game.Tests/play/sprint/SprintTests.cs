@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Testing;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Ads;
