@@ -94,6 +94,8 @@ public static class GamePlayScene
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
         controls.WorkedBy(keys);
+        hud.Add(new ControlFade { controls = controls.Slots.Where((_, slot) => slot != PlayControls.HintSlot).ToArray() });
+        hud.Add(new KeyHintFade { playScriptObj = play, hints = controls.Slots[PlayControls.HintSlot]?.GetBehaviour<Stuntline.Engine.UI.Text>() });
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;

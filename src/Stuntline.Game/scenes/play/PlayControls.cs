@@ -15,6 +15,9 @@ internal static class PlayControls
 {
     public const int Slots = 12;
 
+    /// <summary>The slot of the keyboard hints.</summary>
+    public const int HintSlot = 9;
+
     public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel)
     {
         /// <summary>The keyboard and the gamepad work these controls, as the pointer does.</summary>
@@ -72,7 +75,7 @@ internal static class PlayControls
 
         var hints = PlayKit.Label(hud, "KeyHints", "W S drive   A D steer   Space handbrake   Shift nitro   R reset   C camera   Esc pause",
             Spot.Bottom(0f, -150f, 700f, 26f), TypeScale.Caption + 2f, Palette.TextMuted);
-        slots[9] = hints.SceneObject;
+        slots[HintSlot] = hints.SceneObject;
 
         var nitroObject = PlayKit.RoundControl(hud, "Nitro", Icon.Nitro, Spot.BottomRight(-40f, -222f, 120f, 120f), PlayKit.Nitro.WithAlpha(0.8f));
         var nitro = nitroObject.Add(new HoldControl());
