@@ -100,50 +100,44 @@ public sealed class EngineSuite : IBenchmarkSuite
 
     private void Store()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "stuntline-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = new TempFolder();
+        var folder = data.Path;
+        using var store = PrefsStore.Open(folder);
+        for (int i = 0; i < 200; i++)
         {
-            using var store = PrefsStore.Open(folder);
-            for (int i = 0; i < 200; i++)
+            switch (i % 3)
             {
-                switch (i % 3)
-                {
-                    case 0:
-                        store.SetInt("Level" + i, i);
-                        break;
-                    case 1:
-                        store.SetFloat("Setting" + i, i * 0.37f);
-                        break;
-                    default:
-                        store.SetString("Car" + i, "Purchase");
-                        break;
-                }
+                case 0:
+                    store.SetInt("Level" + i, i);
+                    break;
+                case 1:
+                    store.SetFloat("Setting" + i, i * 0.37f);
+                    break;
+                default:
+                    store.SetString("Car" + i, "Purchase");
+                    break;
             }
+        }
 
-            store.SetInt("Controls", 1);
-            const int reads = 1_000_000;
-            long sum = 0;
-            Report("prefs_read_ns", "store read (an int among 200 keys)", "ns",
-                Measure.MedianMicroseconds(() =>
+        store.SetInt("Controls", 1);
+        const int reads = 1_000_000;
+        long sum = 0;
+        Report("prefs_read_ns", "store read (an int among 200 keys)", "ns",
+            Measure.MedianMicroseconds(() =>
+            {
+                for (int i = 0; i < reads; i++)
                 {
-                    for (int i = 0; i < reads; i++)
-                    {
-                        sum += store.GetInt("Controls");
-                    }
-                }) * 1000.0 / reads);
-            int n = 0;
-            Report("prefs_save_200_us", "store save of 200 keys (write, flush to disk, keep backup, rename)", "µs",
-                Measure.MedianMicrosecondsPerCall(() =>
-                {
-                    store.SetInt("Level0", ++n);
-                    store.Save();
-                }, calls: 20, warmupCalls: 5));
-            GC.KeepAlive(sum);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+                    sum += store.GetInt("Controls");
+                }
+            }) * 1000.0 / reads);
+        int n = 0;
+        Report("prefs_save_200_us", "store save of 200 keys (write, flush to disk, keep backup, rename)", "µs",
+            Measure.MedianMicrosecondsPerCall(() =>
+            {
+                store.SetInt("Level0", ++n);
+                store.Save();
+            }, calls: 20, warmupCalls: 5));
+        GC.KeepAlive(sum);
     }
 
     /// <summary>Is a flat mesh of 20,000 triangles dearer than four boxes for the same ground?</summary>

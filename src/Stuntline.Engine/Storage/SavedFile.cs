@@ -127,14 +127,8 @@ public sealed class SavedFile
         where T : class
     {
         partial = false;
-        byte[] bytes;
-        try
+        if (ReadBytes(path, out problem) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
             return null;
         }
 
@@ -149,6 +143,21 @@ public sealed class SavedFile
             return parse(bytes, out problem, out partial);
         }
         catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>A file's bytes, or null with the reason when it cannot be read.</summary>
+    public static byte[]? ReadBytes(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = ex.Message;
             return null;

@@ -52,6 +52,7 @@ public sealed class DesktopControls : Behaviour
     private readonly KeyboardSteering keySteering = new();
     private Key[][] keys = [];
     private int boundVersion = -1;
+    private bool settingsWereOpen;
     private float race;
     private float steer;
     private float handbrake;
@@ -73,8 +74,11 @@ public sealed class DesktopControls : Behaviour
             DefineAxes();
         }
 
+        // The panel may have closed on this very press (the menus run first): the press was the panel's.
         bool settingsOpen = settingsPanel is { ActiveInHierarchy: true };
-        if (!settingsOpen && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.Start)))
+        bool settingsHadKeys = settingsOpen || settingsWereOpen;
+        settingsWereOpen = settingsOpen;
+        if (!settingsHadKeys && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.Start)))
         {
             (pauseMenu is { IsPaused: true } ? resumeButton : pauseButton)?.Press();
         }

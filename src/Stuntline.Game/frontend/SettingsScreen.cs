@@ -47,6 +47,7 @@ public sealed class SettingsScreen : Behaviour
     public Text? ControllerName;
 
     private string? capturing;
+    private string shownPad = "";
 
     private PadFamily Family => ControlNames.FamilyOf(Input.GamepadName);
     private bool padWasIdle;
@@ -204,6 +205,12 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnFrame()
     {
+        // A pad plugged in or out while the screen shows: its name and its button labels change.
+        if (Input.GamepadName != shownPad)
+        {
+            Refresh();
+        }
+
         if (capturing == null)
         {
             return;
@@ -300,6 +307,7 @@ public sealed class SettingsScreen : Behaviour
             });
         }
 
+        shownPad = Input.GamepadName;
         if (ControllerName != null)
         {
             ControllerName.Content = Input.GamepadConnected ? Input.GamepadName.ToUpperInvariant() : "NO CONTROLLER";

@@ -31,6 +31,9 @@ public sealed class LevelHud : Behaviour
     /// <summary>The speed's unit beside it.</summary>
     public Text? unitText;
 
+    /// <summary>The key hints over the controls, rewritten when the player rebinds a key (the pause panel's settings).</summary>
+    public Text? keyHints;
+
     public Text? checkpointText;
 
     public SceneObject? nitroLit;
@@ -44,6 +47,7 @@ public sealed class LevelHud : Behaviour
 
     private int shownSpeed = int.MinValue;
     private SpeedUnit? shownUnit;
+    private int hintsVersion = -1;
     private int shownPassed = -1;
     private int checkpointCount = -1;
 
@@ -56,7 +60,14 @@ public sealed class LevelHud : Behaviour
             return;
         }
 
-        var unit = SettingsStore.Current.Values.SpeedUnit;
+        var settings = SettingsStore.Current;
+        if (keyHints != null && settings.Version != hintsVersion)
+        {
+            hintsVersion = settings.Version;
+            keyHints.Content = ControlNames.Hints(settings.Values.Bindings);
+        }
+
+        var unit = settings.Values.SpeedUnit;
         if (unit != shownUnit)
         {
             shownUnit = unit;

@@ -7,7 +7,8 @@ namespace Stuntline.Game.Scenes;
 
 /// <summary>
 /// "DesktopOverlay": a canvas above every scene, made once per run in the persistent scene, with the
-/// frame-rate counter "Fps" at the top right and the notice "Notice" at the bottom. Neither catches the pointer.
+/// frame-rate counter "Fps" in the bottom-left corner (below every control) and the notice "Notice"
+/// at the bottom. Neither catches the pointer.
 /// </summary>
 public static class DesktopOverlayObject
 {
@@ -23,9 +24,9 @@ public static class DesktopOverlayObject
         root.Add(new Canvas { SortOrder = Order });
         var overlay = root.Add(new DesktopOverlay());
 
-        var fps = UiKit.Element(root, "Fps", Spot.TopRight(-16f, 12f, 150f, 40f));
-        fps.Add(new Image { Color = Palette.Ink.WithAlpha(0.7f), CornerRadius = 12f, RaycastTarget = false });
-        overlay.FpsText = UiKit.Label(fps, "Text", "", Spot.Centre(0f, 0f, 140f, 34f), TypeScale.Small, Palette.Gold, bold: true);
+        var fps = UiKit.Element(root, "Fps", Spot.BottomLeft(8f, -3f, 104f, 24f));
+        fps.Add(new Image { Color = Palette.Ink.WithAlpha(0.7f), CornerRadius = 8f, RaycastTarget = false });
+        overlay.FpsText = UiKit.Label(fps, "Text", "", Spot.Centre(0f, 0f, 100f, 22f), TypeScale.Caption, Palette.Gold, bold: true);
         overlay.FpsPanel = fps;
         fps.SetActive(false);
 

@@ -17,6 +17,14 @@ public static class ControlNames
         _ => "CAMERA",
     };
 
+    /// <summary>The line of key hints over the driving controls, with the keys as they are bound.</summary>
+    public static string Hints(ControlBindings b)
+    {
+        string K(DrivingAction action) => b.KeysOf(action).Select(Of).FirstOrDefault() ?? "-";
+        return $"{K(DrivingAction.Accelerate)} {K(DrivingAction.Brake)} drive   {K(DrivingAction.SteerLeft)} {K(DrivingAction.SteerRight)} steer   "
+            + $"{K(DrivingAction.Handbrake)} handbrake   {K(DrivingAction.Nitro)} nitro   {K(DrivingAction.Reset)} reset   {K(DrivingAction.Camera)} camera   ESC pause";
+    }
+
     public static string Of(Key key) => key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Stuntline.Engine.Storage;
 
 namespace Stuntline.Game.TimeAttack;
 
@@ -67,18 +68,7 @@ public static class GhostFile
     /// <summary>Reads a ghost; null with the reason when it cannot be used (for <paramref name="course"/>, when given).</summary>
     public static GhostRun? Read(string path, string? course, out string problem)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return null;
-        }
-
-        return Parse(bytes, course, out problem);
+        return SavedFile.ReadBytes(path, out problem) is { } bytes ? Parse(bytes, course, out problem) : null;
     }
 
     public static GhostRun? Parse(byte[] bytes, string? course, out string problem)

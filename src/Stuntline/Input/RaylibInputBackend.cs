@@ -10,7 +10,7 @@ namespace Stuntline.Input;
 
 /// <summary>
 /// The window's devices: every key the game knows, the mouse as the pointer (the first touch point when
-/// the screen is touched), the mouse wheel, and the first gamepad with its sticks and triggers analogue.
+/// the screen is touched), the mouse wheel, and the first gamepad, by its name, with its sticks and triggers analogue.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -60,7 +60,14 @@ public sealed class RaylibInputBackend : IInputBackend
         {
             Array.Clear(state.GamepadAxes);
             Array.Clear(state.GamepadButtons);
+            state.GamepadName = "";
             return;
+        }
+
+        // The name is asked for once when the pad comes, not every frame: the text is made anew each time.
+        if (state.GamepadName.Length == 0)
+        {
+            state.GamepadName = Raylib.GetGamepadName_(Pad) is { Length: > 0 } name ? name : "Gamepad";
         }
 
         state.GamepadAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(Pad, RlAxis.LeftX);

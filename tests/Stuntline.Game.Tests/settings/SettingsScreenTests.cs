@@ -234,4 +234,28 @@ public class SettingsScreenTests : IDisposable
         var s = SettingsStore.Current.Values;
         Assert.Equal((1500, 844, (30, 40), true), (s.WindowWidth, s.WindowHeight, s.WindowPosition, s.Fullscreen));
     }
+
+    [Fact]
+    public void Over_the_pause_panel_Esc_closes_the_settings_and_the_level_stays_paused()
+    {
+        using var s = Play.PlayStage.Start();
+        s.Confirm();
+        s.H.Tap(Key.Escape);
+        Assert.True(s.Pause.IsPaused);
+        s.H.Click("PausePanel/Window/SettingsButton");
+        Assert.True(s.H.Shows("Options/OptionsPanel"));
+
+        s.H.Click("Options/OptionsPanel/Window/Tabs/Controls");
+        s.H.Click("Options/OptionsPanel/Window/Pages/Controls/Side/Unit");
+        s.H.Click("Options/OptionsPanel/Window/Pages/Controls/Nitro/Key1");
+        s.H.Tap(Key.M);
+        s.H.Tap(Key.Escape);
+        Assert.False(s.H.Shows("Options/OptionsPanel"));
+        Assert.True(s.Pause.IsPaused);
+
+        s.H.Tap(Key.Escape);
+        Assert.False(s.Pause.IsPaused);
+        Assert.Equal("mph", s.H.Text("Hud/Speed/Unit"));
+        Assert.Contains("   M nitro   ", s.H.Text("Hud/KeyHints"));
+    }
 }

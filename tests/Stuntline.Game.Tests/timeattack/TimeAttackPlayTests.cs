@@ -100,6 +100,7 @@ public class TimeAttackPlayTests
         Assert.True(Clock(s).Steps > 0);
         var nitro = s.Roster.NitroVehicle!.SceneObject.GetRequired<VehicleNitro>();
         nitro.isNitro = true;
+        s.Checkpoints.explosion!.SetActive(true);
         old.showFail(0.5f);
 
         s.H.Input.Hold(Key.Backspace);
@@ -116,6 +117,8 @@ public class TimeAttackPlayTests
         Assert.Equal(0, s.Checkpoints.CheckpointsPassed);
         Assert.False(s.Roster.NitroVehicle!.SceneObject.GetRequired<VehicleNitro>().isNitro);
         Assert.NotEqual(VehicleCameraController.Mode.jump, s.Camera.mode);
+        Assert.False(s.Checkpoints.explosion!.ActiveSelf);
+        Assert.Empty(s.H.Runtime.Scenes.FindObjectsOfType<Stuntline.Game.Props.GraphicExplosion>());
         Assert.True(Vector3.Distance(s.Course.StartPosition, s.Car.Transform.Position) < 1f);
         Assert.Equal("Level1", s.Play.CourseName);
         Assert.Equal(0, s.H.Runtime.DelayedCalls.PendingCount);

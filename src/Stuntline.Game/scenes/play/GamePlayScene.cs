@@ -3,6 +3,7 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Play;
@@ -89,13 +90,14 @@ public static class GamePlayScene
         hudState.roster = roster;
         hudState.speedText = readouts.Speed;
         hudState.unitText = readouts.Unit;
+        hudState.keyHints = controls.Slots[PlayControls.KeyHintsSlot]?.GetBehaviour<Text>();
         hudState.checkpointText = readouts.Checkpoints;
         hudState.nitroLit = readouts.NitroLit;
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
         controls.WorkedBy(keys);
-        hud.Add(new ControlFade { controls = controls.Slots.Where((_, slot) => slot != PlayControls.HintSlot).ToArray() });
-        hud.Add(new KeyHintFade { playScriptObj = play, hints = controls.Slots[PlayControls.HintSlot]?.GetBehaviour<Stuntline.Engine.UI.Text>() });
+        hud.Add(new ControlFade { controls = controls.Slots.Where((_, slot) => slot != PlayControls.KeyHintsSlot).ToArray() });
+        hud.Add(new KeyHintFade { playScriptObj = play, hints = controls.Slots[PlayControls.KeyHintsSlot]?.GetBehaviour<Text>() });
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;

@@ -3,6 +3,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Scenes.Play;
 
@@ -15,8 +16,8 @@ internal static class PlayControls
 {
     public const int Slots = 12;
 
-    /// <summary>The slot of the keyboard hints.</summary>
-    public const int HintSlot = 9;
+    /// <summary>The slot of the key hints line.</summary>
+    public const int KeyHintsSlot = 9;
 
     public sealed record Made(SceneObject?[] Slots, Button Pause, Button Camera, Button Reset, HoldControl Nitro, SteeringWheel Wheel)
     {
@@ -73,9 +74,9 @@ internal static class PlayControls
         slots[8] = wheelObject;
         slots[10] = wheelObject;
 
-        var hints = PlayKit.Label(hud, "KeyHints", "W S drive   A D steer   Space handbrake   Shift nitro   R reset   C camera   Esc pause",
+        var hints = PlayKit.Label(hud, "KeyHints", ControlNames.Hints(SettingsStore.Current.Values.Bindings),
             Spot.Bottom(0f, -150f, 700f, 26f), TypeScale.Caption + 2f, Palette.TextMuted);
-        slots[HintSlot] = hints.SceneObject;
+        slots[KeyHintsSlot] = hints.SceneObject;
 
         var nitroObject = PlayKit.RoundControl(hud, "Nitro", Icon.Nitro, Spot.BottomRight(-40f, -222f, 120f, 120f), PlayKit.Nitro.WithAlpha(0.8f));
         var nitro = nitroObject.Add(new HoldControl());
