@@ -18,15 +18,9 @@ namespace Stuntline.Bench;
 public sealed class BareJitterLoop : IDisposable
 {
     private const float Step = 0.02f;
-    private const float RayLength = 1.2f;
-    private const float RestLength = 0.7f;
-    private const float Stiffness = 30000f;
-    private const float Damping = 3500f;
 
-    private static readonly JVector[] Wheels =
-    {
-        new(-0.8f, -0.3f, -1.4f), new(0.8f, -0.3f, -1.4f), new(-0.8f, -0.3f, 1.4f), new(0.8f, -0.3f, 1.4f),
-    };
+    // The bench's probe car, the same box on the same springs.
+    private static readonly JVector[] Wheels = Array.ConvertAll(ProbeCar.Wheels, w => new JVector(w.X, w.Y, w.Z));
 
     private readonly World world;
     private readonly RigidBody box;
@@ -60,7 +54,7 @@ public sealed class BareJitterLoop : IDisposable
         var start = plan.At(0f).Position;
         box = world.CreateRigidBody();
         box.AddShape(new BoxShape(2f, 1f, 4f));
-        box.SetMassInertia(1500f);
+        box.SetMassInertia(ProbeCar.Mass);
         box.Position = new JVector(start.X, start.Y + 1f, start.Z);
         box.DeactivationTime = TimeSpan.FromDays(365);
         notTheBox = proxy => proxy is not RigidBodyShape shape || shape.RigidBody != box;
@@ -86,10 +80,10 @@ public sealed class BareJitterLoop : IDisposable
         foreach (var wheel in Wheels)
         {
             var origin = box.Position + JVector.Transform(wheel, box.Orientation);
-            if (world.DynamicTree.RayCast(origin, -up, RayLength, notTheBox, null, out _, out _, out float distance))
+            if (world.DynamicTree.RayCast(origin, -up, ProbeCar.RayLength, notTheBox, null, out _, out _, out float distance))
             {
                 var pointVelocity = box.Velocity + JVector.Cross(box.AngularVelocity, origin - box.Position);
-                float force = MathF.Max(0f, (RestLength - distance) * Stiffness - JVector.Dot(pointVelocity, up) * Damping);
+                float force = MathF.Max(0f, (ProbeCar.RestLength - distance) * ProbeCar.Stiffness - JVector.Dot(pointVelocity, up) * ProbeCar.Damping);
                 box.AddForce(up * force, origin);
             }
         }

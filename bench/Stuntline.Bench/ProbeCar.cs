@@ -15,12 +15,13 @@ internal sealed class ProbeCar : Behaviour
 {
     public const float Mass = 1500f;
 
-    private const float RayLength = 1.2f;
-    private const float RestLength = 0.7f;
-    private const float Stiffness = 30000f;
-    private const float Damping = 3500f;
+    public const float RayLength = 1.2f;
+    public const float RestLength = 0.7f;
+    public const float Stiffness = 30000f;
+    public const float Damping = 3500f;
 
-    private static readonly Vector3[] Wheels =
+    /// <summary>Where the four wheels cast their rays from, in the body's frame.</summary>
+    public static readonly Vector3[] Wheels =
     {
         new(-0.8f, -0.3f, -1.4f), new(0.8f, -0.3f, -1.4f), new(-0.8f, -0.3f, 1.4f), new(0.8f, -0.3f, 1.4f),
     };

@@ -141,9 +141,24 @@ public sealed class InputState
     }
 
     /// <summary>True when no pad button is held and every stick and trigger rests within <paramref name="threshold"/>.</summary>
-    public bool PadIdle(float threshold) =>
-        !now.GamepadConnected
-        || (Array.IndexOf(now.GamepadButtons, true) < 0 && Array.TrueForAll(now.GamepadAxes, v => MathF.Abs(v) < threshold));
+    public bool PadIdle(float threshold)
+    {
+        if (!now.GamepadConnected)
+        {
+            return true;
+        }
+
+        // A loop, not a lambda: this is read every frame, and a lambda over the threshold would allocate.
+        foreach (float v in now.GamepadAxes)
+        {
+            if (MathF.Abs(v) >= threshold)
+            {
+                return false;
+            }
+        }
+
+        return Array.IndexOf(now.GamepadButtons, true) < 0;
+    }
 
     public void DefineAxis(AxisDefinition axis)
     {

@@ -37,6 +37,13 @@ internal sealed class WindowSettings(SettingsStore store, CommandLineOptions opt
             Raylib.SetWindowPosition(at.X, at.Y);
         }
 
+        // A window remembered from a larger monitor than this one is brought within it.
+        var (width, height) = FitMonitor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!Scripted && (width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
         bool fullscreen = options.Fullscreen || (!Scripted && options.WindowSize == null && s.Fullscreen);
         if (fullscreen)
         {
@@ -65,9 +72,10 @@ internal sealed class WindowSettings(SettingsStore store, CommandLineOptions opt
             ToggleFullscreen(runtime);
         }
 
-        if (!s.Fullscreen && (s.WindowWidth, s.WindowHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        var size = FitMonitor(s.WindowWidth, s.WindowHeight);
+        if (!s.Fullscreen && size != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
-            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            Raylib.SetWindowSize(size.Width, size.Height);
         }
 
         if (s.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
@@ -105,6 +113,17 @@ internal sealed class WindowSettings(SettingsStore store, CommandLineOptions opt
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>A window size no larger than the monitor the window is on (a preset may be larger than a small screen).</summary>
+    private static (int Width, int Height) FitMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor);
+        int h = Raylib.GetMonitorHeight(monitor);
+        return w > 0 && h > 0
+            ? (Math.Max(PlayerSettings.MinWindowWidth, Math.Min(width, w)), Math.Max(PlayerSettings.MinWindowHeight, Math.Min(height, h)))
+            : (width, height);
+    }
 
     private static bool OnAMonitor((int X, int Y) at)
     {

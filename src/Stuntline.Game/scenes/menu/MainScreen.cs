@@ -19,7 +19,7 @@ public static class MainScreen
         var logo = UiKit.Element(screen, "Logo", Spot.Left(90f, -70f, 640f, 300f));
         UiKit.Shape(logo, "Stripe", Spot.TopLeft(6f, 138f, 430f, 14f), Palette.Primary, 7f);
         UiKit.Label(logo, "Name", "STUNTLINE", Spot.TopLeft(0f, 20f, 640f, 120f), TypeScale.Display, align: TextAlign.Left, bold: true).Shadow = true;
-        UiKit.Label(logo, "Tagline", "RAMPS  ·  NITRO  ·  NO BRAKES", Spot.TopLeft(4f, 166f, 600f, 44f), TypeScale.Label, Palette.Gold, TextAlign.Left, bold: true);
+        UiKit.Label(logo, "Tagline", "RAMPS  ·  NITRO  ·  JUMPS", Spot.TopLeft(4f, 166f, 600f, 44f), TypeScale.Label, Palette.Gold, TextAlign.Left, bold: true);
         UiKit.Label(logo, "Line", "Jump, boost and beat the clock on dozens of stunt courses.", Spot.TopLeft(4f, 214f, 600f, 40f),
             TypeScale.Body, Palette.TextMuted, TextAlign.Left);
 

@@ -96,6 +96,8 @@ public static class GamePlayScene
         countdown.panel = readouts.CountdownPanel;
         countdown.label = readouts.Countdown;
         controls.WorkedBy(keys);
+        hud.Add(new ControlFade { controls = controls.Slots.Where((_, slot) => slot != PlayControls.KeyHintsSlot).ToArray() });
+        hud.Add(new KeyHintFade { playScriptObj = play, hints = controls.Slots[PlayControls.KeyHintsSlot]?.GetBehaviour<Text>() });
 
         var objective = PlayDialogs.Objective(scene, aim, LevelTime);
         aim.aimDialog = objective.Layer;

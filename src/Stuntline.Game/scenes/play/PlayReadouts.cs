@@ -1,3 +1,4 @@
+using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend.Kit;
@@ -27,7 +28,10 @@ internal static class PlayReadouts
         var gauge = PlayKit.ChipPanel(hud, "Speed", Spot.Bottom(0f, -26f, 280f, 112f));
         var speed = PlayKit.Label(gauge, "Value", "0", Spot.Top(-50f, 4f, 150f, 70f), 62f, bold: true, align: TextAlign.Right);
         var unit = PlayKit.Label(gauge, "Unit", "km/h", Spot.Top(68f, 30f, 70f, 34f), TypeScale.Body, Palette.TextMuted, align: TextAlign.Left);
-        var telemetry = PlayKit.Label(gauge, "Readout", "", Spot.Bottom(0f, 12f, 260f, 54f), 15f, Palette.TextMuted);
+        // The readout line sits in a strip of its own under the big figure, in the HUD's type.
+        var strip = PlayKit.Element(gauge, "ReadoutStrip", Spot.Bottom(0f, -10f, 244f, 28f));
+        strip.Add(new Image { Color = new Color(0f, 0f, 0f, 0.28f), CornerRadius = 14f, RaycastTarget = false });
+        var telemetry = PlayKit.Label(strip, "Readout", "", Spot.Centre(0f, 12f, 240f, 54f), 16f, Palette.Gold, bold: true);
         var nitroLit = PlayKit.Element(gauge, "NitroLit", Spot.TopRight(-14f, 14f, 44f, 44f));
         nitroLit.Add(new Image { Color = PlayKit.Nitro, CornerRadius = 22f, Icon = Icon.Nitro, IconScale = 0.62f, RaycastTarget = false });
         nitroLit.SetActive(false);

@@ -10,7 +10,7 @@ namespace Stuntline.Tests.Hosting;
 /// only, a reaction late and seeing only the road ahead, finishes each inside the level's time.
 /// The courses run side by side as separate games, each case waiting for its own.
 /// </summary>
-public class KeyboardDriverTests
+public class KeyboardDriverCareerTests
 {
     public const int CareerLevels = 20;
 
