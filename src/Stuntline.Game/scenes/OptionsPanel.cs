@@ -134,7 +134,7 @@ public static class OptionsPanel
     {
         var page = Page(pages, SettingsScreen.Camera);
         rows.Choice(page, "View", "START VIEW", "view", 0);
-        UiKit.Paragraph(page, "Note", "EACH LEVEL STARTS IN THIS VIEW; C OR THE CAMERA BUTTON STILL CHANGES IT WHILE DRIVING.",
+        UiKit.Paragraph(page, "Note", "EACH LEVEL STARTS IN THIS VIEW; THE CAMERA KEY OR BUTTON STILL CHANGES IT WHILE DRIVING.",
             Spot.TopLeft(0f, 1.4f * RowHeight, Width - 80f, 60f), TypeScale.Small, Palette.TextDim);
         return page;
     }

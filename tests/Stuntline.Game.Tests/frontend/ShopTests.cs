@@ -176,4 +176,14 @@ public class ShopTests
         Assert.False(h.Find("Canvas/Shop/NotEnoughCoinsPanel").ActiveSelf);
         Assert.False(h.Find("Canvas/Shop/FreeCoinsPanel").ActiveSelf);
     }
+
+    [Fact]
+    public void Every_item_has_a_picture_of_its_own()
+    {
+        using var h = InShop();
+        var names = WeaponsStoreController.Instance!.AllWeapons.Select(w => w.WeaponName).Append("Grenades").ToList();
+        var icons = names.Select(n => h.Find($"{Items}/{n}/Icon").GetRequired<Stuntline.Engine.UI.Image>().Icon).ToList();
+        Assert.DoesNotContain(Stuntline.Engine.UI.Icon.None, icons);
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+    }
 }

@@ -5,6 +5,7 @@ using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
+using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Garage;
 
@@ -44,7 +45,7 @@ public static class ShopPanel
         {
             string name = items.AllWeapons[i].WeaponName;
             bool vehicle = GarageModels.IsVehicle(name);
-            var card = ItemCard(grid, name, vehicle ? GarageModels.Stats(name).Title : Spaced(name), vehicle ? Icon.Car : Icon.Gun, items.AllWeapons[i].Price);
+            var card = ItemCard(grid, name, vehicle ? GarageModels.Stats(name).Title : Spaced(name), ItemIcon(name, vehicle), items.AllWeapons[i].Price);
             var buyButton = UiKit.Button(card, "BuyButton", "BUY", ButtonStyle.Primary, Spot.Bottom(0f, -14f, 176f, 54f), Icon.Cart);
             buyButton.OnClick.Add(list, nameof(WeaponSelectionUI.PurchaseWeapon), name);
             var equipButton = UiKit.Button(card, "EquipButton", "EQUIP", ButtonStyle.Secondary, Spot.Bottom(0f, -14f, 176f, 54f));
@@ -109,6 +110,33 @@ public static class ShopPanel
         layer.SceneObject.Add(new FocusStart { First = new Button?[] { watch } });
         layer.SceneObject.SetActive(false);
         return layer.SceneObject;
+    }
+
+    /// <summary>
+    /// Each item's own picture: a vehicle's body style, or the weapon by what its name says it is (a gun for
+    /// any other weapon).
+    /// </summary>
+    public static Icon ItemIcon(string name, bool vehicle)
+    {
+        if (vehicle)
+        {
+            return VehicleCatalogue.Shipped.Get(name).Body.Style switch
+            {
+                VehicleBodyStyle.Sedan => Icon.CarSedan,
+                VehicleBodyStyle.Pickup => Icon.CarPickup,
+                VehicleBodyStyle.Coupe => Icon.CarCoupe,
+                VehicleBodyStyle.Muscle => Icon.CarMuscle,
+                VehicleBodyStyle.Supercar => Icon.CarSupercar,
+                _ => Icon.Car,
+            };
+        }
+
+        if (name.Contains("Rocket", StringComparison.Ordinal))
+        {
+            return Icon.Rocket;
+        }
+
+        return name.Contains("Mine", StringComparison.Ordinal) ? Icon.Mine : Icon.Gun;
     }
 
     /// <summary>"MachineGun" as the shop shows it: "MACHINE GUN".</summary>

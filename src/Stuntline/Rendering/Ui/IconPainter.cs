@@ -43,7 +43,12 @@ internal sealed class IconPainter
             case Icon.Check: pen.Polyline([new(-0.34f, 0.02f), new(-0.1f, 0.27f), new(0.36f, -0.26f)]); break;
             case Icon.Star: Star(); break;
             case Icon.Trophy: Trophy(); break;
-            case Icon.Car: Car(); break;
+            case Icon.Car: Car(cabin: (-0.11f, 0.17f, 0.25f), rear: 0.3f); break;
+            case Icon.CarSedan: Car(cabin: (-0.18f, 0.12f, 0.22f), rear: 0.22f, boot: true); break;
+            case Icon.CarPickup: Pickup(); break;
+            case Icon.CarCoupe: Car(cabin: (-0.08f, 0.14f, 0.2f), rear: 0.36f); break;
+            case Icon.CarMuscle: Car(cabin: (-0.02f, 0.16f, 0.19f), rear: 0.3f, scoop: true); break;
+            case Icon.CarSupercar: Supercar(); break;
             case Icon.Garage: Garage(); break;
             case Icon.Cart: Cart(); break;
             case Icon.Video: Video(); break;
@@ -59,6 +64,8 @@ internal sealed class IconPainter
             case Icon.ArrowDown: Arrow(90f); break;
             case Icon.Grenade: Grenade(); break;
             case Icon.Gun: Gun(); break;
+            case Icon.Rocket: Rocket(); break;
+            case Icon.Mine: Mine(); break;
             case Icon.Info: Info(); break;
             case Icon.Exit: Exit(); break;
             case Icon.Gamepad: Gamepad(); break;
@@ -210,15 +217,55 @@ internal sealed class IconPainter
         pen.FillRoundRect(new(0f, 0.36f), new(0.42f, 0.1f), 0.03f);
     }
 
-    private void Car()
+    /// <summary>
+    /// A car from the side, nose to the left: the cabin's front and back roof corners and its height over
+    /// the body set the style, with a boot behind it or a scoop on the bonnet.
+    /// </summary>
+    private void Car((float Front, float Back, float Height) cabin, float rear, bool boot = false, bool scoop = false)
     {
-        pen.Fill([new(-0.2f, -0.03f), new(-0.11f, -0.25f), new(0.17f, -0.25f), new(0.3f, -0.03f)]);
+        float top = -0.03f - cabin.Height;
+        pen.Fill([new(cabin.Front - 0.09f, -0.03f), new(cabin.Front, top), new(cabin.Back, top), new(rear, -0.03f)]);
         pen.FillRoundRect(new(0f, 0.07f), new(0.94f, 0.24f), 0.09f);
-        pen.Fill([new(-0.1f, -0.06f), new(-0.06f, -0.19f), new(0.12f, -0.19f), new(0.2f, -0.06f)], pen.Shade);
+        pen.Fill([new(cabin.Front + 0.01f, -0.06f), new(cabin.Front + 0.05f, top + 0.06f), new(cabin.Back - 0.05f, top + 0.06f), new(rear - 0.1f, -0.06f)], pen.Shade);
+        if (boot)
+        {
+            pen.FillRoundRect(new(0.36f, -0.04f), new(0.2f, 0.08f), 0.03f);
+        }
+
+        if (scoop)
+        {
+            pen.FillRoundRect(new(-0.3f, -0.07f), new(0.14f, 0.06f), 0.02f);
+        }
+
+        Wheels(0.13f);
+    }
+
+    /// <summary>A pickup: a tall cab at the front and an open bed behind it.</summary>
+    private void Pickup()
+    {
+        pen.Fill([new(-0.3f, -0.05f), new(-0.22f, -0.3f), new(0.02f, -0.3f), new(0.04f, -0.05f)]);
+        pen.Fill([new(-0.2f, -0.08f), new(-0.16f, -0.24f), new(-0.02f, -0.24f), new(-0.01f, -0.08f)], pen.Shade);
+        pen.FillRoundRect(new(0f, 0.07f), new(0.96f, 0.26f), 0.06f);
+        pen.Polyline([new(0.1f, -0.05f), new(0.1f, -0.14f), new(0.46f, -0.14f), new(0.46f, -0.05f)], width: 0.05f);
+        Wheels(0.14f);
+    }
+
+    /// <summary>A supercar: low and wedge-shaped, the cabin far back, a wing at the tail.</summary>
+    private void Supercar()
+    {
+        pen.Fill([new(-0.47f, 0.1f), new(-0.1f, -0.04f), new(0.02f, -0.17f), new(0.2f, -0.17f), new(0.4f, -0.02f), new(0.47f, 0.1f), new(0.47f, 0.18f), new(-0.47f, 0.18f)]);
+        pen.Fill([new(-0.04f, -0.06f), new(0.05f, -0.13f), new(0.18f, -0.13f), new(0.3f, -0.06f)], pen.Shade);
+        pen.Line(new(0.36f, -0.08f), new(0.36f, -0.2f));
+        pen.FillRoundRect(new(0.38f, -0.21f), new(0.18f, 0.05f), 0.02f);
+        Wheels(0.12f);
+    }
+
+    private void Wheels(float radius)
+    {
         foreach (float x in (ReadOnlySpan<float>)[-0.26f, 0.26f])
         {
-            pen.Disc(new(x, 0.21f), 0.13f, pen.Shade);
-            pen.Disc(new(x, 0.21f), 0.09f);
+            pen.Disc(new(x, 0.21f), radius, pen.Shade);
+            pen.Disc(new(x, 0.21f), radius * 0.7f);
         }
     }
 
@@ -342,6 +389,33 @@ internal sealed class IconPainter
         pen.Fill([new(-0.34f, -0.08f), new(-0.1f, -0.08f), new(-0.16f, 0.38f), new(-0.4f, 0.38f)]);
         pen.Arc(new(0.03f, -0.02f), 0.11f, 0f, 180f);
         pen.Line(new(0.36f, -0.3f), new(0.36f, -0.27f));
+    }
+
+    /// <summary>A launcher tube on the shoulder with a rocket's head and fins out of its mouth.</summary>
+    private void Rocket()
+    {
+        pen.FillRoundRect(new(-0.06f, -0.04f), new(0.66f, 0.18f), 0.04f);
+        pen.Fill([new(0.27f, -0.13f), new(0.46f, -0.04f), new(0.27f, 0.05f)]);
+        pen.Fill([new(-0.39f, -0.04f), new(-0.47f, -0.17f), new(-0.47f, 0.09f)]);
+        pen.Fill([new(-0.14f, 0.05f), new(-0.04f, 0.05f), new(-0.08f, 0.32f), new(-0.18f, 0.32f)]);
+        pen.Line(new(0.02f, -0.13f), new(0.02f, -0.22f));
+    }
+
+    /// <summary>A mine: a flat disc on the ground with its trigger cap and studs.</summary>
+    private void Mine()
+    {
+        pen.FillRoundRect(new(0f, 0.16f), new(0.86f, 0.2f), 0.1f);
+        pen.FillRoundRect(new(0f, 0.02f), new(0.54f, 0.16f), 0.06f);
+        pen.FillRoundRect(new(0f, -0.1f), new(0.14f, 0.12f), 0.03f, pen.Shade);
+        foreach (float x in (ReadOnlySpan<float>)[-0.28f, 0f, 0.28f])
+        {
+            pen.Disc(new(x, 0.16f), 0.04f, pen.Shade);
+        }
+
+        foreach (float x in (ReadOnlySpan<float>)[-0.2f, 0.2f])
+        {
+            pen.Polyline([new(x, -0.3f), new(x * 1.3f, -0.42f)], width: 0.04f);
+        }
     }
 
     private void Info()
