@@ -8,7 +8,11 @@ namespace Stuntline.Game.Scenes.Courses;
 /// <summary>The gantries over the road: the start, each checkpoint arch, the chequered finish and banners.</summary>
 internal static class GateMesher
 {
-    public const float Clearance = 6f;
+    /// <summary>
+    /// Metres from the road to the underside of a gate's beam: above every camera's path (the high view
+    /// rides 7.5 m up), so no view passes through a gate or has it fill the screen.
+    /// </summary>
+    public const float Clearance = 9.5f;
 
     private const float PostSize = 0.6f;
     private const float BeamHeight = 1.3f;
