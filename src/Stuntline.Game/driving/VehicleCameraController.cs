@@ -170,9 +170,28 @@ public sealed class VehicleCameraController : Behaviour
                 Glue(toptarget);
                 break;
             case Mode.jump:
-                Glue(jumpTarget);
+                JumpView();
                 break;
         }
+    }
+
+    /// <summary>
+    /// From the jump anchor beside the car, looking at where the car will be half a second of travel
+    /// on: the car and the road it will land on are both in the frame.
+    /// </summary>
+    private void JumpView()
+    {
+        Glue(jumpTarget);
+        if (jumpTarget == null || target == null || m_transform == null)
+        {
+            return;
+        }
+
+        var (position, _) = DrawnPose(target);
+        var travel = (position - m_smoothLastPos) / Time.Delta;
+        m_smoothLastPos = position;
+        travel.Y = 0f;
+        m_transform.LookAt(position + travel * JumpLookAhead);
     }
 
     /// <summary>Where a transform is drawn this frame: a vehicle's parts sit between its last two physics steps.</summary>
@@ -181,6 +200,9 @@ public sealed class VehicleCameraController : Behaviour
         Matrix4x4.Decompose(t.RenderMatrix(Time.PhysicsAlpha), out _, out var rotation, out var position);
         return (position, rotation);
     }
+
+    /// <summary>Seconds of the car's travel ahead of it that the jump view looks at.</summary>
+    public const float JumpLookAhead = 0.5f;
 
     private void Glue(Transform? anchor)
     {

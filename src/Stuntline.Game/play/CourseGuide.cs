@@ -25,8 +25,8 @@ public sealed class CourseGuide : Behaviour
     /// <summary>A gate more than this many degrees off the car's heading is behind it, and the arrow shows.</summary>
     public const float BehindAngle = 100f;
 
-    /// <summary>Metres the marker floats over the middle of the gate's road.</summary>
-    public const float MarkerHeight = 10f;
+    /// <summary>Metres the marker floats over the middle of the gate's road, above its beam.</summary>
+    public const float MarkerHeight = 14f;
 
     public const float FlashSeconds = 0.45f;
     public const float FlashAlpha = 0.45f;

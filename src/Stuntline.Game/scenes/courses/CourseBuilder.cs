@@ -53,15 +53,11 @@ public static class CourseBuilder
 
     private static void Gates(CourseDefinition course, MeshBatch track)
     {
-        float Outer(CourseMarker m) => course.Pieces[m.Piece].Width / 2f + RoadMesher.Verge;
-        var start = course.Layout.FrameAt(0, 0f);
-        GateMesher.Gate(track, start, course.Pieces[0].Width / 2f + RoadMesher.Verge, GateMesher.Look.Start, default);
-        foreach (var checkpoint in course.CheckpointsInOrder())
+        var gates = GateShape.GatesOf(course);
+        for (int i = 0; i < gates.Count; i++)
         {
-            GateMesher.Gate(track, course.Layout.FrameAt(checkpoint.Piece, checkpoint.At), Outer(checkpoint), GateMesher.Look.Checkpoint, default);
+            var look = i == 0 ? GateMesher.Look.Start : i == gates.Count - 1 ? GateMesher.Look.Finish : GateMesher.Look.Checkpoint;
+            GateMesher.Gate(track, gates[i].Frame, gates[i].Outer, look, default);
         }
-
-        var finish = course.Finish;
-        GateMesher.Gate(track, course.Layout.FrameAt(finish.Piece, finish.At), Outer(finish), GateMesher.Look.Finish, default);
     }
 }

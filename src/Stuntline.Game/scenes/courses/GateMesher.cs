@@ -8,11 +8,8 @@ namespace Stuntline.Game.Scenes.Courses;
 /// <summary>The gantries over the road: the start, each checkpoint arch, the chequered finish and banners.</summary>
 internal static class GateMesher
 {
-    public const float Clearance = 6f;
-
-    private const float PostSize = 0.6f;
-    private const float BeamHeight = 1.3f;
-    private const float BeamDepth = 0.5f;
+    private const float BeamHeight = GateShape.BeamHeight;
+    private const float BeamDepth = GateShape.BeamDepth;
 
     public enum Look
     {
@@ -28,17 +25,11 @@ internal static class GateMesher
         var b = batch.Reserve(2200);
         var turn = f.UprightRotation;
         var right = TrackFrame.HeadingRight(f.Heading);
-        float span = outer + PostSize;
-        float top = f.Position.Y + Clearance + BeamHeight;
-        foreach (float sign in new[] { -1f, 1f })
-        {
-            var foot = f.At(sign * span);
-            float height = top - foot.Y;
-            b.Box(new Vector3(foot.X, foot.Y + height / 2f, foot.Z), new Vector3(PostSize, height, PostSize), turn, TrackColors.GatePost);
-        }
-
-        var beamCenter = new Vector3(f.Position.X, f.Position.Y + Clearance + BeamHeight / 2f, f.Position.Z);
-        float beamWidth = 2f * span + PostSize;
+        var boxes = GateShape.Boxes(f, outer);
+        b.Box(boxes[0].Centre, boxes[0].Size, turn, TrackColors.GatePost);
+        b.Box(boxes[1].Centre, boxes[1].Size, turn, TrackColors.GatePost);
+        var beamCenter = boxes[2].Centre;
+        float beamWidth = boxes[2].Size.X;
         switch (look)
         {
             case Look.Finish:

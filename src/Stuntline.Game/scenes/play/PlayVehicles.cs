@@ -65,7 +65,8 @@ internal static class PlayVehicles
         var lookAt = Anchor(car, "LookAt", new Vector3(0f, body.Height * 0.45f, 0f), null);
         var driver = Anchor(car, "DriverView", new Vector3(0f, body.Height + 0.2f, -half * 0.15f), new Vector3(0f, body.Height * 0.7f, -20f));
         var high = Anchor(car, "TopView", new Vector3(0f, 7.5f, 10.5f), new Vector3(0f, 0.5f, -5f));
-        var jump = Anchor(car, "JumpView", new Vector3(10f, 2.6f, -4f), new Vector3(0f, 0.6f, -1f));
+        // Well out to the side and a little ahead, far enough that the flight and the landing fit in the frame.
+        var jump = Anchor(car, "JumpView", new Vector3(14f, 3f, -4f), new Vector3(0f, 0.6f, -1f));
         car.Add(new VehicleViewConfig
         {
             lookAtPoint = lookAt,
