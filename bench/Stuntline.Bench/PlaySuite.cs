@@ -162,7 +162,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             try
             {
                 long start = Stopwatch.GetTimestamp();
-                using var process = WindowRuns.Start("dotnet", [game, "--level", "1", "--autoplay", "--headless", "--data-dir", data.FullName]);
+                using var process = WindowRuns.Start(game, ["--level", "1", "--autoplay", "--headless", "--data-dir", data.FullName]);
                 var output = process.StandardOutput.ReadToEndAsync();
                 var errors = process.StandardError.ReadToEndAsync();
                 process.WaitForExit();

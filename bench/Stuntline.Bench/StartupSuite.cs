@@ -69,10 +69,10 @@ public sealed class StartupSuite : IBenchmarkSuite
         var data = Directory.CreateTempSubdirectory("stuntline-bench-");
         try
         {
-            string[] args = launch ? [program, "--window", "1280x720", "--data-dir", data.FullName] : [program, "first-frame"];
+            string[] args = launch ? ["--window", "1280x720", "--data-dir", data.FullName] : ["first-frame"];
             var drawn = new TaskCompletionSource<double>();
             long start = Stopwatch.GetTimestamp();
-            using var process = WindowRuns.Start("dotnet", args, display);
+            using var process = WindowRuns.Start(program, args, display);
             process.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data?.Contains(FirstFrame, StringComparison.Ordinal) == true)

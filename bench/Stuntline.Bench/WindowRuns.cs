@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Runs the game (built in Release), or the plain Raylib program it is measured against, in a window and
+/// Runs the game (built as the player's package), or the plain Raylib program it is measured against, in a window and
 /// reads the reports they write to their logs: under the display there is, or under Xvfb with Mesa's
 /// software renderer when there is none.
 /// </summary>
@@ -25,11 +25,11 @@ public static partial class WindowRuns
         return false;
     }
 
-    /// <summary>Builds the game in Release and returns the program to run.</summary>
-    public static string BuildGame(string suite) => Build(suite, Path.Combine("src", "Stuntline"), "stuntline.dll");
+    /// <summary>Builds the game as the player's package is built (self-contained, ahead of time) and returns the program to run.</summary>
+    public static string BuildGame(string suite) => Build(suite, Path.Combine("src", "Stuntline"), "stuntline");
 
-    /// <summary>Builds the plain Raylib program in Release and returns it.</summary>
-    public static string BuildBare(string suite) => Build(suite, Path.Combine("bench", "Stuntline.BareRaylib"), "bare-raylib.dll");
+    /// <summary>Builds the plain Raylib program the same way as the game and returns it.</summary>
+    public static string BuildBare(string suite) => Build(suite, Path.Combine("bench", "Stuntline.BareRaylib"), "bare-raylib");
 
     /// <summary>One run of <paramref name="game"/> with <paramref name="args"/> in a fresh data folder: ms a frame and bytes allocated a frame.</summary>
     public static (double Ms, double Bytes) Run(string game, IEnumerable<string> args)
@@ -52,14 +52,11 @@ public static partial class WindowRuns
         }
     }
 
-    /// <summary>Runs a .NET program that opens a window, under Xvfb when there is no display; returns its log.</summary>
-    public static string RunInWindow(string program, IEnumerable<string> args)
-    {
-        string[] run = [program, .. args];
-        return HasDisplay
-            ? Exec("dotnet", run)
-            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", "dotnet", .. run]);
-    }
+    /// <summary>Runs a built program that opens a window, under Xvfb when there is no display; returns its log.</summary>
+    public static string RunInWindow(string program, IEnumerable<string> args) =>
+        HasDisplay
+            ? Exec(program, args)
+            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", program, .. args]);
 
     /// <summary>A named number from a report line in a log, or an error that shows the log.</summary>
     public static double Figure(string log, Regex report, string name)
@@ -140,11 +137,19 @@ public static partial class WindowRuns
         throw new InvalidOperationException("The window benchmarks run from inside the repository (Stuntline.sln not found).");
     }
 
-    private static string Build(string suite, string project, string output)
+    /// <summary>
+    /// Publishes a program with the player's package profile of this platform, so the figures are those of
+    /// the game players start; the bare program gets the same profile, so both start alike.
+    /// </summary>
+    private static string Build(string suite, string project, string program)
     {
-        Console.WriteLine($"{suite}: building {project} in Release...");
+        string rid = OperatingSystem.IsWindows() ? "win-x64" : "linux-x64";
+        Console.WriteLine($"{suite}: building {project} as the {rid} package...");
         var root = RepositoryRoot();
-        Exec("dotnet", ["build", Path.Combine(root, project), "-c", "Release", "-v", "q", "-nologo"]);
-        return Path.Combine(root, project, "bin", "Release", "net10.0", output);
+        var output = Path.Combine(root, "artifacts", "bench", Path.GetFileName(project));
+        var profile = Path.Combine(root, "src", "Stuntline", "Properties", "PublishProfiles", rid + ".pubxml");
+        Exec("dotnet", ["publish", Path.Combine(root, project), $"-p:PublishProfile={rid}", $"-p:PublishProfileFullPath={profile}",
+            "-o", output, "-v", "q", "-nologo"]);
+        return Path.Combine(output, OperatingSystem.IsWindows() ? program + ".exe" : program);
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Frame rate of the game in its window at 1280x720: builds the executable in Release and runs scripted
+/// Frame rate of the game in its window at 1280x720: builds the game as the player's package and runs scripted
 /// frames of the demo scene and of the UI test card, five times each, under Xvfb with Mesa's software
 /// renderer when there is no display. Reads the frame report the game writes to its log.
 /// </summary>
