@@ -309,14 +309,15 @@ internal sealed class RoadMesher
 
             var f = layout.FrameAt(index, along);
             float depth = piece is RampPiece ? SlabDepth + f.Position.Y - layout.FrameAt(index, 0f).Position.Y : SlabDepth;
-            float top = f.Position.Y - depth;
+            // Under a banked road the pillar stops below the low side of its top, or it would show through.
+            float across = Math.Min(3f, piece.Width * 0.3f);
+            float top = Math.Min(f.At(-across / 2f).Y, f.At(across / 2f).Y) - depth;
             float height = top - course.Ground;
             if (height < 0.5f)
             {
                 continue;
             }
 
-            float across = Math.Min(3f, piece.Width * 0.3f);
             var foot = new Vector3(f.Position.X, course.Ground, f.Position.Z);
             batch.Reserve(40).Box(foot + new Vector3(0f, height / 2f, 0f), new Vector3(across, height, 1.6f), f.UprightRotation, TrackColors.Pillar);
         }
