@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Rendering.Ui;
@@ -19,35 +18,45 @@ public static class TextLayout
 
     private const float ShrinkStep = 0.9f;
 
-    public static TextBlock Lay(string content, float fontSize, Vector2 box, bool wrap, TextAlign align, GlyphMetrics metrics)
+    /// <summary>Lays <paramref name="content"/> out into <paramref name="into"/> (a new block when none is given) and returns it.</summary>
+    public static TextBlock Lay(string content, float fontSize, Vector2 box, bool wrap, TextAlign align, GlyphMetrics metrics, TextBlock? into = null)
     {
-        var paragraphs = Paragraphs(content);
+        var block = into ?? new TextBlock();
+        Paragraphs(content, block);
         float size = float.IsFinite(fontSize) ? Math.Max(fontSize, MinFontSize) : MinFontSize;
-        List<int[]> lines;
         if (wrap)
         {
-            lines = Wrap(paragraphs, size, box.X, metrics);
-            while (lines.Count * size * LineSpacing > box.Y && size > MinFontSize)
+            Wrap(block, size, box.X, metrics);
+            while (block.Lines.Count * size * LineSpacing > box.Y && size > MinFontSize)
             {
                 size = Math.Max(MinFontSize, size * ShrinkStep);
-                lines = Wrap(paragraphs, size, box.X, metrics);
+                Wrap(block, size, box.X, metrics);
             }
         }
         else
         {
-            lines = paragraphs;
-            float widest = lines.Count == 0 ? 0f : lines.Max(l => metrics.Width(l, size));
+            var lines = block.LineList;
+            float widest = 0f;
+            foreach (var (start, length) in block.Paragraphs)
+            {
+                block.Source.AsSpan(start, length).CopyTo(block.Laid.AsSpan(start));
+                lines.Add(new TextLine(start, length, Vector2.Zero, 0f));
+                widest = Math.Max(widest, metrics.Width(block.Source.AsSpan(start, length), size));
+            }
+
             if (widest > box.X && box.X > 0f)
             {
                 size = Math.Max(MinFontSize, size * box.X / widest);
             }
         }
 
-        return Place(lines, size, box, align, metrics);
+        Place(block, size, box, align, metrics);
+        return block;
     }
 
-    private static TextBlock Place(List<int[]> lines, float size, Vector2 box, TextAlign align, GlyphMetrics metrics)
+    private static void Place(TextBlock block, float size, Vector2 box, TextAlign align, GlyphMetrics metrics)
     {
+        var lines = block.LineList;
         float lineHeight = size * LineSpacing;
         float blockHeight = lines.Count * lineHeight;
         var (h, v) = Split(align);
@@ -57,20 +66,19 @@ public static class TextLayout
             0 => (box.Y - blockHeight) / 2f,
             _ => box.Y - blockHeight,
         };
-        var placed = new List<TextLine>(lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = metrics.Width(lines[i], size);
+            float width = metrics.Width(block.Codepoints(lines[i]), size);
             float left = h switch
             {
                 < 0 => 0f,
                 0 => (box.X - width) / 2f,
                 _ => box.X - width,
             };
-            placed.Add(new TextLine(lines[i], new Vector2(left, top + i * lineHeight), width));
+            lines[i] = lines[i] with { Offset = new Vector2(left, top + i * lineHeight), Width = width };
         }
 
-        return new TextBlock(size, placed);
+        block.FontSize = size;
     }
 
     /// <summary>-1, 0 or 1 for left/centre/right and top/middle/bottom.</summary>
@@ -87,30 +95,46 @@ public static class TextLayout
         _ => (1, 1),
     };
 
-    private static List<int[]> Paragraphs(string content)
+    /// <summary>Decodes the text into the block's source buffer, a paragraph for each line break ("\r\n" counts once), tabs as spaces.</summary>
+    private static void Paragraphs(string content, TextBlock block)
     {
-        var result = new List<int[]>();
-        foreach (var line in content.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        block.Reset(content.Length);
+        var source = block.Source;
+        int count = 0;
+        int start = 0;
+        bool afterReturn = false;
+        foreach (var rune in content.EnumerateRunes())
         {
-            var codepoints = new List<int>(line.Length);
-            foreach (var rune in line.EnumerateRunes())
+            if (rune.Value == '\n')
             {
-                codepoints.Add(rune.Value == '\t' ? ' ' : rune.Value);
+                // A "\r\n" break drops its '\r'.
+                int end = afterReturn ? count - 1 : count;
+                block.Paragraphs.Add((start, end - start));
+                count = end;
+                start = count;
+            }
+            else
+            {
+                source[count++] = rune.Value == '\t' ? ' ' : rune.Value;
             }
 
-            result.Add(codepoints.ToArray());
+            afterReturn = rune.Value == '\r';
         }
 
-        return result;
+        block.Paragraphs.Add((start, count - start));
     }
 
-    private static List<int[]> Wrap(List<int[]> paragraphs, float size, float width, GlyphMetrics metrics)
+    private static void Wrap(TextBlock block, float size, float width, GlyphMetrics metrics)
     {
-        var lines = new List<int[]>();
-        var current = new List<int>();
-        foreach (var paragraph in paragraphs)
+        var lines = block.LineList;
+        lines.Clear();
+        var source = block.Source;
+        var laid = block.Laid;
+        int count = 0;
+        foreach (var (start, length) in block.Paragraphs)
         {
-            current.Clear();
+            var paragraph = source.AsSpan(start, length);
+            int lineStart = count;
             int i = 0;
             while (i < paragraph.Length)
             {
@@ -120,31 +144,31 @@ public static class TextLayout
                     wordEnd++;
                 }
 
-                var word = paragraph.AsSpan(i, wordEnd - i);
-                float lineWidth = metrics.Width(CollectionsMarshal.AsSpan(current), size);
-                float spaceWidth = current.Count > 0 ? metrics.Advance(' ') * size : 0f;
+                var word = paragraph[i..wordEnd];
+                int current = count - lineStart;
+                float lineWidth = metrics.Width(laid.AsSpan(lineStart, current), size);
+                float spaceWidth = current > 0 ? metrics.Advance(' ') * size : 0f;
                 float wordWidth = metrics.Width(word, size);
-                if (current.Count > 0 && lineWidth + spaceWidth + wordWidth > width)
+                if (current > 0 && lineWidth + spaceWidth + wordWidth > width)
                 {
-                    lines.Add(current.ToArray());
-                    current.Clear();
+                    lines.Add(new TextLine(lineStart, current, Vector2.Zero, 0f));
+                    lineStart = count;
+                    current = 0;
                 }
 
-                if (current.Count == 0 && wordWidth > width)
+                if (current == 0 && wordWidth > width)
                 {
-                    BreakWord(word, size, width, metrics, lines, current);
+                    BreakWord(word, size, width, metrics, block, ref lineStart, ref count);
                 }
                 else
                 {
-                    if (current.Count > 0)
+                    if (current > 0)
                     {
-                        current.Add(' ');
+                        laid[count++] = ' ';
                     }
 
-                    foreach (int c in word)
-                    {
-                        current.Add(c);
-                    }
+                    word.CopyTo(laid.AsSpan(count));
+                    count += word.Length;
                 }
 
                 i = wordEnd;
@@ -154,27 +178,25 @@ public static class TextLayout
                 }
             }
 
-            lines.Add(current.ToArray());
+            lines.Add(new TextLine(lineStart, count - lineStart, Vector2.Zero, 0f));
         }
-
-        return lines;
     }
 
     /// <summary>A word wider than the box goes on as many lines as it needs; its last part stays open for what follows.</summary>
-    private static void BreakWord(ReadOnlySpan<int> word, float size, float width, GlyphMetrics metrics, List<int[]> lines, List<int> current)
+    private static void BreakWord(ReadOnlySpan<int> word, float size, float width, GlyphMetrics metrics, TextBlock block, ref int lineStart, ref int count)
     {
         float used = 0f;
         foreach (int c in word)
         {
             float w = metrics.Advance(c) * size;
-            if (current.Count > 0 && used + w > width)
+            if (count > lineStart && used + w > width)
             {
-                lines.Add(current.ToArray());
-                current.Clear();
+                block.LineList.Add(new TextLine(lineStart, count - lineStart, Vector2.Zero, 0f));
+                lineStart = count;
                 used = 0f;
             }
 
-            current.Add(c);
+            block.Laid[count++] = c;
             used += w;
         }
     }

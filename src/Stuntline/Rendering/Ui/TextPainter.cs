@@ -52,32 +52,58 @@ internal sealed class TextPainter
     {
         foreach (var line in block.Lines)
         {
-            if (line.Codepoints.Length == 0)
+            if (line.Length == 0)
             {
                 continue;
             }
 
-            fixed (int* codepoints = line.Codepoints)
+            fixed (int* codepoints = block.Codepoints(line))
             {
-                Raylib.DrawTextCodepoints(font.Font, codepoints, line.Codepoints.Length, topLeft + line.Offset, block.FontSize, 0f, color);
+                Raylib.DrawTextCodepoints(font.Font, codepoints, line.Length, topLeft + line.Offset, block.FontSize, 0f, color);
             }
         }
     }
 
     private TextBlock LayoutOf(Text text, UiFont font, float fontSize, Vector2 box)
     {
-        if (layouts.TryGetValue(text, out var laid) && laid.Matches(text, font, fontSize, box))
+        if (!layouts.TryGetValue(text, out var laid))
+        {
+            laid = new Laid();
+            layouts.Add(text, laid);
+        }
+        else if (laid.Matches(text, font, fontSize, box))
         {
             return laid.Block;
         }
 
-        var block = TextLayout.Lay(text.Content, fontSize, box, text.Wrap, text.Align, font.Metrics);
-        layouts.AddOrUpdate(text, new Laid(text.Content, font, fontSize, box, text.Wrap, text.Align, block));
-        return block;
+        // A changed text is laid out again in its own block, so its buffers are reused.
+        laid.Content = text.Content;
+        laid.Font = font;
+        laid.FontSize = fontSize;
+        laid.Box = box;
+        laid.Wrap = text.Wrap;
+        laid.Align = text.Align;
+        TextLayout.Lay(text.Content, fontSize, box, text.Wrap, text.Align, font.Metrics, laid.Block);
+        return laid.Block;
     }
 
-    private sealed record Laid(string Content, UiFont Font, float FontSize, Vector2 Box, bool Wrap, TextAlign Align, TextBlock Block)
+    /// <summary>A text's last layout and what it was laid out for.</summary>
+    private sealed class Laid
     {
+        public string? Content { get; set; }
+
+        public UiFont? Font { get; set; }
+
+        public float FontSize { get; set; }
+
+        public Vector2 Box { get; set; }
+
+        public bool Wrap { get; set; }
+
+        public TextAlign Align { get; set; }
+
+        public TextBlock Block { get; } = new();
+
         public bool Matches(Text text, UiFont font, float fontSize, Vector2 box) =>
             string.Equals(Content, text.Content, StringComparison.Ordinal) && ReferenceEquals(Font, font) && FontSize == fontSize
             && Box == box && Wrap == text.Wrap && Align == text.Align;

@@ -11,7 +11,7 @@ public class TextLayoutTests
     private static readonly GlyphMetrics Even = new(Enumerable.Range(32, 95).ToDictionary(c => c, _ => 0.5f));
 
     private static string[] Lines(TextBlock block) =>
-        block.Lines.Select(l => string.Concat(l.Codepoints.Select(char.ConvertFromUtf32))).ToArray();
+        block.Lines.Select(l => string.Concat(block.Codepoints(l).ToArray().Select(char.ConvertFromUtf32))).ToArray();
 
     [Fact]
     public void One_line_that_fits_keeps_its_size()
@@ -88,7 +88,22 @@ public class TextLayoutTests
         var metrics = new GlyphMetrics(new Dictionary<int, float> { ['?'] = 0.6f, ['A'] = 0.5f });
         Assert.Equal(0.6f, metrics.Advance(0x1F697));
         var block = TextLayout.Lay("A\U0001F697", 10f, new Vector2(100f, 20f), wrap: false, TextAlign.TopLeft, metrics);
-        Assert.Equal(new[] { 'A', 0x1F697 }, block.Lines[0].Codepoints);
+        Assert.Equal(new[] { 'A', 0x1F697 }, block.Codepoints(block.Lines[0]).ToArray());
         Assert.Equal(11f, block.Lines[0].Width, 0.001f);
+    }
+
+    [Theory]
+    [InlineData("a\r\nb\rc", false, new[] { "a", "b\rc" })]
+    [InlineData("\tgo\n\nend", false, new[] { " go", "", "end" })]
+    [InlineData("the quick brown fox\r\njumps", true, new[] { "the quick", "brown fox", "jumps" })]
+    public void A_block_laid_out_again_holds_only_the_new_text(string content, bool wrap, string[] expected)
+    {
+        // The block first holds a longer text, laid out the other way, so stale lines or characters would show.
+        var block = TextLayout.Lay("an earlier text of many words\nand two lines", 20f, new Vector2(110f, 400f), !wrap, TextAlign.TopLeft, Even);
+        TextLayout.Lay(content, 20f, new Vector2(110f, 400f), wrap, TextAlign.TopLeft, Even, block);
+        var fresh = TextLayout.Lay(content, 20f, new Vector2(110f, 400f), wrap, TextAlign.TopLeft, Even);
+        Assert.Equal(expected, Lines(block));
+        Assert.Equal(fresh.Lines, block.Lines);
+        Assert.Equal(fresh.FontSize, block.FontSize);
     }
 }
