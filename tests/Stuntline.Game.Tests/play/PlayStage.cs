@@ -8,6 +8,7 @@ using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Scenes.Courses;
 using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.TimeAttack;
 
@@ -44,10 +45,18 @@ internal sealed class PlayStage : IDisposable
 
     public int Coins => H.Prefs.ReadInt(StoredKeys.TotalCoins);
 
-    /// <summary>Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>; <paramref name="keys"/> has the keyboard driver drive.</summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false)
+    /// <summary>
+    /// Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>;
+    /// <paramref name="keys"/> has the keyboard driver drive, and <paramref name="course"/> (a course file's text) stands in for the level's shipped course.
+    /// </summary>
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null)
     {
-        var h = GameHarness.Create();
+        var h = course == null ? GameHarness.Create() : new HeadlessHarness(rt =>
+        {
+            StuntlineGame.Register(rt);
+            string name = LevelCourses.NameOf(level);
+            rt.Templates.Register(name, () => CourseBuilder.Build(CourseReader.Read(name + ".json", course)));
+        });
         before?.Invoke(h.Prefs);
         records?.Invoke(RecordBook.Open(h.DataDirectory));
         LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay || keys, AutoplayKeys = keys, Headless = true };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Scenes.Courses;
@@ -13,6 +14,12 @@ public class ShippedCourseTests
 
     /// <summary>Levels come in blocks of five; a block may hold an easier level, but each is harder than the one before.</summary>
     private const int BlockSize = 5;
+
+    /// <summary>How much of a course a player reads as its opening.</summary>
+    private const float OpeningLength = 300f;
+
+    /// <summary>Two openings that never part by more than this (metres) drive the same.</summary>
+    private const float SameOpening = 10f;
 
     private static readonly CourseDefinition[] Levels = CourseLibrary.Names()
         .Select(name => CourseReader.Load(Path.Combine(CourseLibrary.Folder, name + ".json")))
@@ -113,6 +120,42 @@ public class ShippedCourseTests
         }
 
         Assert.Equal(CoursePalette.All.Count, Levels.Select(c => c.Scenery.Palette).Distinct().Count());
+    }
+
+    /// <summary>
+    /// Each course opens its own way: set side by side at their starts, any two centre lines part by
+    /// more than <see cref="SameOpening"/> somewhere in their first <see cref="OpeningLength"/> metres.
+    /// </summary>
+    [Fact]
+    public void No_two_courses_open_along_the_same_road()
+    {
+        var openings = Levels.Select(Opening).ToArray();
+        var alike = new List<string>();
+        for (int a = 0; a < Levels.Length; a++)
+        {
+            for (int b = a + 1; b < Levels.Length; b++)
+            {
+                float apart = openings[a].Zip(openings[b], Vector3.Distance).Max();
+                if (apart < SameOpening)
+                {
+                    alike.Add($"{Levels[a].Name} and {Levels[b].Name} (never more than {apart:0.#} m apart)");
+                }
+            }
+        }
+
+        Assert.True(alike.Count == 0, $"These courses open along the same road over their first {OpeningLength} m: {string.Join("; ", alike)}");
+    }
+
+    /// <summary>The first metres of centre line every 5 m, seen from the start: x to the right, y up, z ahead.</summary>
+    private static Vector3[] Opening(CourseDefinition course)
+    {
+        var start = course.Layout.FrameAt(0f);
+        var ahead = TrackFrame.HeadingForward(start.Heading);
+        var right = TrackFrame.HeadingRight(start.Heading);
+        return Enumerable.Range(0, (int)(OpeningLength / 5f) + 1)
+            .Select(i => course.Layout.FrameAt(i * 5f).Position - start.Position)
+            .Select(d => new Vector3(Vector3.Dot(d, right), d.Y, Vector3.Dot(d, ahead)))
+            .ToArray();
     }
 
     private static float Narrowest(CourseDefinition course) => course.Pieces.Min(p => p.Width);
