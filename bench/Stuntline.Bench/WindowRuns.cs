@@ -148,6 +148,13 @@ public static partial class WindowRuns
         var root = RepositoryRoot();
         var output = Path.Combine(root, "artifacts", "bench", Path.GetFileName(project));
         var profile = Path.Combine(root, "src", "Stuntline", "Properties", "PublishProfiles", rid + ".pubxml");
+
+        // A publish over an earlier one can leave the native Raylib library out, so each starts afresh.
+        if (Directory.Exists(output))
+        {
+            Directory.Delete(output, recursive: true);
+        }
+
         Exec("dotnet", ["publish", Path.Combine(root, project), $"-p:PublishProfile={rid}", $"-p:PublishProfileFullPath={profile}",
             "-o", output, "-v", "q", "-nologo"]);
         return Path.Combine(output, OperatingSystem.IsWindows() ? program + ".exe" : program);
