@@ -45,6 +45,11 @@ public sealed class VehicleCameraController : Behaviour
     private Vector3 m_smoothLastPos;
     private Vector3 m_smoothVelocity;
     private float m_smoothTargetAngle;
+    private Vector3 m_wallShift;
+
+    /// <summary>Sideways share of the car's up (the sine of its lean) where the camera starts to move off a wall, and where it has moved fully.</summary>
+    private const float WallLeanFrom = 0.55f;
+    private const float WallLeanFull = 0.8f;
 
     public bool IsGameComplete => isGameComplete;
 
@@ -255,7 +260,21 @@ public sealed class VehicleCameraController : Behaviour
         float yaw = LerpAngle(YawOf(m_transform.Forward), m_smoothTargetAngle, s.rotationDamping * dt);
         float y = MathUtil.Lerp(camera.Y, position.Y + s.height, s.heightDamping * dt);
         var placed = position - DirectionOf(yaw) * s.distance;
-        m_transform.Position = new Vector3(placed.X, y, placed.Z);
+        m_wallShift = Vector3.Lerp(m_wallShift, WallShift(rotation, s.height), MathUtil.Clamp01(s.heightDamping * dt));
+        m_transform.Position = new Vector3(placed.X, y, placed.Z) + m_wallShift;
         m_transform.LookAt(position + new Vector3(0f, s.height * s.viewHeightRatio, 0f));
+    }
+
+    /// <summary>
+    /// On a wall-ride the car leans far over and the wall rises behind it where the camera would sit:
+    /// the camera moves out the way the car's roof points, off the wall. Below the lean of an
+    /// ordinary banked bend it stays where it always is.
+    /// </summary>
+    private static Vector3 WallShift(Quaternion rotation, float height)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var lean = new Vector3(up.X, 0f, up.Z);
+        float t = MathUtil.Clamp01((lean.Length() - WallLeanFrom) / (WallLeanFull - WallLeanFrom));
+        return lean * (1.2f * height * t * t * (3f - 2f * t));
     }
 }

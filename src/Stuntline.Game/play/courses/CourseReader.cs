@@ -10,7 +10,7 @@ namespace Stuntline.Game.Play.Courses;
 /// </summary>
 public static class CourseReader
 {
-    public static readonly IReadOnlyList<string> PieceKinds = new[] { "straight", "curve", "slope", "ramp", "bridge" };
+    public static readonly IReadOnlyList<string> PieceKinds = new[] { "straight", "curve", "slope", "ramp", "bridge", "wallride" };
 
     private static readonly string[] BarrierWords = { "both", "left", "right", "none" };
     private static readonly string[] TurnWords = { "left", "right" };
@@ -173,12 +173,7 @@ public static class CourseReader
         TrackPiece piece = kind switch
         {
             "straight" => new StraightPiece(index, f.Number("length", null, 0f, 5000f, " m", aboveMin: true), width, barriers),
-            "curve" => new CurvePiece(index,
-                f.Number("radius", null, 0f, 5000f, " m", aboveMin: true),
-                f.Number("angle", null, 0f, 360f, "°", aboveMin: true),
-                f.Word("turn", null, TurnWords, "turn") == "left" ? Turn.Left : Turn.Right,
-                f.Number("bank", 0f, 0f, 30f, "°"),
-                width, barriers),
+            "curve" or "wallride" => ReadBend(f, index, kind == "wallride", width, barriers),
             "slope" => new SlopePiece(index, f.Number("length", null, 0f, 5000f, " m", aboveMin: true), f.Number("rise", null, -200f, 200f, " m"), width, barriers),
             "ramp" => new RampPiece(index,
                 f.Number("length", null, 0f, 100f, " m", aboveMin: true),
@@ -189,6 +184,17 @@ public static class CourseReader
         };
         f.RejectUnknown();
         return problems.Count == before ? piece : null;
+    }
+
+    /// <summary>A curve, or a wall-ride: a bend whose bank stands it up as a wall.</summary>
+    private static CurvePiece ReadBend(JsonFields f, int index, bool wall, float width, BarrierSides barriers)
+    {
+        float radius = f.Number("radius", null, 0f, 5000f, " m", aboveMin: true);
+        float angle = f.Number("angle", null, 0f, 360f, "°", aboveMin: true);
+        var turn = f.Word("turn", null, TurnWords, "turn") == "left" ? Turn.Left : Turn.Right;
+        return wall
+            ? new WallRidePiece(index, radius, angle, turn, f.Number("bank", 55f, WallRidePiece.MinBank, WallRidePiece.MaxBank, "°"), width, barriers)
+            : new CurvePiece(index, radius, angle, turn, f.Number("bank", 0f, 0f, 30f, "°"), width, barriers);
     }
 
     private static CourseMarker? ReadMarker(JsonElement element, int index, IReadOnlyList<TrackPiece?> pieces, List<string> problems)

@@ -8,8 +8,8 @@ namespace Stuntline.Game.Play.Courses;
 /// joined (bends wider than the road, slopes and ramps not too steep, every gap clearable and
 /// followed by road to land on, no stretch running into another, all above the land), markers on
 /// road that exists, a finish, at least three checkpoints, at least one ramp, jump and land volumes
-/// at every ramp, obstacles clear of the racing line, and a run-up to every ramp from the point a
-/// reset puts the car back at.
+/// at every ramp, obstacles clear of the racing line, and a run-up to every ramp and wall-ride from
+/// the point a reset puts the car back at.
 /// </summary>
 public static class CourseValidator
 {
@@ -40,6 +40,12 @@ public static class CourseValidator
     /// <summary>Half the depth of a hammer's head across the road.</summary>
     public const float HammerHalfDepth = 1f;
 
+    /// <summary>Tightest wall-ride: on a smaller radius the wall presses the car down harder than its springs carry.</summary>
+    public const float MinWallRadius = 40f;
+
+    /// <summary>A wall-ride is driven at least this much over the speed at which the car slides off it.</summary>
+    public const float WallSpeedMargin = 1.25f;
+
     private const float SampleStep = 2f;
 
     public static IReadOnlyList<string> Check(CourseDefinition course)
@@ -64,6 +70,9 @@ public static class CourseValidator
         {
             switch (piece)
             {
+                case WallRidePiece wall when wall.Radius < MinWallRadius:
+                    problems.Add($"{piece}: radius {M(wall.Radius)} is too tight for a wall-ride; it must be at least {M(MinWallRadius)}");
+                    break;
                 case CurvePiece curve when curve.Radius <= curve.Width / 2f + 1f:
                     problems.Add($"{piece}: radius {M(curve.Radius)} is too tight for a road {M(curve.Width)} wide; it must be more than {M(curve.Width / 2f + 1f)}");
                     break;
@@ -178,6 +187,9 @@ public static class CourseValidator
             case MarkerKind.Checkpoint or MarkerKind.Finish when piece is RampPiece:
                 problems.Add($"{m}: cannot stand on {piece}: a car put back there would start on the slope of the ramp");
                 break;
+            case MarkerKind.Checkpoint or MarkerKind.Finish when piece is WallRidePiece:
+                problems.Add($"{m}: cannot stand on {piece}: a car put back there at rest would slide down the wall");
+                break;
             case MarkerKind.Nitro or MarkerKind.Barrel when MathF.Abs(m.Offset) > half - 0.6f:
                 problems.Add($"{m}: offset {M(m.Offset)} puts it off the road ({piece} is {M(piece.Width)} wide)");
                 break;
@@ -283,6 +295,39 @@ public static class CourseValidator
             if (takeOff * takeOff > after.Speed * after.Speed + 2f * path.Limits.Braking * 20f)
             {
                 problems.Add($"{course.Pieces[ramp.Index + 1]}: the car lands from {ramp} at {Kmh(takeOff)} and cannot slow to {Kmh(after.Speed)} in time for what follows");
+            }
+        }
+
+        CheckWallRides(course, path, restarts, problems);
+    }
+
+    /// <summary>
+    /// The car must ride every wall-ride fast enough to stay on it: the plan keeps it well over the
+    /// speed at which it slides down, and from the last restart before it the starter car gets there.
+    /// </summary>
+    private static void CheckWallRides(CourseDefinition course, SpeedPlan path, List<(float Distance, string Name)> restarts, List<string> problems)
+    {
+        foreach (var wall in course.Pieces.OfType<WallRidePiece>())
+        {
+            float from = course.Layout.StartDistance(wall.Index);
+            var (restart, name) = restarts.Where(r => r.Distance < from).MaxBy(r => r.Distance);
+            foreach (var point in path.Points.Where(p => p.Piece == wall.Index))
+            {
+                float along = point.Distance - from;
+                float needed = wall.SlipSpeed(along, path.Limits.Grip) * WallSpeedMargin;
+                string where = $"at {M(along)}, where the wall at {wall.BankAt(along):0}° needs {Kmh(needed)}";
+                if (point.Speed < needed)
+                {
+                    problems.Add($"{wall}: the road after it makes the car slow to {Kmh(point.Speed)} {where}; give it room to brake after the wall");
+                    break;
+                }
+
+                float reached = path.SpeedFromRest(restart, point.Distance);
+                if (reached < needed)
+                {
+                    problems.Add($"{wall}: from {name} the starter car reaches only {Kmh(reached)} {where}; give it a longer run-up");
+                    break;
+                }
             }
         }
     }

@@ -7,7 +7,7 @@ namespace Stuntline.Game.Play.Courses;
 /// outside edge stands higher. The bank builds up over the first stretch of the bend and eases out
 /// over the last, so the road meets the level pieces either side without a step.
 /// </summary>
-public sealed class CurvePiece : TrackPiece
+public class CurvePiece : TrackPiece
 {
     /// <summary>The bank builds up over at most this many metres (or a third of the bend, if shorter).</summary>
     public const float BankEasing = 20f;
@@ -33,6 +33,9 @@ public sealed class CurvePiece : TrackPiece
 
     public override string Kind => "curve";
 
+    /// <summary>Metres over which the bank builds up at the start and eases out at the end.</summary>
+    public virtual float Easing => Math.Min(BankEasing, Length / 3f);
+
     public override float Length => Radius * Angle * MathUtil.Deg2Rad;
 
     public override PiecePoint PointAt(float distance)
@@ -47,8 +50,7 @@ public sealed class CurvePiece : TrackPiece
     /// <summary>Bank in degrees at a distance along the bend, eased in and out.</summary>
     public float BankAt(float distance)
     {
-        float easing = Math.Min(BankEasing, Length / 3f);
-        float t = Math.Min(distance, Length - distance) / easing;
+        float t = Math.Min(distance, Length - distance) / Easing;
         t = Math.Clamp(t, 0f, 1f);
         return Bank * t * t * (3f - 2f * t);
     }

@@ -8,11 +8,14 @@ namespace Stuntline.Game.Play.Courses;
 /// The line the autopilot drives: points along the centre of the road from the start to the end of
 /// the last piece, each with a speed to hold. The speeds come from the car's limits: slower for
 /// tight bends and narrow bridges (and braking in time before them), fast enough on a ramp to clear
-/// its gap, and easing to a stop after the finish.
+/// its gap, no faster on a wall-ride than the springs can carry, and easing to a stop after the finish.
 /// </summary>
 public sealed class SpeedPlan
 {
     private const float CurveStepDegrees = 6f;
+
+    /// <summary>Most a wall-ride may press the car into the road, in g: beyond it the springs run out of travel.</summary>
+    public const float MaxWallLoad = 2.2f;
 
     private readonly float[] distances;
 
@@ -52,7 +55,12 @@ public sealed class SpeedPlan
             foreach (float along in SampleDistances(piece))
             {
                 bool airborne = piece is RampPiece ramp && ramp.IsOverGap(along);
-                float speed = piece is CurvePiece curve ? Math.Min(cap, CurveSpeed(curve.Radius, curve.BankAt(along), limits)) : cap;
+                float speed = piece switch
+                {
+                    WallRidePiece wall => Math.Min(cap, Math.Min(CurveSpeed(wall.Radius, wall.BankAt(along), limits), WallSpeed(wall.Radius, wall.BankAt(along)))),
+                    CurvePiece curve => Math.Min(cap, CurveSpeed(curve.Radius, curve.BankAt(along), limits)),
+                    _ => cap,
+                };
                 var frame = layout.FrameAt(piece.Index, along);
                 samples.Add((new Waypoint(frame.Position, layout.DistanceOf(piece.Index, along), speed, piece.Index, airborne), held));
             }
@@ -130,6 +138,18 @@ public sealed class SpeedPlan
         float tan = MathF.Tan(bankDegrees * MathF.PI / 180f);
         float factor = (limits.Grip + tan) / Math.Max(0.05f, 1f - limits.Grip * tan);
         return MathF.Sqrt(PhysicsWorld.StandardGravity * radius * factor);
+    }
+
+    /// <summary>
+    /// The speed at which a bend banked by <paramref name="bankDegrees"/> presses the car into the road
+    /// with <see cref="MaxWallLoad"/> g: gravity's share across the surface plus the bend's.
+    /// </summary>
+    public static float WallSpeed(float radius, float bankDegrees)
+    {
+        const float g = PhysicsWorld.StandardGravity;
+        float bank = bankDegrees * MathF.PI / 180f;
+        float lean = Math.Max(MathF.Sin(bank), 0.05f);
+        return MathF.Sqrt(radius * Math.Max(0f, MaxWallLoad * g - g * MathF.Cos(bank)) / lean);
     }
 
     private static IEnumerable<float> SampleDistances(TrackPiece piece)

@@ -19,6 +19,9 @@ internal sealed class RoadMesher
     public const float ApronLength = 12f;
 
     private const float PillarSpacing = 30f;
+
+    /// <summary>Strips of collision across a wall-ride: enough that its steep twist is solid where it is drawn.</summary>
+    private const int WallColumns = 8;
     private const float EndWallDepth = 0.6f;
     private const float EndWallHeight = 1.2f;
 
@@ -34,12 +37,21 @@ internal sealed class RoadMesher
         this.collision = collision;
     }
 
+    /// <summary>How much a run's surface twists across: flat, banked like a bend, or stood up as a wall.</summary>
+    private enum Twist
+    {
+        None,
+        Bank,
+        Wall,
+    }
+
     private enum Surface
     {
         Road,
         Bend,
         Bridge,
         Ramp,
+        Wall,
         StartLine,
     }
 
@@ -52,7 +64,7 @@ internal sealed class RoadMesher
             .Select(s => start with { Position = start.Position + TrackFrame.HeadingForward(start.Heading) * s })
             .ToArray();
         Lay(new Run(apron, apron.Select(_ => SlabDepth).ToArray(), first.Width, BarrierSides.Both,
-            k => k == apron.Length - 2 ? Surface.StartLine : Surface.Road, Coarse: true, Twisted: false, CapStart: true, CapEnd: false));
+            k => k == apron.Length - 2 ? Surface.StartLine : Surface.Road, Coarse: true, Twisted: Twist.None, CapStart: true, CapEnd: false));
         EndWall(apron[0] with { Position = apron[0].Position + apron[0].Forward * EndWallDepth }, first.Width / 2f + Verge, facing: 1f);
 
         foreach (var piece in course.Pieces)
@@ -63,6 +75,7 @@ internal sealed class RoadMesher
             var surface = piece switch
             {
                 RampPiece => Surface.Ramp,
+                WallRidePiece => Surface.Wall,
                 BridgePiece => Surface.Bridge,
                 CurvePiece => Surface.Bend,
                 _ => Surface.Road,
@@ -75,7 +88,12 @@ internal sealed class RoadMesher
             bool capStart = before is RampPiece { Gap: > 0f } || before?.Width < piece.Width;
             bool capEnd = piece is RampPiece { Gap: > 0f } || after == null || after.Width < piece.Width;
             Lay(new Run(frames, depths, piece.Width, piece.Barriers, _ => surface,
-                Coarse: piece is StraightPiece or RampPiece, Twisted: piece is CurvePiece { Bank: > 0f }, capStart, capEnd));
+                Coarse: piece is StraightPiece or RampPiece, Twisted: piece switch
+                {
+                    WallRidePiece => Twist.Wall,
+                    CurvePiece { Bank: > 0f } => Twist.Bank,
+                    _ => Twist.None,
+                }, capStart, capEnd));
         }
 
         var last = course.Pieces[^1];
@@ -89,7 +107,7 @@ internal sealed class RoadMesher
         float step = piece switch
         {
             CurvePiece curve => Math.Min(4f, curve.Radius * 4f * MathUtil.Deg2Rad),
-            RampPiece => 2f,
+            RampPiece or WallRidePiece => 2f,
             _ => 4f,
         };
         int n = Math.Max(1, (int)MathF.Ceiling(piece.Length / step));
@@ -105,7 +123,7 @@ internal sealed class RoadMesher
     /// which of its ends stand open.
     /// </summary>
     private sealed record Run(TrackFrame[] Frames, float[] Depths, float Width, BarrierSides Barriers, Func<int, Surface> SurfaceOf,
-        bool Coarse, bool Twisted, bool CapStart, bool CapEnd);
+        bool Coarse, Twist Twisted, bool CapStart, bool CapEnd);
 
     private void Lay(Run run)
     {
@@ -141,7 +159,12 @@ internal sealed class RoadMesher
         // Flat pieces are solid in one go; bends and slopes follow the drawn stretches, split across
         // the road where a bank builds up and twists the surface, so the wheels meet the road where it is drawn.
         var solid = coarse ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
-        var across = twisted ? new[] { -outer, -half / 2f, 0f, half / 2f, outer } : new[] { -outer, outer };
+        var across = twisted switch
+        {
+            Twist.Wall => Enumerable.Range(0, WallColumns + 1).Select(j => -outer + 2f * outer * j / WallColumns).ToArray(),
+            Twist.Bank => new[] { -outer, -half / 2f, 0f, half / 2f, outer },
+            _ => new[] { -outer, outer },
+        };
         for (int i = 0; i < solid.Length - 1; i++)
         {
             var f0 = frames[solid[i]];
@@ -170,6 +193,11 @@ internal sealed class RoadMesher
         {
             case Surface.Ramp:
                 strips.Add((-half, half, k % 2 == 0 ? TrackColors.RampYellow : TrackColors.RampBlack));
+                break;
+            case Surface.Wall:
+                // Bold bands across the wall read its pitch at speed; the inside edge stays a kerb.
+                var band = k / 2 % 2 == 0 ? TrackColors.WallBlue : TrackColors.WallWhite;
+                Mirror(half, (1f, k % 2 == 0 ? TrackColors.KerbRed : TrackColors.KerbWhite), (half - 1f, band));
                 break;
             case Surface.StartLine:
                 strips.Add((-half, half, TrackColors.Line));
@@ -281,14 +309,15 @@ internal sealed class RoadMesher
 
             var f = layout.FrameAt(index, along);
             float depth = piece is RampPiece ? SlabDepth + f.Position.Y - layout.FrameAt(index, 0f).Position.Y : SlabDepth;
-            float top = f.Position.Y - depth;
+            // Under a banked road the pillar stops below the low side of its top, or it would show through.
+            float across = Math.Min(3f, piece.Width * 0.3f);
+            float top = Math.Min(f.At(-across / 2f).Y, f.At(across / 2f).Y) - depth;
             float height = top - course.Ground;
             if (height < 0.5f)
             {
                 continue;
             }
 
-            float across = Math.Min(3f, piece.Width * 0.3f);
             var foot = new Vector3(f.Position.X, course.Ground, f.Position.Z);
             batch.Reserve(40).Box(foot + new Vector3(0f, height / 2f, 0f), new Vector3(across, height, 1.6f), f.UprightRotation, TrackColors.Pillar);
         }

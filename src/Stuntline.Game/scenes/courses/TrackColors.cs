@@ -16,6 +16,8 @@ internal static class TrackColors
     public static readonly Color BarrierWhite = Color.FromHex("#ECECE6");
     public static readonly Color RampYellow = Color.FromHex("#F2C230");
     public static readonly Color RampBlack = Color.FromHex("#26262A");
+    public static readonly Color WallBlue = Color.FromHex("#2F6FD0");
+    public static readonly Color WallWhite = Color.FromHex("#E4ECF4");
     public static readonly Color Deck = Color.FromHex("#8A6446");
     public static readonly Color Steel = Color.FromHex("#5E6A78");
     public static readonly Color Pillar = Color.FromHex("#A8A69E");

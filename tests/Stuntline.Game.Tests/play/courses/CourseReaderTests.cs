@@ -9,6 +9,10 @@ public class CourseReaderTests
 {
     private const string Straight60 = "{ \"kind\": \"straight\", \"length\": 60 }";
 
+    /// <summary>The fixture with its bend stood up as a wall-ride.</summary>
+    private static readonly string WallRide = Pieces.Replace("{ \"kind\": \"curve\", \"radius\": 40, \"angle\": 90, \"turn\": \"right\", \"bank\": 6 }",
+        "{ \"kind\": \"wallride\", \"radius\": 40, \"angle\": 90, \"turn\": \"right\", \"bank\": 55 }");
+
     public static TheoryData<string> ShippedCourses() => new(CourseLibrary.Names());
 
     [Fact]
@@ -50,6 +54,20 @@ public class CourseReaderTests
         Assert.Equal(6, course.Markers.Length);
     }
 
+    [Fact]
+    public void A_wall_ride_is_planned_faster_than_it_slides_off_and_no_faster_than_the_springs_carry()
+    {
+        var course = CourseReader.Read("Wall.json", Course(pieces: WallRide));
+        var wall = Assert.IsType<WallRidePiece>(course.Pieces[1]);
+        var plan = SpeedPlan.Plan(course);
+        var onWall = plan.Points.Where(p => p.Piece == 1 && wall.BankAt(p.Distance - course.Layout.StartDistance(1)) > 54f).ToList();
+
+        Assert.NotEmpty(onWall);
+        float slip = wall.SlipSpeed(wall.Length / 2f, plan.Limits.Grip);
+        Assert.All(onWall, p => Assert.InRange(p.Speed, slip * CourseValidator.WallSpeedMargin, SpeedPlan.WallSpeed(wall.Radius, wall.Bank) + 0.01f));
+        Assert.True(SpeedPlan.WallSpeed(wall.Radius, wall.Bank) < plan.Limits.Cruise, "the springs, not the car's top speed, set the pace on the wall");
+    }
+
     public static TheoryData<string, string, string> BrokenCourses() => new()
     {
         { "a curve with a negative radius", Course(pieces: Pieces.Replace("\"radius\": 40", "\"radius\": -20")),
@@ -57,8 +75,8 @@ public class CourseReaderTests
         { "a curve with no radius at all", Course(pieces: Pieces.Replace("\"radius\": 40, ", "")), "piece 1 (curve): \"radius\" is missing" },
         { "a curve tighter than the road is wide", Course(pieces: Pieces.Replace("\"radius\": 40", "\"radius\": 5")),
             "piece 1 (curve): radius 5 m is too tight for a road 12 m wide" },
-        { "an unknown piece kind", Course(pieces: Pieces.Replace(Straight60 + ",\n{ \"kind\": \"curve\"", "{ \"kind\": \"loop\", \"length\": 60 },\n{ \"kind\": \"curve\"")),
-            "piece 0: unknown piece kind \"loop\" (known: straight, curve, slope, ramp, bridge)" },
+        { "an unknown piece kind", Course(pieces: Pieces.Replace(Straight60 + ",\n{ \"kind\": \"curve\"", "{ \"kind\": \"corkscrew\", \"length\": 60 },\n{ \"kind\": \"curve\"")),
+            "piece 0: unknown piece kind \"corkscrew\" (known: straight, curve, slope, ramp, bridge, wallride)" },
         { "a misspelt setting", Course(pieces: Pieces.Replace("\"bank\": 6", "\"bnak\": 6")), "piece 1 (curve): unknown setting \"bnak\"" },
         { "a number written as a word", Course(pieces: Pieces.Replace("\"length\": 10", "\"length\": \"ten\"")),
             "piece 3 (ramp): \"length\" must be a number, got \"ten\"" },
@@ -101,6 +119,17 @@ public class CourseReaderTests
         { "a run-up too short from the checkpoint before the ramp", Course(pieces: Pieces.Replace("\"height\": 1.5, \"gap\": 6", "\"height\": 3, \"gap\": 24"),
                 markers: Markers.Replace("\"piece\": 2, \"at\": 10", "\"piece\": 2, \"at\": 55")),
             "piece 3 (ramp): from marker 1 (checkpoint) the starter car reaches only" },
+        { "a wall-ride banked no steeper than a curve", Course(pieces: WallRide.Replace("\"bank\": 55", "\"bank\": 30")),
+            "piece 1 (wallride): \"bank\" must be between 40° and 65°, got 30°" },
+        { "a wall-ride too tight for the springs", Course(pieces: WallRide.Replace("\"radius\": 40", "\"radius\": 30")),
+            "piece 1 (wallride): radius 30 m is too tight for a wall-ride; it must be at least 40 m" },
+        { "a checkpoint on a wall-ride", Course(pieces: WallRide, markers: Markers.Replace("\"piece\": 2, \"at\": 10", "\"piece\": 1, \"at\": 30")),
+            "marker 1 (checkpoint): cannot stand on piece 1 (wallride): a car put back there at rest would slide down the wall" },
+        { "a wall-ride too steep and wide to reach from a standing start", Course(pieces: WallRide.Replace("\"radius\": 40", "\"radius\": 120").Replace("\"bank\": 55", "\"bank\": 65")),
+            "piece 1 (wallride): from marker 0 (checkpoint) the starter car reaches only" },
+        { "a narrow bridge so soon after a short wall-ride that the car brakes on the wall", Course(pieces: WallRide.Replace(
+                "\"angle\": 90, \"turn\": \"right\", \"bank\": 55 },\n" + Straight60, "\"angle\": 30, \"turn\": \"right\", \"bank\": 55 },\n{ \"kind\": \"bridge\", \"length\": 60, \"width\": 3 }")),
+            "piece 1 (wallride): the road after it makes the car slow to 53 km/h at 14 m, where the wall at 55° needs 54 km/h" },
         { "a road that runs into itself", Course(pieces: """
                 { "kind": "straight", "length": 60 },
                 { "kind": "curve", "radius": 30, "angle": 270, "turn": "right" },

@@ -30,11 +30,13 @@ public class CourseBuilderTests
         var course = CourseStage.Definition(name);
         using var h = CourseStage.Load(CourseStage.Template(name, ground));
 
-        foreach (var (point, piece) in CourseStage.RoadPoints(course))
+        // A wheel's ray follows the car's own down, so on a steep bank or a wall the road is looked for along the road's.
+        foreach (var (point, up, piece) in CourseStage.RoadPoints(course))
         {
-            bool hit = h.Runtime.Physics.Raycast(point + Vector3.UnitY * 1.5f, -Vector3.UnitY, out var found, 2f, CourseLayers.TrackMask, TriggerQuery.Ignore);
+            bool hit = h.Runtime.Physics.Raycast(point + up * 1.5f, -up, out var found, 2f, CourseLayers.TrackMask, TriggerQuery.Ignore);
             Assert.True(hit, $"{name}: no road under {point} on {piece}");
-            Assert.True(MathF.Abs(found.Point.Y - point.Y) < 0.08f, $"{name}: the road on {piece} is at {found.Point.Y}, drawn at {point.Y}");
+            float off = Vector3.Dot(found.Point - point, up);
+            Assert.True(MathF.Abs(off) < 0.08f, $"{name}: the road on {piece} is {off:0.00} m off where it is drawn, at {point}");
         }
     }
 

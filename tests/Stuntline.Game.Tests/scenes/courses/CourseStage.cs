@@ -42,7 +42,7 @@ internal static class CourseStage
     public static Course CourseIn(HeadlessHarness harness, string name) => harness.Find("Stage/" + name).GetRequired<Course>();
 
     /// <summary>Points on the road surface away from the ends of each piece, at the centre and toward both edges.</summary>
-    public static IEnumerable<(Vector3 Point, TrackPiece Piece)> RoadPoints(CourseDefinition course)
+    public static IEnumerable<(Vector3 Point, Vector3 Up, TrackPiece Piece)> RoadPoints(CourseDefinition course)
     {
         foreach (var piece in course.Pieces)
         {
@@ -51,7 +51,7 @@ internal static class CourseStage
                 var frame = course.Layout.FrameAt(piece.Index, along);
                 foreach (float across in new[] { -0.4f, 0.05f, 0.4f })
                 {
-                    yield return (frame.At(across * piece.Width), piece);
+                    yield return (frame.At(across * piece.Width), frame.Up, piece);
                 }
             }
         }

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Stuntline.Engine.Testing;
+using Stuntline.Game.Play.Courses;
+using Stuntline.Game.Scenes.Courses;
+using Stuntline.Tests.Support;
+
+namespace Stuntline.Tests.Hosting;
+
+/// <summary>
+/// The pro courses with a wall-ride: both the regular autopilot and the keyboard driver ride the
+/// wall and finish inside the level's time. The runs go side by side as separate games.
+/// </summary>
+public class StuntCourseTests
+{
+    /// <summary>The pro levels whose course rides a wall, by level number.</summary>
+    public static readonly int[] WallRideLevels = CourseLibrary.Names()
+        .Select((name, i) => (Level: i + 1, Course: CourseReader.Load(Path.Combine(CourseLibrary.Folder, name + ".json"))))
+        .Where(c => c.Course.Pieces.Any(p => p is WallRidePiece))
+        .Select(c => c.Level)
+        .ToArray();
+
+    private static readonly Lazy<Dictionary<(int, bool), Task<(int Code, string Output, string Errors)>>> Runs = new(() =>
+        WallRideLevels.SelectMany(level => new[] { (level, false), (level, true) }).ToDictionary(run => run, run => Task.Run(() =>
+        {
+            using var data = new TempFolder();
+            string[] driver = run.Item2 ? ["--autoplay", "keys"] : ["--autoplay"];
+            return GameProcess.Run(["--data-dir", data.Path, "--headless", "--level", run.Item1.ToString(CultureInfo.InvariantCulture), "--mission", "pro", .. driver]);
+        })));
+
+    public static IEnumerable<object[]> Cases => WallRideLevels.SelectMany(level => new[] { new object[] { level, false }, new object[] { level, true } });
+
+    [Fact]
+    public void At_least_six_pro_courses_past_the_career_ride_a_wall()
+    {
+        Assert.True(WallRideLevels.Count(level => level > 20) >= 6, $"only levels {string.Join(", ", WallRideLevels)} have a wall-ride");
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Both_autopilots_finish_every_course_with_a_wall_ride(int level, bool keys)
+    {
+        var (code, output, errors) = await Runs.Value[(level, keys)];
+        string who = keys ? "the keyboard driver" : "the autopilot";
+        Assert.True(code == 0, $"level {level}, {who}: ended with {code}: {output}{errors[Math.Max(0, errors.Length - 2000)..]}");
+        var fields = output.TrimEnd('\n').Split('\t');
+        Assert.Equal([$"Level{level}", "finished"], fields[..2]);
+        Assert.InRange(double.Parse(fields[2], CultureInfo.InvariantCulture), 20.0, 120.0);
+    }
+}
