@@ -43,6 +43,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>A sentence for the player when progress will not be kept, or null.</summary>
     public string? Notice { get; }
 
+    /// <summary>A sentence for the player while saves are failing (cleared by the next good save), or null.</summary>
+    public string? SaveProblem { get; private set; }
+
     public string? FilePath => file?.MainPath;
 
     public int Count => values.Count;
@@ -144,6 +147,7 @@ public sealed class PrefsStore : IDisposable
             file!.Save(values);
             IsDirty = false;
             lastSaveError = null;
+            SaveProblem = null;
             retryDelay = 0;
             nextTry = 0;
         }
@@ -154,6 +158,7 @@ public sealed class PrefsStore : IDisposable
             if (lastSaveError != ex.Message)
             {
                 lastSaveError = ex.Message;
+                SaveProblem = $"Progress could not be saved ({ex.Message}); it is kept while the game runs and saving is tried again.";
                 Log.Error($"Could not save progress to {file!.MainPath}: {ex.Message}. It stays in memory and the save is tried again.");
             }
         }

@@ -40,8 +40,21 @@ public static class MainScreen
         var exit = UiKit.IconButton(screen, "ExitButton", Icon.Exit, ButtonStyle.Danger, Spot.BottomRight(-MenuHeader.Margin, -28f, size, size));
         exit.OnClick.Add(menu, nameof(MainUIController.OpenMenu), MenuKeywords.QuitGamePanel);
 
+        StorageNotice(screen);
         screen.Add(new FocusStart { First = new Button?[] { play } });
         return screen;
+    }
+
+    /// <summary>"StorageNotice" under the title: shown only while progress is not reaching the disk.</summary>
+    private static void StorageNotice(SceneObject screen)
+    {
+        var panel = UiKit.Element(screen, "StorageNotice", Spot.Left(90f, 150f, 620f, 76f));
+        panel.Add(new Image { Color = Palette.Danger.WithAlpha(0.2f), CornerRadius = 16f, OutlineWidth = 2f, OutlineColor = Palette.Danger, RaycastTarget = false });
+        UiKit.Icon(panel, "Icon", Icon.Info, Spot.Left(16f, 0f, 30f, 30f), Palette.Danger);
+        var message = UiKit.Label(panel, "Message", "", Spot.Left(58f, 0f, 546f, 68f), TypeScale.Caption, Palette.Text, TextAlign.Left);
+        message.Wrap = true;
+        panel.SetActive(false);
+        screen.Add(new StorageNotice { Panel = panel, Message = message });
     }
 
     /// <summary>
