@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Storage;
 
 namespace Stuntline.Game.Settings;
 
@@ -23,46 +24,29 @@ public static class SettingsFile
 
     public static Contents? Parse(byte[] bytes, out string problem, out bool partial)
     {
-        problem = "";
         partial = false;
-        JsonDocument doc;
-        try
+        using var doc = SavedFile.OpenJson(bytes, Format, "settings", "settings", out problem);
+        if (doc == null)
         {
-            doc = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException ex)
-        {
-            problem = "not valid JSON: " + ex.Message;
             return null;
         }
 
-        using (doc)
+        var entries = doc.RootElement.GetProperty("settings");
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format
-                || !root.TryGetProperty("settings", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a Stuntline settings file";
-                return null;
-            }
-
-            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-            {
-                values[entry.Name] = entry.Value.Clone();
-            }
-
-            var settings = new PlayerSettings();
-            var reader = new Reader(values);
-            reader.Read(settings);
-            foreach (var name in reader.Unknown)
-            {
-                Log.Info($"Settings: \"{name}\" is not a setting of this version; it is kept as it was.");
-            }
-
-            return new Contents(settings, reader.Unknown.ToDictionary(n => n, n => values[n], StringComparer.Ordinal));
+            values[entry.Name] = entry.Value.Clone();
         }
+
+        var settings = new PlayerSettings();
+        var reader = new Reader(values);
+        reader.Read(settings);
+        foreach (var name in reader.Unknown)
+        {
+            Log.Info($"Settings: \"{name}\" is not a setting of this version; it is kept as it was.");
+        }
+
+        return new Contents(settings, reader.Unknown.ToDictionary(n => n, n => values[n], StringComparer.Ordinal));
     }
 
     public static byte[] Serialize(PlayerSettings s, IReadOnlyDictionary<string, JsonElement>? unknown = null)
