@@ -23,13 +23,15 @@ internal sealed class CollisionPlan
     private readonly Part road = new();
     private readonly Part barriers = new();
 
-    /// <summary>A stretch of road slab: its top corners at two cross-sections, solid down to the given depths.</summary>
-    public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, float depth0, float depth1)
+    /// <summary>
+    /// A stretch of road slab: its top corners at two cross-sections, solid to the slab's bottom that
+    /// lies <paramref name="under0"/> and <paramref name="under1"/> from them. The face a car touches faces
+    /// <paramref name="up"/>, the road's own up (in a loop, toward the loop's middle).
+    /// </summary>
+    public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, Vector3 under0, Vector3 under1, Vector3 up)
     {
-        Face(left0, right0, right1, left1, Vector3.UnitY);
-        var down0 = new Vector3(0f, depth0, 0f);
-        var down1 = new Vector3(0f, depth1, 0f);
-        road.Blocks.Add(new[] { left0, right0, left1, right1, left0 - down0, right0 - down0, left1 - down1, right1 - down1 });
+        Face(left0, right0, right1, left1, up);
+        road.Blocks.Add(new[] { left0, right0, left1, right1, left0 + under0, right0 + under0, left1 + under1, right1 + under1 });
     }
 
     /// <summary>
