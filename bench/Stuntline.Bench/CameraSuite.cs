@@ -34,6 +34,9 @@ public sealed class CameraSuite : IBenchmarkSuite
     /// <summary>Metres of road before a wall-ride that count as the way onto it.</summary>
     private const float WallApproach = 60f;
 
+    /// <summary>Looks after a change of view (a landing, say) that the chase view is left to swing round in before it counts.</summary>
+    private const int SettleLooks = 10;
+
     /// <summary>Metres ahead of the car along the road that should be in the frame.</summary>
     private const float RoadAhead = 30f;
 
@@ -81,7 +84,7 @@ public sealed class CameraSuite : IBenchmarkSuite
         }
 
         Report("camera_gate_cover_most", $"the most of the screen a gate covers in any view on any of the {Courses} courses (aim: at most a third)", "share", worst);
-        Report("camera_wall_turn_most", "the most the chase view turns from the car's heading on the way onto or along a wall-ride", "°", wallTurn);
+        Report("camera_wall_turn_most", "the most the chase view turns from the car's heading on the way onto or along a wall-ride (side-on is 90)", "°", wallTurn);
         Report("camera_wall_in_frame_least", "the least share of looks there with the car and the road ahead both in the frame", "share", wallSeen);
         return figures;
     }
@@ -107,6 +110,8 @@ public sealed class CameraSuite : IBenchmarkSuite
         GateCover? gates = null;
         CourseProgress? progress = null;
         (float From, float To)[] walls = [];
+        var mode = VehicleCameraController.Mode.SmoothFollow;
+        int settled = 0;
         for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
         {
             runtime.Frame(Frame);
@@ -136,9 +141,11 @@ public sealed class CameraSuite : IBenchmarkSuite
                 }
             }
 
+            settled = controller.mode == mode ? settled + 1 : 0;
+            mode = controller.mode;
             progress.Locate(car.Transform.Position);
             float along = progress.Along;
-            if (controller.mode == VehicleCameraController.Mode.SmoothFollow && walls.Any(w => along > w.From - WallApproach && along < w.To))
+            if (mode == VehicleCameraController.Mode.SmoothFollow && settled >= SettleLooks && walls.Any(w => along > w.From - WallApproach && along < w.To))
             {
                 WatchWallRide(look, controller.Transform, camera.FieldOfView, car.Transform, progress.Road.PointAt(along + RoadAhead));
             }
