@@ -93,7 +93,7 @@ internal sealed class RoadMesher
                     WallRidePiece => Twist.Wall,
                     CurvePiece { Bank: > 0f } or LoopPiece => Twist.Bank,
                     _ => Twist.None,
-                }, capStart, capEnd));
+                }, capStart, capEnd, piece is LoopPiece));
         }
 
         var last = course.Pieces[^1];
@@ -130,11 +130,11 @@ internal sealed class RoadMesher
     /// which of its ends stand open.
     /// </summary>
     private sealed record Run(TrackFrame[] Frames, Vector3[] Unders, float Width, BarrierSides Barriers, Func<int, Surface> SurfaceOf,
-        bool Coarse, Twist Twisted, bool CapStart, bool CapEnd);
+        bool Coarse, Twist Twisted, bool CapStart, bool CapEnd, bool Loop = false);
 
     private void Lay(Run run)
     {
-        var (frames, unders, width, barriers, surfaceOf, coarse, twisted, capStart, capEnd) = run;
+        var (frames, unders, width, barriers, surfaceOf, coarse, twisted, capStart, capEnd, _) = run;
         float half = width / 2f;
         float outer = half + Verge;
         for (int k = 0; k < frames.Length - 1; k++)
@@ -178,7 +178,7 @@ internal sealed class RoadMesher
             var f1 = frames[solid[i + 1]];
             for (int j = 0; j < across.Length - 1; j++)
             {
-                collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), unders[solid[i]], unders[solid[i + 1]], f0.Up);
+                collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), unders[solid[i]], unders[solid[i + 1]], f0.Up, run.Loop);
             }
 
             foreach (float sign in Sides.Of(barriers))

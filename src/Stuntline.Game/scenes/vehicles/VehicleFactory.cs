@@ -85,34 +85,18 @@ public static class VehicleFactory
         });
     }
 
-    /// <summary>How much higher than the floor the bumpers stand, at the car's very ends.</summary>
-    private const float BumperRise = 0.15f;
-
     private static void AddColliders(SceneObject root, VehicleDefinition def)
     {
         var body = def.Body;
         var shape = VehicleBodyShape.For(body.Style);
         float lowerTop = shape.LowerTop * body.Height * 0.92f;
         float cabinTop = shape.CabinTop * body.Height;
-        // The bumpers are raised past the axles, as a car's approach and departure angles are: over
-        // a dip or round a loop the road rises toward the ends of the car, not toward its middle.
-        float x = body.Width * 0.48f;
-        float z = body.Length * 0.48f;
-        float axle = def.Wheels.Wheelbase / 2f;
-        float bottom = body.GroundClearance;
-        float bumper = Math.Min(bottom + BumperRise, lowerTop - 0.05f);
-        var points = new List<Vector3>();
-        foreach (float sx in new[] { -x, x })
+        root.Add(new BoxCollider
         {
-            foreach (float sz in new[] { -1f, 1f })
-            {
-                points.Add(new Vector3(sx, lowerTop, sz * z));
-                points.Add(new Vector3(sx, bumper, sz * z));
-                points.Add(new Vector3(sx, bottom, sz * Math.Min(axle, z)));
-            }
-        }
-
-        root.Add(new ConvexHullCollider { Points = points.ToArray(), Friction = 0.1f });
+            Size = new Vector3(body.Width * 0.96f, lowerTop - body.GroundClearance, body.Length * 0.96f),
+            Center = new Vector3(0f, (lowerTop + body.GroundClearance) / 2f, 0f),
+            Friction = 0.1f,
+        });
         float front = VehicleBodyMesh.ZAt(body, shape.Cabin[0].At);
         float rear = VehicleBodyMesh.ZAt(body, shape.Cabin[^1].At);
         root.Add(new BoxCollider
