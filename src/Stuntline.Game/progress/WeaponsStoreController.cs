@@ -59,8 +59,17 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
         }
     }
 
-    public void GiveGrenade(int quantity) =>
+    /// <summary>Adds grenades the player has earned or paid for; a negative quantity is refused, since it would take away what was bought.</summary>
+    public void GiveGrenade(int quantity)
+    {
+        if (quantity < 0)
+        {
+            Log.Warning($"{quantity} grenades cannot be given; the count stays {GetGrenadeCount()}.");
+            return;
+        }
+
         Prefs.SetInt(StoredKeys.TotalGrenades, StoredValues.AddClamped(GetGrenadeCount(), quantity));
+    }
 
     public int GetGrenadeCount() => Prefs.ReadInt(StoredKeys.TotalGrenades);
 

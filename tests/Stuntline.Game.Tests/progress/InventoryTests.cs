@@ -145,6 +145,24 @@ public class InventoryTests
     }
 
     [Theory]
+    [InlineData(2, 3, 5)]
+    [InlineData(2, 0, 2)]
+    [InlineData(2, -1, 2)] // taking away is consumeGrenade's work, never a gift's
+    [InlineData(5, int.MinValue, 5)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    public void Giving_grenades_adds_what_is_given_and_never_takes_any_away(int stored, int given, int left)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalGrenades, stored);
+        });
+        WeaponsStoreController.Instance!.GiveGrenade(given);
+        Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
+        Assert.Equal(given < 0 ? 1 : 0, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"{given} grenades cannot be given")));
+    }
+
+    [Theory]
     [InlineData(500, "Car2", true)]
     [InlineData(499, "Car2", false)]
     [InlineData(0, "Car1", true)]
