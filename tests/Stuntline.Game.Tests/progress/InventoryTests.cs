@@ -133,15 +133,25 @@ public class InventoryTests
         Assert.Equal("NON", h.Prefs.GetString("Car3"));
     }
 
-    [Theory]
-    [InlineData("Car3")]
-    [InlineData("NotInTheCatalogue")]
-    public void Equipping_stores_the_name_as_given(string item)
+    [Fact]
+    public void Equipping_a_catalogue_item_stores_its_name()
     {
         using var h = Inventory(Garage);
+        WeaponsStoreController.Instance!.EquipWeapon("Car3");
+        Assert.Equal("Car3", WeaponsStoreController.Instance.GetEquipedWeapon());
+        Assert.Equal("Car3", h.Prefs.GetString(StoredKeys.Equiped));
+    }
+
+    [Theory]
+    [InlineData("NotInTheCatalogue")]
+    [InlineData("car3")]
+    [InlineData("")]
+    public void Equipping_a_name_the_catalogue_lacks_keeps_the_equipped_item_and_says_why(string item)
+    {
+        using var h = Inventory(Garage, p => p.SetString(StoredKeys.Equiped, "Car2"));
         WeaponsStoreController.Instance!.EquipWeapon(item);
-        Assert.Equal(item, WeaponsStoreController.Instance.GetEquipedWeapon());
-        Assert.Equal(item, h.Prefs.GetString(StoredKeys.Equiped));
+        Assert.Equal("Car2", h.Prefs.GetString(StoredKeys.Equiped));
+        Assert.Contains($"\"{item}\" is not in the item catalogue; \"Car2\" stays equipped.", h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Theory]
