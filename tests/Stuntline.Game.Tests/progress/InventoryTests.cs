@@ -69,7 +69,7 @@ public class InventoryTests
             p.SetInt(StoredKeys.TotalCoins, 5000);
         });
         var before = h.Prefs.Entries().ToList();
-        Assert.False(Checkout.TryBuy(item));
+        Assert.Equal(CheckoutResult.NotForSale, Checkout.Buy(item));
         WeaponsStoreController.Instance!.PurchaseWeapon(item);
         Assert.Equal(before, h.Prefs.Entries().ToList());
         Assert.Equal(2, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"\"{item}\" is not in the item catalogue")));
@@ -188,7 +188,7 @@ public class InventoryTests
         var before = h.Prefs.Entries().ToList();
         var inventory = WeaponsStoreController.Instance!;
 
-        Assert.Equal(bought, Checkout.TryBuy(item));
+        Assert.Equal(bought ? CheckoutResult.Bought : CheckoutResult.ShortOfCoins, Checkout.Buy(item));
         if (bought)
         {
             Assert.Equal(balance - inventory.GetWeaponPrice(item), StoreManager.Instance!.GetTotalCoins());
@@ -202,11 +202,12 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData(300, 3, true)]
-    [InlineData(299, 3, false)]
-    [InlineData(300, 0, false)] // an empty pack is not sold
-    [InlineData(900, -2, false)]
-    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, bool bought)
+    [InlineData(300, 3, CheckoutResult.Bought)]
+    [InlineData(299, 3, CheckoutResult.ShortOfCoins)]
+    [InlineData(300, 0, CheckoutResult.NotForSale)] // an empty pack is not sold
+    [InlineData(0, 0, CheckoutResult.NotForSale)] // and no video for coins would change that
+    [InlineData(900, -2, CheckoutResult.NotForSale)]
+    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, CheckoutResult result)
     {
         using var h = Inventory(Garage, p =>
         {
@@ -214,7 +215,8 @@ public class InventoryTests
             p.SetInt(StoredKeys.TotalCoins, balance);
         });
         WeaponsStoreController.Instance!.GrenadeCount = size;
-        Assert.Equal(bought, Checkout.TryBuyGrenadePack());
+        Assert.Equal(result, Checkout.BuyGrenadePack());
+        bool bought = result == CheckoutResult.Bought;
         Assert.Equal(bought ? balance - 300 : balance, StoreManager.Instance!.GetTotalCoins());
         Assert.Equal(bought ? 2 + size : 2, WeaponsStoreController.Instance.GetGrenadeCount());
     }
