@@ -4,10 +4,8 @@ using System.Text.RegularExpressions;
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Physics;
-using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game;
-using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
@@ -44,9 +42,6 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     private const int BareFrames = 1200;
 
     private const int CareerLevels = 20;
-
-    /// <summary>Frames between looks at how much the gates cover (ten a second).</summary>
-    private const int CoverEvery = 6;
 
     /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
     private const int MostFrames = 140 * 60;
@@ -245,17 +240,13 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     /// </summary>
     private void Courses()
     {
-        Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s | Most screen a gate covers: chase or jump / high / driver's view |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s |");
+        Console.WriteLine("|---|---|---|---|");
         int finished = 0;
-        double worstCover = 0;
         for (int level = 1; level <= CareerLevels; level++)
         {
-            var cover = new double[3];
-            var (pilot, pilotSeconds, _) = Drive(level, keys: false, cover);
-            var (driver, driverSeconds, driverMargin) = Drive(level, keys: true, null);
-            worstCover = Math.Max(worstCover, cover.Max());
-            figures[$"course{level}_gate_cover_share"] = Math.Round(cover.Max(), 3);
+            var (pilot, pilotSeconds, _) = Drive(level, keys: false);
+            var (driver, driverSeconds, driverMargin) = Drive(level, keys: true);
             finished += driver == null ? 1 : 0;
             figures[$"course{level}_autopilot_s"] = Math.Round(pilotSeconds, 2);
             figures[$"course{level}_keys_s"] = Math.Round(driverSeconds, 2);
@@ -263,35 +254,20 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             figures[$"course{level}_keys_margin_s"] = Math.Round(driverMargin, 2);
             string margin = driver == null ? driverMargin.ToString("0.00", CultureInfo.InvariantCulture) : "-";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} | {cover[0]:P0} / {cover[1]:P0} / {cover[2]:P0} |"));
+                $"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} |"));
         }
-
-        Report("play_gate_cover_most", "the most of the screen a gate covers in any view on any career course (aim: at most a third)", "share", worstCover);
 
         Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
     }
 
     /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
-    /// <summary>With <paramref name="cover"/>, also the most of the screen gates cover from the active camera, the high view and the driver's view.</summary>
-    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys, double[]? cover)
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
     {
         var results = new StringWriter();
         using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
-        GateCover? gates = null;
         for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
         {
             runtime.Frame(Frame);
-            if (cover != null && i % CoverEvery == 0 && Behaviour.FindObjectOfType<GamePlayScript>() is { ControlsShown: true, Course: { } course })
-            {
-                var camera = Behaviour.FindObjectOfType<VehicleCameraController>()!;
-                var car = Behaviour.FindObjectOfType<VehicleManager>()!.CurrentVehicle!.SceneObject;
-                gates ??= new GateCover(course, camera.GetBehaviour<Camera>()!.FieldOfView);
-                Transform?[] views = [camera.Transform, car.Find("TopView")?.Transform, car.Find("DriverView")?.Transform];
-                for (int v = 0; v < views.Length; v++)
-                {
-                    cover[v] = views[v] is { } view ? Math.Max(cover[v], gates.From(view)) : cover[v];
-                }
-            }
         }
 
         var fields = results.ToString().TrimEnd('\n').Split('\t');

@@ -47,6 +47,9 @@ public sealed class VehicleCameraController : Behaviour
     private float m_smoothTargetAngle;
     private Vector3 m_wallShift;
 
+    /// <summary>The yaw the chase view placed the camera at, or null when it starts again from the camera's facing.</summary>
+    private float? m_chaseYaw;
+
     /// <summary>Sideways share of the car's up (the sine of its lean) where the camera starts to move off a wall, and where it has moved fully.</summary>
     private const float WallLeanFrom = 0.55f;
     private const float WallLeanFull = 0.8f;
@@ -230,6 +233,7 @@ public sealed class VehicleCameraController : Behaviour
         m_smoothLastPos = DrawnPose(target).Position;
         m_smoothVelocity = target.Forward * 2f;
         m_smoothTargetAngle = YawOf(target.Forward);
+        m_chaseYaw = null;
     }
 
     private void ChaseView()
@@ -257,7 +261,10 @@ public sealed class VehicleCameraController : Behaviour
         }
 
         var camera = m_transform.Position;
-        float yaw = LerpAngle(YawOf(m_transform.Forward), m_smoothTargetAngle, s.rotationDamping * dt);
+        // The yaw carries on from where it was placed, not from the camera's facing: shifted off a wall the
+        // camera faces across the car, and taking that as its yaw would swing it round to the car's side.
+        float yaw = LerpAngle(m_chaseYaw ?? YawOf(m_transform.Forward), m_smoothTargetAngle, s.rotationDamping * dt);
+        m_chaseYaw = yaw;
         float y = MathUtil.Lerp(camera.Y, position.Y + s.height, s.heightDamping * dt);
         var placed = position - DirectionOf(yaw) * s.distance;
         m_wallShift = Vector3.Lerp(m_wallShift, WallShift(rotation, s.height), MathUtil.Clamp01(s.heightDamping * dt));

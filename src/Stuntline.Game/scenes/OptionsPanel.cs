@@ -19,8 +19,11 @@ public static class OptionsPanel
     public const string Name = "OptionsPanel";
 
     private const float Width = 1140f;
-    private const float Height = 640f;
+    private const float Height = 630f;
     private const float PageTop = 172f;
+
+    /// <summary>Under the pages: the done button and its margin.</summary>
+    private const float DoneRoom = 94f;
     private const float RowHeight = 62f;
 
     private static readonly string[] Tabs = [SettingsScreen.Display, SettingsScreen.Sound, SettingsScreen.Controls, SettingsScreen.Camera];
@@ -45,7 +48,7 @@ public static class OptionsPanel
             tabButtons.Add(tab);
         }
 
-        var pages = UiKit.Element(window, "Pages", Spot.Top(0f, PageTop, Width - 80f, Height - PageTop - 104f));
+        var pages = UiKit.Element(window, "Pages", Spot.Top(0f, PageTop, Width - 80f, Height - PageTop - DoneRoom));
         screen.Pages =
         [
             DisplayPage(pages, rows),
@@ -55,7 +58,7 @@ public static class OptionsPanel
         ];
         screen.TabMarks = marks.ToArray();
 
-        var done = UiKit.Button(window, "DoneButton", "DONE", ButtonStyle.Primary, Spot.Bottom(0f, -24f, 280f, 72f), Icon.Check);
+        var done = UiKit.Button(window, "DoneButton", "DONE", ButtonStyle.Primary, Spot.Bottom(0f, -20f, 280f, 64f), Icon.Check);
         done.OnClick.Add(done.SceneObject.Add(new PanelToggle { Panel = layer.SceneObject }), nameof(PanelToggle.Close));
         layer.Cancel = [done];
         layer.SceneObject.Add(new FocusStart { First = [tabButtons[0]] });

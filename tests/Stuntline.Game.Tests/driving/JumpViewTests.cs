@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Tests.Play;
@@ -7,17 +6,6 @@ namespace Stuntline.Game.Tests.Driving;
 
 public class JumpViewTests
 {
-    /// <summary>Whether a point is inside the camera's view in a 16:9 window.</summary>
-    private static bool InFrame(Stuntline.Engine.Scenes.Transform camera, float fieldOfView, Vector3 point)
-    {
-        var to = point - camera.Position;
-        float z = Vector3.Dot(to, camera.Forward);
-        float x = Vector3.Dot(to, camera.Right);
-        float y = Vector3.Dot(to, camera.Up);
-        float tall = MathF.Tan(fieldOfView / 2f * MathF.PI / 180f);
-        return z > 0f && MathF.Abs(y / z) < tall && MathF.Abs(x / z) < tall * 16f / 9f;
-    }
-
     [Fact]
     public void Over_level_one_jump_the_view_keeps_the_car_and_its_landing_in_the_frame()
     {
@@ -31,10 +19,10 @@ public class JumpViewTests
         {
             s.H.Step();
             frames++;
-            Assert.True(InFrame(camera.Transform, fov, s.Car.Transform.Position), $"the car left the frame {frames} frames into the jump");
+            Assert.True(CameraFrame.Holds(camera.Transform, fov, s.Car.Transform.Position), $"the car left the frame {frames} frames into the jump");
             if (frames < PlayStage.Second / 2)
             {
-                Assert.True(InFrame(camera.Transform, fov, landing), $"the landing was out of the frame {frames} frames into the jump");
+                Assert.True(CameraFrame.Holds(camera.Transform, fov, landing), $"the landing was out of the frame {frames} frames into the jump");
             }
         }
 

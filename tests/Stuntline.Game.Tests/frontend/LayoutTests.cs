@@ -7,10 +7,10 @@ using Stuntline.Game.Scenes.Menu;
 
 namespace Stuntline.Game.Tests.Frontend;
 
-/// <summary>Every screen at the window sizes players use: nothing off the window, no button over another or under the banner.</summary>
+/// <summary>Every screen at the window sizes players use: nothing off the window, no button over another, no button or dialog under the banner.</summary>
 public class LayoutTests
 {
-    private static readonly (int Width, int Height)[] Windows = { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080) };
+    private static readonly (int Width, int Height)[] Windows = { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (960, 540), (800, 600) };
 
     /// <summary>How to reach each screen from the started main menu (or which scene to start instead).</summary>
     private static readonly Dictionary<string, Action<HeadlessHarness>> Screens = new()
@@ -38,6 +38,12 @@ public class LayoutTests
             h.ClickAndSettle("Canvas/Shop/FreeCoinsButton");
         },
         ["settings"] = h => h.ClickAndSettle("Canvas/TopBar/SettingsButton"),
+        ["game settings"] = GameSettings,
+        ["game settings, controls"] = h =>
+        {
+            GameSettings(h);
+            h.ClickAndSettle("Canvas/OptionsPanel/Window/Tabs/Controls");
+        },
         ["rate us"] = h => h.ClickAndSettle("Canvas/MainMenu/RateUsButton"),
         ["exit"] = h => h.ClickAndSettle("Canvas/MainMenu/ExitButton"),
         ["coming soon"] = h => h.ClickAndSettle("Canvas/MainMenu/MoreGamesButton"),
@@ -106,6 +112,11 @@ public class LayoutTests
             }
         }
 
+        foreach (var card in DialogCards(h))
+        {
+            Assert.False(banner is { } under && under.Overlaps(card.Rect), $"the dialog {card.Path} at {card.Rect} is under the banner at {banner}");
+        }
+
         Assert.True(buttons > 0 || screen == "loading", "no button is showing");
         if (screen.StartsWith("tutorial step"))
         {
@@ -121,6 +132,51 @@ public class LayoutTests
 
         Assert.Empty(h.Errors);
     }
+
+    [Theory]
+    [InlineData("settings", 1280, 720)]
+    [InlineData("settings", 960, 540)]
+    [InlineData("game settings", 1280, 720)]
+    [InlineData("game settings", 960, 540)]
+    [InlineData("game settings", 800, 600)]
+    public void A_dialog_stays_clear_of_the_banner_while_it_pops_in(string screen, int width, int height)
+    {
+        using var h = Menu.Open(ads: new TestAdSettings { LoadSeconds = 0.1f }, width: width, height: height);
+        h.Step(Menu.AdsLoad);
+        if (screen == "game settings")
+        {
+            h.ClickAndSettle("Canvas/TopBar/SettingsButton");
+            h.Click("Canvas/SettingsPanel/Window/MoreButton");
+        }
+        else
+        {
+            h.Click("Canvas/TopBar/SettingsButton");
+        }
+
+        var banner = Bounds(h.Runtime.Scenes.Persistent.Find("AdNetworkService")!.Find("Banner/Strip")!.GetRequired<RectTransform>());
+        for (int frame = 0; frame < Menu.Settle; frame++)
+        {
+            h.Step();
+            Assert.True(h.Runtime.Scenes.Persistent.Find("AdNetworkService")!.Find("Banner/Strip")!.ActiveInHierarchy, "the banner is not showing");
+            var card = DialogCards(h).Last();
+            Assert.False(banner.Overlaps(card.Rect), $"frame {frame}: the dialog {card.Path} at {card.Rect} is under the banner at {banner}");
+        }
+    }
+
+    private static void GameSettings(HeadlessHarness h)
+    {
+        h.ClickAndSettle("Canvas/TopBar/SettingsButton");
+        h.ClickAndSettle("Canvas/SettingsPanel/Window/MoreButton");
+    }
+
+    /// <summary>The cards of the dialogs showing, in the order their canvases draw.</summary>
+    private static IEnumerable<(string Path, Rect Rect)> DialogCards(HeadlessHarness h) =>
+        h.Runtime.Ui.Canvases
+            .Where(c => c.Modal && c.IsActiveAndEnabled && !c.SceneObject.Scene!.IsPersistent)
+            .OrderBy(c => c.SortOrder)
+            .Select(c => c.SceneObject.Find("Window"))
+            .Where(w => w is { ActiveInHierarchy: true })
+            .Select(w => (w!.Transform.Path, Bounds(w.GetRequired<RectTransform>())));
 
     private static void Tutorial(HeadlessHarness h, int step)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Platform.Tweening;
 
 namespace Stuntline.Game.Frontend.Kit;
@@ -12,6 +13,9 @@ namespace Stuntline.Game.Frontend.Kit;
 /// </summary>
 public static class UiKit
 {
+    /// <summary>The top of the screen a dialog's card stays below: the advertisement banner's strip and some air.</summary>
+    public const float BannerRoom = BannerAd.Height + 10f;
+
     /// <summary>An empty element for grouping, at <paramref name="spot"/>.</summary>
     public static SceneObject Element(SceneObject parent, string name, Spot spot)
     {
@@ -156,7 +160,8 @@ public static class UiKit
 
     /// <summary>
     /// A dialog: a modal layer that dims everything behind it, with a card in the middle that pops up
-    /// each time it is shown and a title along its top. <paramref name="window"/> is the card.
+    /// each time it is shown and a title along its top. <paramref name="window"/> is the card. A card too
+    /// tall to clear the banner from the middle sits just under it instead.
     /// </summary>
     public static MenuLayer Dialog(SceneObject parent, string name, int sortOrder, Vector2 size, string title, out SceneObject window) =>
         DialogOn(Fill(parent, name), sortOrder, size, title, out window);
@@ -167,7 +172,9 @@ public static class UiKit
         root.Add(new Canvas { SortOrder = sortOrder, Modal = true });
         var layer = root.Add(new MenuLayer());
         var shade = Fill(root, "Shade").Add(new Image { Color = Palette.Shade });
-        window = Card(root, "Window", Spot.Centre(0f, 0f, size.X, size.Y), 30f).SceneObject;
+        // The canvas is never shorter than the reference, so clearing the banner there clears it everywhere.
+        float drop = Math.Max(0f, BannerRoom - (Canvas.ReferenceHeight - size.Y) / 2f);
+        window = Card(root, "Window", Spot.Centre(0f, drop, size.X, size.Y), 30f).SceneObject;
         window.Add(new ScreenIntro { Offset = new Vector2(0f, 16f), StartScale = 0.86f, Ease = Ease.OutBack, Seconds = 0.3f, FadeIn = shade });
         Shape(window, "TitleBar", Spot.Top(0f, 0f, size.X, 96f), Palette.CardRaised, 30f, Palette.Card);
         Label(window, "Title", title, Spot.Top(0f, 20f, size.X - 140f, 56f), TypeScale.Heading, bold: true);

@@ -12,7 +12,9 @@ namespace Stuntline.Game.Platform.Ads;
 /// </summary>
 public sealed class BannerAd : NetworkAd
 {
-    public static readonly Vector2 Size = new(468f, 60f);
+    public const float Height = 60f;
+
+    public static readonly Vector2 Size = new(468f, Height);
 
     /// <summary>Above the game's screens, below a full-screen advertisement.</summary>
     public const int SortOrder = 900;
