@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
 
         clearance.StepTime = dt;
         World.Step(dt, false);
+        pairTable.KeepSmall();
 
         for (int i = 0; i < bodies.Count; i++)
         {
