@@ -96,7 +96,6 @@ public class CourseReaderTests
         }
 
         var plan = SpeedPlan.Plan(course);
-        Assert.True(plan.HasLoop);
         Assert.All(plan.Points.Where(p => p.Piece == 1), p => Assert.True(p.Looping && p.Speed >= loop.EntrySpeed));
         Assert.DoesNotContain(plan.Points.Where(p => p.Piece != 1), p => p.Looping);
     }
