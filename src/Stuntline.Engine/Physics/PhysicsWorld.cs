@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
-    private readonly TriangleClearance clearance = new();
+    private readonly Clearance clearance = new();
     private readonly PairTable pairTable;
     private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
