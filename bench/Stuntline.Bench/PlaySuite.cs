@@ -206,6 +206,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         var memoryRatios = new List<double>();
         var slowFrames = new List<double>();
         var bytes = new List<double>();
+        var allocating = new List<double>();
         var ms = new List<double>();
         for (int run = 0; run < WindowRepeats; run++)
         {
@@ -221,6 +222,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             memoryRatios.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "mb") / WindowRuns.Figure(bareLog, WindowRuns.BarePeakReport(), "mb"));
             slowFrames.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "slow"));
             bytes.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "bytes"));
+            allocating.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "allocating"));
             if (run == 0)
             {
                 Console.WriteLine($"play: the renderer drew a frame of {string.Join(", ", counts.Select(c => $"{drawn.Groups[c].Value} {c}"))}");
@@ -229,7 +231,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
         Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", WindowRuns.Median(ms));
         Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing the same counts", "×", WindowRuns.Median(frameRatios));
-        Report("bytes_per_frame_window", "managed allocation per steady frame in the window", "bytes/frame", WindowRuns.Median(bytes));
+        Report("bytes_per_frame_window", "managed allocation per frame in the window, its second half (the level's end and its ads included)", "bytes/frame", WindowRuns.Median(bytes));
+        Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
         Report("rss_vs_bare", "peak resident memory in play ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
     }
