@@ -14,7 +14,6 @@ using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Scenes.Sprint;
 using Stuntline.Game.Scenes.Survival;
 using Stuntline.Game.Settings;
-using Stuntline.Game.Sounds;
 
 namespace Stuntline.Game;
 
@@ -35,7 +34,6 @@ public static class StuntlineGame
 
     public static void Register(Runtime runtime)
     {
-        SoundLibrary.Prepare();
         runtime.Platform.UrlOpener = new BrowserOpener().Open;
         // A second copy of the game on the same folder reads the settings but leaves their file to the first.
         SettingsStore.Current = runtime.Options.DataDirectory is { } folder

@@ -3,7 +3,7 @@ using Stuntline.Engine.Audio;
 namespace Stuntline.Game.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised once per process on first use. The menu music is a calm loop
+/// Every sound of the game, made once per process: measured on first use, rendered when first heard. The menu music is a calm loop
 /// in C major, the level music a driving loop in A minor; the effects share their instruments, so the
 /// game sounds of one piece.
 /// </summary>
@@ -58,14 +58,25 @@ public sealed class SoundLibrary
         EngineLoop = made["EngineLoop"];
     }
 
-    /// <summary>The clips of this process, made on the first call (which waits for <see cref="Prepare"/> if it is under way).</summary>
+    /// <summary>
+    /// The clips of this process. Their lengths are measured on the first call; their samples are rendered
+    /// when first read, or all at once in the background after <see cref="Prepare"/>.
+    /// </summary>
     public static SoundLibrary Shared => Made.Value;
 
-    /// <summary>A fresh set of clips, not the shared one: for measuring the synthesis and checking that it repeats exactly.</summary>
-    public static SoundLibrary Synthesize() => new();
+    /// <summary>A fresh set of clips, rendered, not the shared one: for measuring the synthesis and checking that it repeats exactly.</summary>
+    public static SoundLibrary Synthesize()
+    {
+        var fresh = new SoundLibrary();
+        fresh.Render();
+        return fresh;
+    }
 
-    /// <summary>Starts making the clips in the background at start-up, so the main menu does not wait for them.</summary>
-    public static void Prepare() => ThreadPool.QueueUserWorkItem(_ => _ = Made.Value);
+    /// <summary>
+    /// Starts rendering every clip in the background, for a run that plays sound aloud, so the menu does
+    /// not wait for them; a silent run never calls it and renders nothing.
+    /// </summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(_ => Shared.Render());
 
     /// <summary>Main-menu music, a seamless loop.</summary>
     public AudioClip MenuMusic { get; }
@@ -105,20 +116,20 @@ public sealed class SoundLibrary
 
     public IReadOnlyList<AudioClip> All => new[] { MenuMusic, GameMusic, Click, VehicleChange, Purchase, Nitro, Explosion, Countdown, Win, NewBest, Fail, Hit, Checkpoint, EngineLoop };
 
-    /// <summary>Each clip is independent of the others, so they are made side by side.</summary>
-    private static Dictionary<string, AudioClip> Make(params (string Name, Func<Synth> Compose, float Peak)[] recipes)
-    {
-        var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = new AudioClip(recipes[i].Name, recipes[i].Compose().Finish(recipes[i].Peak), Synth.SampleRate));
-        return clips.ToDictionary(c => c.Name);
-    }
+    /// <summary>Each clip is measured now (its notes without their sound) and rendered when its samples are first read.</summary>
+    private static Dictionary<string, AudioClip> Make(params (string Name, Func<bool, Synth> Compose, float Peak)[] recipes) =>
+        recipes.Select(r => new AudioClip(r.Name, r.Compose(false).SampleCount, () => r.Compose(true).Finish(r.Peak), Synth.SampleRate))
+            .ToDictionary(c => c.Name);
+
+    /// <summary>Each clip is independent of the others, so they are rendered side by side.</summary>
+    private void Render() => Parallel.ForEach(All, clip => _ = clip.Samples);
 
     /// <summary>100 bpm, C - G - Am - F twice: pad, bass, arpeggio and a soft kick; a melody over the second round.</summary>
-    private static Synth ComposeMenuMusic()
+    private static Synth ComposeMenuMusic(bool render)
     {
         const double beat = 0.6;
         int[][] chords = { new[] { 60, 64, 67 }, new[] { 55, 59, 62 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 } };
-        var s = Synth.Loop(32 * beat);
+        var s = Synth.Loop(32 * beat, render);
         for (int bar = 0; bar < 8; bar++)
         {
             var chord = chords[bar % 4];
@@ -162,11 +173,11 @@ public sealed class SoundLibrary
     }
 
     /// <summary>132 bpm, Am - F - C - G twice: driving eighth-note bass, kick, snare and hats; a lead riff over the second round.</summary>
-    private static Synth ComposeGameMusic()
+    private static Synth ComposeGameMusic(bool render)
     {
         const double beat = 60.0 / 132;
         int[] roots = { 45, 41, 48, 43 };
-        var s = Synth.Loop(32 * beat);
+        var s = Synth.Loop(32 * beat, render);
         for (int bar = 0; bar < 8; bar++)
         {
             int root = roots[bar % 4];
@@ -206,17 +217,17 @@ public sealed class SoundLibrary
         return s;
     }
 
-    private static Synth ComposeClick()
+    private static Synth ComposeClick(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         s.Note(new Voice(Wave.Sine, new Envelope(0.001, 0.03, 0, 0.01)), 0, 0.025, 1500, 0.8, glideTo: 1100);
         s.Note(new Voice(Wave.Triangle, new Envelope(0.001, 0.015, 0, 0.01)), 0, 0.012, 3000, 0.2);
         return s;
     }
 
-    private static Synth ComposeVehicleChange()
+    private static Synth ComposeVehicleChange(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         var glide = new Voice(Wave.Triangle, new Envelope(0.01, 0.15, 0, 0.06)) { LowPass = 2500 };
         s.Note(glide, 0, 0.14, 500, 0.6, glideTo: 900);
         s.Note(glide, 0, 0.14, 750, 0.3, glideTo: 1350);
@@ -224,9 +235,9 @@ public sealed class SoundLibrary
     }
 
     /// <summary>A two-note coin chime, B5 then E6.</summary>
-    private static Synth ComposePurchase()
+    private static Synth ComposePurchase(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         foreach (var (at, midi) in new[] { (0.0, 83), (0.09, 88) })
         {
             s.Note(Bell, at, 0.35, Synth.Hz(midi), 0.5);
@@ -237,26 +248,26 @@ public sealed class SoundLibrary
     }
 
     /// <summary>A rising, filtered rush with a tone under it.</summary>
-    private static Synth ComposeNitro()
+    private static Synth ComposeNitro(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         var env = new Envelope(0.08, 0.3, 0.7, 0.3);
         s.Note(new Voice(Wave.Saw, env) { LowPass = 900, Detune = 0.01 }, 0, 1.0, 90, 0.35, glideTo: 260);
         s.Note(new Voice(Wave.Noise, env) { LowPass = 2500, HighPass = 300 }, 0, 1.0, 1, 0.3);
         return s;
     }
 
-    private static Synth ComposeExplosion()
+    private static Synth ComposeExplosion(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         s.Note(new Voice(Wave.Sine, new Envelope(0.003, 0.6, 0, 0.2)), 0, 0.8, 80, 0.8, glideTo: 28);
         s.Note(Rumble, 0, 0.9, 1, 0.6);
         return s;
     }
 
-    private static Synth ComposeCountdown()
+    private static Synth ComposeCountdown(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         var beep = new Voice(Wave.Square, new Envelope(0.005, 0.1, 0.5, 0.05)) { LowPass = 3000 };
         s.Note(beep, 0, 0.14, Synth.Hz(81), 0.5);
         s.Note(Bell, 0, 0.1, Synth.Hz(93), 0.15);
@@ -264,18 +275,18 @@ public sealed class SoundLibrary
     }
 
     /// <summary>E6 then B6 on the bell.</summary>
-    private static Synth ComposeCheckpoint()
+    private static Synth ComposeCheckpoint(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         s.Note(Bell, 0, 0.12, Synth.Hz(88), 0.45);
         s.Note(Bell, 0.09, 0.3, Synth.Hz(95), 0.4);
         return s;
     }
 
     /// <summary>C5 - E5 - G5 up to a held C6 over a C major chord.</summary>
-    private static Synth ComposeWin()
+    private static Synth ComposeWin(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         int[] run = { 72, 76, 79 };
         for (int i = 0; i < run.Length; i++)
         {
@@ -292,9 +303,9 @@ public sealed class SoundLibrary
     }
 
     /// <summary>Over the win jingle's held note: G5 - G5 - C6, then E6 held over a bright C major chord.</summary>
-    private static Synth ComposeNewBest()
+    private static Synth ComposeNewBest(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         var brass = new Voice(Wave.Square, new Envelope(0.015, 0.15, 0.7, 0.2)) { LowPass = 3200 };
         const double start = 0.35;
         int[] call = { 79, 79, 84 };
@@ -313,9 +324,9 @@ public sealed class SoundLibrary
     }
 
     /// <summary>G4 - F#4 - F4 sliding down onto E4.</summary>
-    private static Synth ComposeFail()
+    private static Synth ComposeFail(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         var horn = new Voice(Wave.Square, new Envelope(0.02, 0.2, 0.6, 0.15)) { LowPass = 1500 };
         int[] steps = { 67, 66, 65 };
         for (int i = 0; i < steps.Length; i++)
@@ -327,9 +338,9 @@ public sealed class SoundLibrary
         return s;
     }
 
-    private static Synth ComposeHit()
+    private static Synth ComposeHit(bool render)
     {
-        var s = Synth.OneShot();
+        var s = Synth.OneShot(render);
         s.Note(Kick, 0, 0.22, 160, 0.8, glideTo: 50);
         s.Note(new Voice(Wave.Triangle, new Envelope(0.001, 0.04, 0, 0.02)), 0, 0.03, 600, 0.3);
         return s;
@@ -339,9 +350,9 @@ public sealed class SoundLibrary
     /// Every partial is a whole number of hertz, so one second holds whole cycles of each; the second
     /// second of a longer run is kept, once the filters have settled, and joins itself without a click.
     /// </summary>
-    private static Synth ComposeEngineLoop()
+    private static Synth ComposeEngineLoop(bool render)
     {
-        var run = Synth.OneShot();
+        var run = Synth.OneShot(render);
         var held = new Envelope(0, 0, 1, 0);
         run.Note(new Voice(Wave.Saw, held) { LowPass = 400, TremoloHz = 20, TremoloDepth = 0.25 }, 0, 2.0, 40, 0.5);
         run.Note(new Voice(Wave.Square, held) { LowPass = 600 }, 0, 2.0, 80, 0.2);

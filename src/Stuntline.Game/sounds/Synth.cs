@@ -10,22 +10,32 @@ public sealed class Synth
     public const int SampleRate = 44100;
 
     private readonly bool loop;
+    private readonly bool render;
     private float[] buffer;
+    private int length;
     private uint noise = 0x9E3779B9u;
 
-    private Synth(double seconds, bool loop)
+    private Synth(double seconds, bool loop, bool render)
     {
-        buffer = new float[Math.Max(1, (int)Math.Round(seconds * SampleRate))];
+        length = Math.Max(1, (int)Math.Round(seconds * SampleRate));
+        buffer = render ? new float[length] : [];
         this.loop = loop;
+        this.render = render;
     }
 
-    /// <summary>A track that grows to hold every note to the end of its release, so it ends in silence.</summary>
-    public static Synth OneShot() => new(0, loop: false);
+    /// <summary>
+    /// A track that grows to hold every note to the end of its release, so it ends in silence. Without
+    /// <paramref name="render"/> the notes only measure the track: its length, no samples.
+    /// </summary>
+    public static Synth OneShot(bool render) => new(0, loop: false, render);
 
-    /// <summary>A track of exactly <paramref name="seconds"/> that wraps round.</summary>
-    public static Synth Loop(double seconds) => new(seconds, loop: true);
+    /// <summary>A track of exactly <paramref name="seconds"/> that wraps round (measured only, without <paramref name="render"/>).</summary>
+    public static Synth Loop(double seconds, bool render) => new(seconds, loop: true, render);
 
-    public double Length => buffer.Length / (double)SampleRate;
+    public double Length => length / (double)SampleRate;
+
+    /// <summary>The track's length in samples, also of a track that is only measured.</summary>
+    public int SampleCount => length;
 
     /// <summary>The frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Hz(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
@@ -41,16 +51,26 @@ public sealed class Synth
         int count = (int)((held + env.Release) * SampleRate);
         if (loop)
         {
-            start = ((start % buffer.Length) + buffer.Length) % buffer.Length;
-            count = Math.Min(count, buffer.Length);
+            start = ((start % length) + length) % length;
+            count = Math.Min(count, length);
         }
         else if (start < 0)
         {
             throw new ArgumentOutOfRangeException(nameof(at), at, "A note cannot start before its track.");
         }
-        else if (start + count > buffer.Length)
+        else if (start + count > length)
         {
-            Array.Resize(ref buffer, start + count);
+            length = start + count;
+        }
+
+        if (!render)
+        {
+            return;
+        }
+
+        if (buffer.Length < length)
+        {
+            Array.Resize(ref buffer, length);
         }
 
         double glideStep = glideTo > 0 ? Math.Pow(glideTo / frequency, 1.0 / Math.Max(held * SampleRate, 1)) : 1;
@@ -102,7 +122,7 @@ public sealed class Synth
     /// <summary>The last <paramref name="seconds"/> of this track as a loop of its own (cut from a settled run).</summary>
     public Synth LoopFromTail(double seconds)
     {
-        var tail = Loop(seconds);
+        var tail = Loop(seconds, render);
         int from = Math.Max(0, buffer.Length - tail.buffer.Length);
         Array.Copy(buffer, from, tail.buffer, 0, Math.Min(tail.buffer.Length, buffer.Length));
         return tail;

@@ -6,6 +6,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
 using Stuntline.Game.Settings;
+using Stuntline.Game.Sounds;
 using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
@@ -43,6 +44,12 @@ public static class GameSession
         }
 
         IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        if (audio.HasDevice)
+        {
+            // Rendered in the background, so the menu does not wait; a run without a sound device renders none.
+            SoundLibrary.Prepare();
+        }
+
         IInputBackend input = options.Headless ? new NoInputBackend() : new RaylibInputBackend();
         using var runtime = new Runtime(new RuntimeOptions
         {

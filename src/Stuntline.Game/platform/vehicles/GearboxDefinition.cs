@@ -13,5 +13,6 @@ public sealed record GearboxDefinition
     public required float ShiftTime { get; init; }
 
     /// <summary>Share of the engine's torque that reaches the wheels.</summary>
-    public float Efficiency { get; init; } = 0.9f;
+    // A setter, not init: the catalogue's build-time reader would give an init-only field it does not find 0, not this default.
+    public float Efficiency { get; set; } = 0.9f;
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace Stuntline.Game.Platform.Vehicles;
@@ -14,6 +16,9 @@ public sealed partial class VehicleCatalogue
     public const string FileName = "vehicles.json";
 
     private static readonly Lazy<VehicleCatalogue> ShippedCatalogue = new(() => Load(ShippedPath));
+
+    // Made at build time: reading the rows through reflection cost the first level about 70 ms.
+    private static readonly JsonTypeInfo<CatalogueFile> FileJson = new CatalogueJson(VehicleDataJson.Options).CatalogueFile;
 
     private VehicleCatalogue(IReadOnlyList<VehicleDefinition> vehicles) => Vehicles = vehicles;
 
@@ -62,7 +67,7 @@ public sealed partial class VehicleCatalogue
         CatalogueFile? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<CatalogueFile>(json, VehicleDataJson.Options);
+            parsed = JsonSerializer.Deserialize(json, FileJson);
         }
         catch (JsonException ex)
         {
@@ -132,6 +137,9 @@ public sealed partial class VehicleCatalogue
     {
         public required IReadOnlyList<VehicleDefinition> Vehicles { get; init; }
     }
+
+    [JsonSerializable(typeof(CatalogueFile))]
+    private sealed partial class CatalogueJson : JsonSerializerContext;
 
     /// <summary>The checks of one row, each failing with the field's name and the allowed range.</summary>
     private readonly struct RowCheck(string file, int index, VehicleDefinition row)

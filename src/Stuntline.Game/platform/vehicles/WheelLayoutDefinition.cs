@@ -20,7 +20,8 @@ public sealed record WheelLayoutDefinition
     public bool TractionControl { get; init; }
 
     /// <summary>Share of the engine's torque sent to the front axle when all four wheels drive.</summary>
-    public float FrontDriveShare { get; init; } = 0.4f;
+    // A setter, not init: the catalogue's build-time reader would give an init-only field it does not find 0, not this default.
+    public float FrontDriveShare { get; set; } = 0.4f;
 
     /// <summary>Share of the torque each axle gets, front and rear, from the drive layout.</summary>
     public (float Front, float Rear) AxleTorqueShare => Drive switch

@@ -7,6 +7,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Props;
@@ -499,7 +500,9 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         FailReason = failReason;
         pending.Clear();
         HideControls();
-        var (bestTime, bestKills) = SurvivalRecords.Submit(Prefs, seconds, Kills);
+
+        // Only a run that lasted the time counts for the records: a failed one is no best, however long it went.
+        var (bestTime, bestKills) = failReason.Length == 0 ? SurvivalRecords.Submit(Prefs, seconds, Kills) : (false, false);
         if (flow == null)
         {
             return;
@@ -521,8 +524,7 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
     {
         string Time(float s) => GamePlayScript.toMinuteSeconds(s).Replace(" ", "", StringComparison.Ordinal);
         string survived = FailReason.Length == 0 ? "SURVIVED " + Time(seconds) : FailReason.ToUpperInvariant() + " AFTER " + Time(seconds);
-        string best = bestTime || bestKills ? "NEW BEST!" : "BEST " + Time(SurvivalRecords.BestSeconds(Prefs)) + " · "
-            + SurvivalRecords.KillsText(SurvivalRecords.BestKills(Prefs)).ToUpperInvariant();
+        string best = bestTime || bestKills ? "NEW BEST!" : SurvivalRecordText.Describe(SurvivalRecords.BestSeconds(Prefs), SurvivalRecords.BestKills(Prefs));
         return survived + "  ·  " + best;
     }
 
