@@ -42,8 +42,14 @@ internal static class CourseGuideParts
         warning.GetRequired<Image>().Color = Palette.Danger;
         PlayKit.Label(warning, "Text", "WRONG WAY", Spot.Centre(0f, 0f, 340f, 70f), TypeScale.Heading + 8f, bold: true);
 
+        // Whatever the HUD draws but the screen-wide flash keeps the marker off it.
+        var hudParts = hud.Transform.Children.Select(t => t.SceneObject.GetBehaviour<Graphic>())
+            .OfType<Graphic>()
+            .Where(g => g.SceneObject != flash)
+            .ToArray();
         return controller.Add(new CourseGuide
         {
+            hudParts = hudParts,
             playScriptObj = play,
             roster = roster,
             marker = marker,
