@@ -43,6 +43,8 @@ public static class GameSession
             RaylibLog.Install();
         }
 
+        using var window = options.Headless ? null : new WindowPreparation();
+
         IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open();
         if (audio.HasDevice)
         {
@@ -93,7 +95,7 @@ public static class GameSession
         // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
-        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, window!, errors);
         SettingsStore.Current.Save();
         return status;
     }
