@@ -6,7 +6,6 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
 using Stuntline.Game.Settings;
-using Stuntline.Game.Sounds;
 using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
@@ -45,12 +44,7 @@ public static class GameSession
 
         using var window = options.Headless ? null : new WindowPreparation();
 
-        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open();
-        if (audio.HasDevice)
-        {
-            // Rendered in the background, so the menu does not wait; a run without a sound device renders none.
-            SoundLibrary.Prepare();
-        }
+        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new OpeningAudioBackend();
 
         IInputBackend input = options.Headless ? new NoInputBackend() : new RaylibInputBackend();
         using var runtime = new Runtime(new RuntimeOptions
