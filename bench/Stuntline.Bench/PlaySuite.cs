@@ -43,6 +43,9 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
     private const int CareerLevels = 20;
 
+    /// <summary>Tries the new player's keyboard driver has at level 1, each with its own draw of reaction times.</summary>
+    private const int NoviceTries = 10;
+
     /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
     private const int MostFrames = 140 * 60;
 
@@ -56,9 +59,16 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--novice-only"))
+        {
+            Novice();
+            return figures;
+        }
+
         if (args.Contains("--courses-only"))
         {
             Courses();
+            Novice();
             return figures;
         }
 
@@ -67,6 +77,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Restart();
         Warm();
         Courses();
+        Novice();
         var game = WindowRuns.BuildGame(Name);
         WholeProcess(game);
         if (!args.Contains("--headless-only"))
@@ -195,6 +206,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         var memoryRatios = new List<double>();
         var slowFrames = new List<double>();
         var bytes = new List<double>();
+        var allocating = new List<double>();
         var ms = new List<double>();
         for (int run = 0; run < WindowRepeats; run++)
         {
@@ -210,6 +222,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             memoryRatios.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "mb") / WindowRuns.Figure(bareLog, WindowRuns.BarePeakReport(), "mb"));
             slowFrames.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "slow"));
             bytes.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "bytes"));
+            allocating.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "allocating"));
             if (run == 0)
             {
                 Console.WriteLine($"play: the renderer drew a frame of {string.Join(", ", counts.Select(c => $"{drawn.Groups[c].Value} {c}"))}");
@@ -218,7 +231,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
         Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", WindowRuns.Median(ms));
         Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing the same counts", "×", WindowRuns.Median(frameRatios));
-        Report("bytes_per_frame_window", "managed allocation per steady frame in the window", "bytes/frame", WindowRuns.Median(bytes));
+        Report("bytes_per_frame_window", "managed allocation per frame in the window, its second half (the level's end and its ads included)", "bytes/frame", WindowRuns.Median(bytes));
+        Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
         Report("rss_vs_bare", "peak resident memory in play ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
     }
@@ -260,11 +274,55 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
     }
 
+    /// <summary>
+    /// Level 1 as a new player at the keyboard might drive it: the keyboard driver twice as late (give or
+    /// take 60 ms a key, a different draw each try), correcting the wheel only once it is well off and
+    /// braking late, and the same with slower reactions still. Each row is one try.
+    /// </summary>
+    private void Novice()
+    {
+        var novice = KeyboardDriverProfile.Novice;
+        var tries = Enumerable.Range(1, NoviceTries).Select(seed => novice with { Seed = seed })
+            .Concat([novice with { ReactionSeconds = 0.35f, Seed = 1 }, novice with { ReactionSeconds = 0.4f, Seed = 1 }, novice with { ReactionSeconds = 0.45f, Seed = 1 }])
+            .ToArray();
+        Console.WriteLine("| Level 1, new player at the keyboard | Reaction s | Result | Time s | Margin s |");
+        Console.WriteLine("|---|---|---|---|---|");
+        int finished = 0;
+        var times = new List<double>();
+        foreach (var profile in tries)
+        {
+            var (failed, seconds, margin) = Drive(1, keys: true, profile);
+            bool first = profile.ReactionSeconds == novice.ReactionSeconds;
+            finished += first && failed == null ? 1 : 0;
+            if (first && failed == null)
+            {
+                times.Add(seconds);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| try {profile.Seed} | {profile.ReactionSeconds:0.00} ± {profile.ReactionSpread:0.00} | {failed ?? "finished"} | {seconds:0.00} | {(failed == null ? margin.ToString("0.00", CultureInfo.InvariantCulture) : "-")} |"));
+        }
+
+        Report("play_novice_level1_finished", $"tries of {NoviceTries} in which the new player's keyboard driver finishes level 1 (300 ms late)", "tries", finished);
+        if (times.Count > 0)
+        {
+            Report("play_novice_level1_s", "its median time there", "s", WindowRuns.Median(times));
+        }
+    }
+
     /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
-    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys, KeyboardDriverProfile? profile = null)
     {
         var results = new StringWriter();
-        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        using var runtime = Start(new LaunchOptions
+        {
+            Level = level,
+            Autoplay = true,
+            AutoplayKeys = keys,
+            KeyboardDriver = profile ?? KeyboardDriverProfile.Steady,
+            Headless = true,
+            Results = results,
+        });
         for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
         {
             runtime.Frame(Frame);

@@ -79,7 +79,7 @@ public static partial class WindowRuns
     [GeneratedRegex(@"Ran \d+ frames in the window in [\d.]+ s: (?<ms>[\d.]+) ms a frame, [\d.]+ frames per second, (?<bytes>\d+) bytes allocated a frame\.")]
     public static partial Regex FrameReport();
 
-    [GeneratedRegex(@"Steady frames: (?<bytes>\d+) bytes allocated a frame; (?<slow>\d+) of \d+ frames after the first second took over 33 ms; peak resident memory (?<mb>[\d.]+) MB\.")]
+    [GeneratedRegex(@"Steady frames: (?<bytes>\d+) bytes allocated a frame, (?<allocating>\d+) of \d+ frames allocated anything; (?<slow>\d+) of \d+ frames after the first second took over 33 ms; peak resident memory (?<mb>[\d.]+) MB\.")]
     public static partial Regex SteadyReport();
 
     [GeneratedRegex(@"Peak resident memory (?<mb>[\d.]+) MB\.")]

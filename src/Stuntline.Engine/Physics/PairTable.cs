@@ -6,24 +6,52 @@ namespace Stuntline.Engine.Physics;
 /// <summary>
 /// Jitter keeps its broad phase's overlapping pairs in a hash table of at least 16,384 slots and walks
 /// every slot each step, whatever the number of pairs: on a course, with fifty to a hundred pairs, that
-/// walk was most of the narrow phase's time with nothing touching. A fresh world's empty table is swapped
-/// for a small one of the same kind; it grows back to Jitter's own sizes by itself once it holds more than
-/// half as many pairs as slots. The pairs are the same either way, and the solver orders contacts by
+/// walk was most of the narrow phase's time with nothing touching. The table also grows past that when a
+/// course is first stepped (its ground pairs up with every road triangle it meets until the next steps prune
+/// them) and Jitter never shrinks it below 16,384 again. So after every step a table that is mostly empty
+/// is rehashed, by Jitter's own resize, into the smallest size that keeps it at most a quarter full, down
+/// to <see cref="TrimmedSlots"/>. The pairs are the same either way, and the solver orders contacts by
 /// their shapes (the deterministic solve), so nothing the world computes changes.
 /// </summary>
-internal static class PairTable
+internal sealed class PairTable
 {
-    /// <summary>Slots in the trimmed table: room for 512 pairs before it grows.</summary>
+    /// <summary>Slots in the smallest table: room for 512 pairs before Jitter grows it.</summary>
     public const int TrimmedSlots = 1024;
 
-    /// <summary>Trims the empty pair table of <paramref name="tree"/>; leaves it as it is if Jitter's layout is not the one expected.</summary>
-    public static void Trim(DynamicTree tree)
+    /// <summary>A table is trimmed once it is less full than one pair in this many slots.</summary>
+    private const int SparseFactor = 8;
+
+    private const int TargetFactor = 4;
+
+    private readonly DynamicTree tree;
+
+    /// <summary>Jitter's own rehash into a table of the given size; null if its layout is not the one expected.</summary>
+    private readonly Action<int>? resize;
+
+    public PairTable(DynamicTree tree)
     {
+        this.tree = tree;
         var table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
-        var slots = table?.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
-        if (tree.HashSetInfo.Count == 0 && slots?.GetValue(table) is Array { Length: > TrimmedSlots } old)
+        var method = table?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+        resize = method != null && method.ReturnType == typeof(void) ? method.CreateDelegate<Action<int>>(table) : null;
+        KeepSmall();
+    }
+
+    /// <summary>Rehashes a mostly empty table into a smaller one; does nothing otherwise (no allocation).</summary>
+    public void KeepSmall()
+    {
+        var (slots, count) = tree.HashSetInfo;
+        if (resize == null || slots <= TrimmedSlots || count * SparseFactor >= slots)
         {
-            slots.SetValue(table, Array.CreateInstance(old.GetType().GetElementType()!, TrimmedSlots));
+            return;
         }
+
+        int size = TrimmedSlots;
+        while (size < count * TargetFactor)
+        {
+            size *= 2;
+        }
+
+        resize(size);
     }
 }

@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
-    private readonly TriangleClearance clearance = new();
+    private readonly Clearance clearance = new();
+    private readonly PairTable pairTable;
     private readonly SphereShape overlapProbe = new(1f);
     private HashSet<TriggerPair> touching = new();
     private HashSet<TriggerPair> touchedBefore = new();
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         rayFilter = AcceptForRay;
-        PairTable.Trim(World.DynamicTree);
+        pairTable = new PairTable(World.DynamicTree);
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }

@@ -21,6 +21,15 @@ public sealed class GenericPopUp : Behaviour
     /// <summary>The not-enough-cash offer, naming what a watched video really pays.</summary>
     public static readonly string NotEnoughCashMessage = $"WATCH VIDEO AD TO GET {VideoReward.Coins} FREE CASH";
 
+    public const string NotForSaleTitle = "NOT FOR SALE";
+
+    /// <summary>
+    /// Tells the player that <paramref name="what"/> cannot be bought at all (no video would help) and that
+    /// no coins were taken, on a copy of <paramref name="template"/>, a single-button popup.
+    /// </summary>
+    public static GenericPopUp? OpenNotForSale(SceneObject? template, SceneObject parent, string what) =>
+        Open(template, parent, NotForSaleTitle, $"{what} CANNOT BE BOUGHT RIGHT NOW. NO COINS WERE TAKEN.", "OK", Ok, false);
+
     /// <summary>The store's details page lives under this address: path "/store/apps/details", key "id".</summary>
     public const string StoreDetailsPath = "/store/apps/details";
 

@@ -58,7 +58,7 @@ public sealed class WeaponSelectionUI : Behaviour
         }
     }
 
-    /// <summary>Buys and equips an item; too few coins offer a video. An owned item is only equipped, never paid for twice.</summary>
+    /// <summary>Buys and equips an item; too few coins offer a video, an item not for sale says so. An owned item is only equipped, never paid for twice.</summary>
     public void PurchaseWeapon(string weaponName)
     {
         MenuSound.Click();
@@ -66,9 +66,8 @@ public sealed class WeaponSelectionUI : Behaviour
         {
             WeaponsStoreController.Instance?.EquipWeapon(weaponName);
         }
-        else if (!Checkout.TryBuy(weaponName))
+        else if (Refused(Checkout.Buy(weaponName), "THIS ITEM"))
         {
-            NotEnoughCoinsPopUp();
             return;
         }
         else
@@ -94,13 +93,10 @@ public sealed class WeaponSelectionUI : Behaviour
     public void PurchaseGrenade()
     {
         MenuSound.Click();
-        if (!Checkout.TryBuyGrenadePack())
+        if (!Refused(Checkout.BuyGrenadePack(), "GRENADE PACKS"))
         {
-            NotEnoughCoinsPopUp();
-            return;
+            UpdateGrenadePurchaseReference();
         }
-
-        UpdateGrenadePurchaseReference();
     }
 
     /// <summary>After a pack has been paid for and delivered: the balance and the good news.</summary>
@@ -127,6 +123,26 @@ public sealed class WeaponSelectionUI : Behaviour
     }
 
     protected override void OnEnable() => Refresh();
+
+    /// <summary>Tells the player why a purchase did not go through: too few coins offer a video, nothing for sale says so. False when it went through.</summary>
+    private bool Refused(CheckoutResult result, string what)
+    {
+        switch (result)
+        {
+            case CheckoutResult.ShortOfCoins:
+                NotEnoughCoinsPopUp();
+                return true;
+            case CheckoutResult.NotForSale:
+                if (ref_MainUIController is { } main)
+                {
+                    GenericPopUp.OpenNotForSale(main.PopUp2, main.SceneObject, what);
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
 
     protected override void OnStart()
     {

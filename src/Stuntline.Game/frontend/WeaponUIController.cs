@@ -133,7 +133,7 @@ public sealed class WeaponUIController : Behaviour
 
     /// <summary>
     /// Buys the shown vehicle with coins: paid, owned and equipped at once. Too few coins offer a video
-    /// instead. A vehicle already owned is never paid for twice: it is only equipped.
+    /// instead; a vehicle not for sale says so. A vehicle already owned is never paid for twice: it is only equipped.
     /// </summary>
     public void PurchaseWeapon()
     {
@@ -145,10 +145,18 @@ public sealed class WeaponUIController : Behaviour
             return;
         }
 
-        if (!Checkout.TryBuy(CurrentWeaponName))
+        switch (Checkout.Buy(CurrentWeaponName))
         {
-            NotEnoughCoinsPopUp();
-            return;
+            case CheckoutResult.ShortOfCoins:
+                NotEnoughCoinsPopUp();
+                return;
+            case CheckoutResult.NotForSale:
+                if (ref_MainUIController != null)
+                {
+                    Frontend.GenericPopUp.OpenNotForSale(ref_MainUIController.PopUp2, ref_MainUIController.SceneObject, "THIS CAR");
+                }
+
+                return;
         }
 
         ref_MainUIController?.updateTotalCoinsText();

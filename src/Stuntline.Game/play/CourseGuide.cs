@@ -32,6 +32,9 @@ public sealed class CourseGuide : Behaviour
     public const float FlashAlpha = 0.45f;
 
     private const float MovingSpeed = 2f;
+
+    /// <summary>Share of the car's up pointing to the sky below which it is too far over (round a loop) to say what lies behind it.</summary>
+    private const float UprightShare = 0.5f;
     private const float MarkerSpin = 90f;
 
     public GamePlayScript? playScriptObj;
@@ -104,7 +107,7 @@ public sealed class CourseGuide : Behaviour
         NextGate = Math.Min(passed, progress.Gates.Length - 1);
         var gate = progress.Gates[NextGate];
         PlaceMarker(gate);
-        PointArrow(car.Transform.Position, car.Transform.Forward, gate);
+        PointArrow(car.Transform, gate);
         WatchDirection(car.Transform.Position, car.Body?.Velocity ?? Vector3.Zero);
         Flash(Time.Delta);
     }
@@ -121,18 +124,20 @@ public sealed class CourseGuide : Behaviour
         marker.Transform.SetPositionAndRotation(gate + Vector3.UnitY * MarkerHeight, MathUtil.Euler(0f, spin, 0f));
     }
 
-    private void PointArrow(Vector3 position, Vector3 forward, Vector3 gate)
+    private void PointArrow(Transform car, Vector3 gate)
     {
         if (arrow == null)
         {
             return;
         }
 
-        var to = gate - position;
+        var to = gate - car.Position;
         to.Y = 0f;
+        var forward = car.Forward;
         forward.Y = 0f;
         float angle = to.LengthSquared() > 1e-4f && forward.LengthSquared() > 1e-4f ? MathUtil.SignedAngle(forward, to, Vector3.UnitY) : 0f;
-        bool behind = MathF.Abs(angle) > BehindAngle;
+        // Upside down over a loop the car's nose points back the way it came: the gate ahead is not behind it.
+        bool behind = MathF.Abs(angle) > BehindAngle && car.Up.Y > UprightShare;
         arrow.SceneObject.SetActive(behind);
         if (behind)
         {
@@ -144,7 +149,7 @@ public sealed class CourseGuide : Behaviour
     private void WatchDirection(Vector3 position, Vector3 velocity)
     {
         progress!.Locate(position);
-        velocity.Y = 0f;
+        velocity.Y = progress.Road.InSpace ? velocity.Y : 0f;
         var road = progress.Direction();
         bool against = velocity.Length() > MovingSpeed && road != Vector3.Zero
             && MathUtil.Angle(velocity, road) > WrongWayAngle;

@@ -21,7 +21,7 @@ public sealed class CourseProgress
     {
         var plan = course.Path ?? throw new ArgumentException("The course has no path to follow.", nameof(course));
         var definition = course.Definition ?? throw new ArgumentException("The course has no definition.", nameof(course));
-        road = new WaypointPolyline(plan.Points.Select(p => p.Position).ToArray(), closed: false);
+        road = new WaypointPolyline(plan.Points.Select(p => p.Position).ToArray(), closed: false, plan.HasLoop);
         Speeds = plan.Points.Select(p => p.Speed).ToArray();
         RampPoints = plan.Points.Select(p => definition.Pieces[p.Piece] is RampPiece).ToArray();
         var markers = definition.CheckpointsInOrder().Append(definition.Finish).ToArray();
@@ -70,11 +70,14 @@ public sealed class CourseProgress
         return offset;
     }
 
-    /// <summary>The way the road runs, on the level, where the car was last found.</summary>
+    /// <summary>
+    /// The way the road runs where the car was last found: on the level, or in space on a course with
+    /// a loop, where the road climbs past vertical and its way on the map turns round.
+    /// </summary>
     public Vector3 Direction()
     {
         var d = road.PointAt(Along + 2f) - road.PointAt(Along - 2f);
-        d.Y = 0f;
+        d.Y = road.InSpace ? d.Y : 0f;
         return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 }

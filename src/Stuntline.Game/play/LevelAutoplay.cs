@@ -100,7 +100,7 @@ public sealed class LevelAutoplay : Behaviour
         if (LaunchOptions.Current.AutoplayKeys)
         {
             // The keyboard driver plays through the player's own keys and controls.
-            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course });
+            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course, Profile = LaunchOptions.Current.KeyboardDriver });
             return;
         }
 
@@ -112,8 +112,7 @@ public sealed class LevelAutoplay : Behaviour
         }
 
         pilot = car.SceneObject.Add(new PathAutopilot { Vehicle = car });
-        pilot.SetPath(path.Points.Select(p => p.Position).ToArray(), loop: false);
-        pilot.SegmentSpeeds = path.Points.Select(p => p.Speed).ToArray();
+        path.Give(pilot);
     }
 
     private void Report(GamePlayScript play, bool finished, string failReason)

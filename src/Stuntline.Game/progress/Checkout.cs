@@ -8,54 +8,59 @@ namespace Stuntline.Game.Progress;
 /// </summary>
 public static class Checkout
 {
-    /// <summary>Buys and equips an item; false (and nothing changes) when the balance is short, the name unknown or a service is missing.</summary>
-    public static bool TryBuy(string weaponName)
+    /// <summary>Buys and equips an item; anything but <see cref="CheckoutResult.Bought"/> changes nothing.</summary>
+    public static CheckoutResult Buy(string weaponName)
     {
         var wallet = StoreManager.Instance;
         var inventory = WeaponsStoreController.Instance;
         if (wallet == null || inventory == null)
         {
-            return false;
+            return CheckoutResult.NotForSale;
         }
 
         // A name the catalogue lacks has no price: it would be "bought" for nothing.
         if (!inventory.IsInCatalogue(weaponName))
         {
             Log.Warning($"\"{weaponName}\" is not in the item catalogue; it cannot be bought.");
-            return false;
+            return CheckoutResult.NotForSale;
         }
 
         int price = inventory.GetWeaponPrice(weaponName);
         if (wallet.GetTotalCoins() < price)
         {
-            return false;
+            return CheckoutResult.ShortOfCoins;
         }
 
         wallet.consumeCoins(price);
         inventory.PurchaseWeapon(weaponName);
         inventory.EquipWeapon(weaponName);
-        return true;
+        return CheckoutResult.Bought;
     }
 
-    /// <summary>Buys one grenade pack; false (and nothing changes) when the balance is short, the pack empty or a service is missing.</summary>
-    public static bool TryBuyGrenadePack()
+    /// <summary>Buys one grenade pack; anything but <see cref="CheckoutResult.Bought"/> changes nothing.</summary>
+    public static CheckoutResult BuyGrenadePack()
     {
         var wallet = StoreManager.Instance;
         var inventory = WeaponsStoreController.Instance;
-        if (wallet == null || inventory == null || wallet.GetTotalCoins() < inventory.GrenadePrice)
+        if (wallet == null || inventory == null)
         {
-            return false;
+            return CheckoutResult.NotForSale;
         }
 
-        // A pack set up empty would take the coins and deliver nothing.
+        // A pack set up empty would take the coins and deliver nothing, whatever the balance.
         if (inventory.GrenadeCount <= 0)
         {
             Log.Warning($"The grenade pack holds {inventory.GrenadeCount} grenades; it is not for sale.");
-            return false;
+            return CheckoutResult.NotForSale;
+        }
+
+        if (wallet.GetTotalCoins() < inventory.GrenadePrice)
+        {
+            return CheckoutResult.ShortOfCoins;
         }
 
         wallet.consumeCoins(inventory.GrenadePrice);
         inventory.GiveGrenade(inventory.GrenadeCount);
-        return true;
+        return CheckoutResult.Bought;
     }
 }

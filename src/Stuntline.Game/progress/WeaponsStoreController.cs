@@ -40,8 +40,20 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
         Prefs.SetString(WeaponName, StoredKeys.Owned);
     }
 
-    /// <summary>Equips without checking ownership: the screens offer equipping only for owned items.</summary>
-    public void EquipWeapon(string WeaponName) => Prefs.SetString(StoredKeys.Equiped, WeaponName);
+    /// <summary>
+    /// Equips without checking ownership: the screens offer equipping only for owned items. A name the
+    /// catalogue lacks is refused with a warning and the equipped item stays: the play scene would find no car by it.
+    /// </summary>
+    public void EquipWeapon(string WeaponName)
+    {
+        if (!IsInCatalogue(WeaponName))
+        {
+            Log.Warning($"\"{WeaponName}\" is not in the item catalogue; \"{GetEquipedWeapon()}\" stays equipped.");
+            return;
+        }
+
+        Prefs.SetString(StoredKeys.Equiped, WeaponName);
+    }
 
     public string GetEquipedWeapon() => Prefs.ReadString(StoredKeys.Equiped);
 
@@ -59,8 +71,17 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
         }
     }
 
-    public void GiveGrenade(int quantity) =>
+    /// <summary>Adds grenades the player has earned or paid for; a negative quantity is refused, since it would take away what was bought.</summary>
+    public void GiveGrenade(int quantity)
+    {
+        if (quantity < 0)
+        {
+            Log.Warning($"{quantity} grenades cannot be given; the count stays {GetGrenadeCount()}.");
+            return;
+        }
+
         Prefs.SetInt(StoredKeys.TotalGrenades, StoredValues.AddClamped(GetGrenadeCount(), quantity));
+    }
 
     public int GetGrenadeCount() => Prefs.ReadInt(StoredKeys.TotalGrenades);
 

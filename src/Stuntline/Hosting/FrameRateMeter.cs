@@ -6,7 +6,8 @@ namespace Stuntline.Hosting;
 /// <summary>
 /// Times a run's frames and reports the rate, and the managed memory the frames allocated, in the log at
 /// the end (the window and play benchmarks read these lines): over the whole run, and over its steady
-/// second half, with the frames that took over 33 ms after the first second and the peak resident memory.
+/// second half (with how many of its frames allocated anything: events such as a checkpoint or the
+/// level's end, where a steady frame allocates nothing), with the frames that took over 33 ms after the first second and the peak resident memory.
 /// </summary>
 internal sealed class FrameRateMeter
 {
@@ -20,6 +21,8 @@ internal sealed class FrameRateMeter
     private int slowFrames;
     private int steadyFrom = -1;
     private long allocatedAtSteady;
+    private long allocatedAtLastFrame;
+    private int allocatingFrames;
 
     /// <summary>A meter for a run of <paramref name="planned"/> frames, when it is known, so the steady half can be told.</summary>
     public FrameRateMeter(int? planned = null) => this.planned = planned;
@@ -36,10 +39,17 @@ internal sealed class FrameRateMeter
 
         lastFrameAt = now;
         Frames++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (steadyFrom > 0 && allocated != allocatedAtLastFrame)
+        {
+            allocatingFrames++;
+        }
+
+        allocatedAtLastFrame = allocated;
         if (planned is { } total && Frames == total / 2)
         {
             steadyFrom = Frames;
-            allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtSteady = allocated;
         }
     }
 
@@ -59,6 +69,6 @@ internal sealed class FrameRateMeter
         long steady = steadyFrom > 0 && Frames > steadyFrom ? (now - allocatedAtSteady) / (Frames - steadyFrom) : allocated;
         double peak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
         Log.Info(FormattableString.Invariant(
-            $"Steady frames: {steady} bytes allocated a frame; {slowFrames} of {Math.Max(0, Frames - SettleFrames)} frames after the first second took over {SlowFrameMs:0} ms; peak resident memory {peak:0.0} MB."));
+            $"Steady frames: {steady} bytes allocated a frame, {allocatingFrames} of {(steadyFrom > 0 ? Frames - steadyFrom : 0)} frames allocated anything; {slowFrames} of {Math.Max(0, Frames - SettleFrames)} frames after the first second took over {SlowFrameMs:0} ms; peak resident memory {peak:0.0} MB."));
     }
 }

@@ -70,11 +70,23 @@ public class MeshColliderTests
     }
 
     [Fact]
-    public void A_fresh_world_walks_a_small_pair_table_each_step()
+    public void The_pair_table_walked_each_step_shrinks_back_once_a_new_course_has_settled()
     {
-        using var h = Stage.Load(scene => scene.Create("Road").Add(QueryTests.FlatMesh(20, 0.5f)));
-        Assert.True(h.Runtime.Physics.World.DynamicTree.HashSetInfo.TotalSize <= PairTable.TrimmedSlots,
-            $"the pair table has {h.Runtime.Physics.World.DynamicTree.HashSetInfo.TotalSize} slots");
+        using var h = Stage.Load(scene =>
+        {
+            scene.Create("Road").Add(QueryTests.FlatMesh(40, 0.5f));
+            var ground = scene.Create("Ground");
+            ground.Transform.LocalPosition = new Vector3(0f, -0.49f, 0f);
+            ground.Add(new BoxCollider { Size = new Vector3(30f, 1f, 30f) });
+        });
+        var tree = h.Runtime.Physics.World.DynamicTree;
+
+        // Put in the world, the ground pairs up with every triangle it meets, far past the small table's room.
+        h.Step();
+        Assert.True(tree.HashSetInfo.TotalSize > PairTable.TrimmedSlots, $"{tree.HashSetInfo.Count} pairs in {tree.HashSetInfo.TotalSize} slots");
+        h.Step(600);
+        Assert.True(tree.HashSetInfo.TotalSize <= PairTable.TrimmedSlots,
+            $"the settled course's pair table has {tree.HashSetInfo.TotalSize} slots for {tree.HashSetInfo.Count} pairs");
     }
 
     [Theory]

@@ -96,6 +96,22 @@ public class ShopTests
         Assert.Equal("NOT ENOUGH CASH", Assert.Single(h.PopUps()).popUpTitleText!.Content);
     }
 
+    [Theory]
+    [InlineData(300)]
+    [InlineData(0)]
+    public void An_empty_grenade_pack_says_it_is_not_for_sale_and_takes_nothing(int coins)
+    {
+        using var h = InShop(Menu.WithCoins(coins));
+        WeaponsStoreController.Instance!.GrenadeCount = 0;
+        h.ClickAndSettle($"{Items}/Grenades/BuyButton");
+        Assert.Equal((coins, 2), (StoreManager.Instance!.GetTotalCoins(), WeaponsStoreController.Instance.GetGrenadeCount()));
+        var popUp = Assert.Single(h.PopUps());
+        Assert.Equal(("NOT FOR SALE", "GRENADE PACKS CANNOT BE BOUGHT RIGHT NOW. NO COINS WERE TAKEN.", "OK"),
+            (popUp.popUpTitleText!.Content, popUp.MsgText!.Content, popUp.ButtonAction));
+        h.ClickAndSettle("Canvas/PopUp2/Window/ActionButton");
+        Assert.Empty(h.PopUps());
+    }
+
     [Fact]
     public void A_video_watched_to_the_end_unlocks_everything_pays_10000_and_the_offer_goes()
     {

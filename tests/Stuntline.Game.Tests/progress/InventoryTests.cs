@@ -69,7 +69,7 @@ public class InventoryTests
             p.SetInt(StoredKeys.TotalCoins, 5000);
         });
         var before = h.Prefs.Entries().ToList();
-        Assert.False(Checkout.TryBuy(item));
+        Assert.Equal(CheckoutResult.NotForSale, Checkout.Buy(item));
         WeaponsStoreController.Instance!.PurchaseWeapon(item);
         Assert.Equal(before, h.Prefs.Entries().ToList());
         Assert.Equal(2, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"\"{item}\" is not in the item catalogue")));
@@ -133,15 +133,43 @@ public class InventoryTests
         Assert.Equal("NON", h.Prefs.GetString("Car3"));
     }
 
-    [Theory]
-    [InlineData("Car3")]
-    [InlineData("NotInTheCatalogue")]
-    public void Equipping_stores_the_name_as_given(string item)
+    [Fact]
+    public void Equipping_a_catalogue_item_stores_its_name()
     {
         using var h = Inventory(Garage);
+        WeaponsStoreController.Instance!.EquipWeapon("Car3");
+        Assert.Equal("Car3", WeaponsStoreController.Instance.GetEquipedWeapon());
+        Assert.Equal("Car3", h.Prefs.GetString(StoredKeys.Equiped));
+    }
+
+    [Theory]
+    [InlineData("NotInTheCatalogue")]
+    [InlineData("car3")]
+    [InlineData("")]
+    public void Equipping_a_name_the_catalogue_lacks_keeps_the_equipped_item_and_says_why(string item)
+    {
+        using var h = Inventory(Garage, p => p.SetString(StoredKeys.Equiped, "Car2"));
         WeaponsStoreController.Instance!.EquipWeapon(item);
-        Assert.Equal(item, WeaponsStoreController.Instance.GetEquipedWeapon());
-        Assert.Equal(item, h.Prefs.GetString(StoredKeys.Equiped));
+        Assert.Equal("Car2", h.Prefs.GetString(StoredKeys.Equiped));
+        Assert.Contains($"\"{item}\" is not in the item catalogue; \"Car2\" stays equipped.", h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(2, 3, 5)]
+    [InlineData(2, 0, 2)]
+    [InlineData(2, -1, 2)] // taking away is consumeGrenade's work, never a gift's
+    [InlineData(5, int.MinValue, 5)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    public void Giving_grenades_adds_what_is_given_and_never_takes_any_away(int stored, int given, int left)
+    {
+        using var h = Inventory(Garage, p =>
+        {
+            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalGrenades, stored);
+        });
+        WeaponsStoreController.Instance!.GiveGrenade(given);
+        Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
+        Assert.Equal(given < 0 ? 1 : 0, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"{given} grenades cannot be given")));
     }
 
     [Theory]
@@ -160,7 +188,7 @@ public class InventoryTests
         var before = h.Prefs.Entries().ToList();
         var inventory = WeaponsStoreController.Instance!;
 
-        Assert.Equal(bought, Checkout.TryBuy(item));
+        Assert.Equal(bought ? CheckoutResult.Bought : CheckoutResult.ShortOfCoins, Checkout.Buy(item));
         if (bought)
         {
             Assert.Equal(balance - inventory.GetWeaponPrice(item), StoreManager.Instance!.GetTotalCoins());
@@ -174,11 +202,12 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData(300, 3, true)]
-    [InlineData(299, 3, false)]
-    [InlineData(300, 0, false)] // an empty pack is not sold
-    [InlineData(900, -2, false)]
-    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, bool bought)
+    [InlineData(300, 3, CheckoutResult.Bought)]
+    [InlineData(299, 3, CheckoutResult.ShortOfCoins)]
+    [InlineData(300, 0, CheckoutResult.NotForSale)] // an empty pack is not sold
+    [InlineData(0, 0, CheckoutResult.NotForSale)] // and no video for coins would change that
+    [InlineData(900, -2, CheckoutResult.NotForSale)]
+    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, CheckoutResult result)
     {
         using var h = Inventory(Garage, p =>
         {
@@ -186,7 +215,8 @@ public class InventoryTests
             p.SetInt(StoredKeys.TotalCoins, balance);
         });
         WeaponsStoreController.Instance!.GrenadeCount = size;
-        Assert.Equal(bought, Checkout.TryBuyGrenadePack());
+        Assert.Equal(result, Checkout.BuyGrenadePack());
+        bool bought = result == CheckoutResult.Bought;
         Assert.Equal(bought ? balance - 300 : balance, StoreManager.Instance!.GetTotalCoins());
         Assert.Equal(bought ? 2 + size : 2, WeaponsStoreController.Instance.GetGrenadeCount());
     }

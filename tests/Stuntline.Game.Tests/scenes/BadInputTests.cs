@@ -55,7 +55,7 @@ public class BadInputTests
 
         // The first payment and the first purchase write proper values again.
         StoreManager.Instance.addCoins(600);
-        Assert.True(Checkout.TryBuy("Car2"));
+        Assert.Equal(CheckoutResult.Bought, Checkout.Buy("Car2"));
         Assert.Equal(100, StoreManager.Instance.GetTotalCoins());
         Assert.Equal("Purchase", h.Prefs.GetString("Car2"));
     }

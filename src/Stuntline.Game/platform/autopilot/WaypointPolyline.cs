@@ -4,15 +4,18 @@ namespace Stuntline.Game.Platform.Autopilot;
 
 /// <summary>
 /// A polyline of waypoints, open or closed, measured along its length: the nearest point to a
-/// position, the point a distance further on, and how sharply it turns at each waypoint.
+/// position, the point a distance further on, and how sharply it turns at each waypoint. Nearness
+/// is measured on the map (a car in the air is still over its road), or in space for a path that
+/// passes over itself, as one round a loop does.
 /// </summary>
 public sealed class WaypointPolyline
 {
     private readonly Vector3[] points;
     private readonly float[] start;
 
-    public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed)
+    public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed, bool inSpace = false)
     {
+        InSpace = inSpace;
         if (waypoints.Count < 2)
         {
             throw new ArgumentException($"A path needs at least two waypoints, it has {waypoints.Count}.", nameof(waypoints));
@@ -32,6 +35,9 @@ public sealed class WaypointPolyline
 
     public bool Closed { get; }
 
+    /// <summary>Nearness is measured in space rather than on the map.</summary>
+    public bool InSpace { get; }
+
     public int SegmentCount { get; }
 
     public float Length { get; }
@@ -42,7 +48,7 @@ public sealed class WaypointPolyline
     public float StartOf(int segment) => start[Math.Clamp(segment, 0, SegmentCount)];
 
     /// <summary>
-    /// The nearest point to <paramref name="position"/> (on the ground plane) among the segments from
+    /// The nearest point to <paramref name="position"/> (on the map, unless <see cref="InSpace"/>) among the segments from
     /// <paramref name="fromSegment"/> through <paramref name="segmentsToSearch"/> further, so a loop that
     /// passes near itself is followed in order. Returns the segment and the distance along the path.
     /// </summary>
@@ -60,12 +66,12 @@ public sealed class WaypointPolyline
             }
 
             i = ((i % SegmentCount) + SegmentCount) % SegmentCount;
-            var a = Flat(points[i]);
-            var b = Flat(points[(i + 1) % points.Length]);
-            var p = Flat(position);
+            var a = Seen(points[i]);
+            var b = Seen(points[(i + 1) % points.Length]);
+            var p = Seen(position);
             var ab = b - a;
-            float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            float squared = Vector2.DistanceSquared(p, a + ab * t);
+            float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            float squared = Vector3.DistanceSquared(p, a + ab * t);
             if (squared < bestSquared)
             {
                 bestSquared = squared;
@@ -124,4 +130,7 @@ public sealed class WaypointPolyline
     private int Wrap(int index) => Closed ? ((index % points.Length) + points.Length) % points.Length : Math.Clamp(index, 0, points.Length - 1);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>A point as nearness is measured: in space, or put down on the map.</summary>
+    private Vector3 Seen(Vector3 v) => InSpace ? v : new Vector3(v.X, 0f, v.Z);
 }

@@ -63,7 +63,9 @@ public sealed class CourseLayout
             + TrackFrame.HeadingRight(startHeading) * point.Across
             + Vector3.UnitY * point.Height;
         float heading = startHeading + point.Turn;
-        var forward = Vector3.Normalize(TrackFrame.HeadingForward(heading) + Vector3.UnitY * point.Grade);
+        float pitch = point.Pitch * MathUtil.Deg2Rad;
+        var forward = Vector3.Normalize(TrackFrame.HeadingForward(heading) * MathF.Cos(pitch)
+            + Vector3.UnitY * (MathF.Sin(pitch) + point.Grade) + TrackFrame.HeadingRight(heading) * point.Drift);
         float bank = point.Bank * MathUtil.Deg2Rad;
         var right = TrackFrame.HeadingRight(heading) * MathF.Cos(bank) - Vector3.UnitY * MathF.Sin(bank);
         right = Vector3.Normalize(right - Vector3.Dot(right, forward) * forward);

@@ -10,7 +10,7 @@ namespace Stuntline.Game.Play.Courses;
 /// </summary>
 public static class CourseReader
 {
-    public static readonly IReadOnlyList<string> PieceKinds = new[] { "straight", "curve", "slope", "ramp", "bridge", "wallride" };
+    public static readonly IReadOnlyList<string> PieceKinds = new[] { "straight", "curve", "slope", "ramp", "bridge", "wallride", "loop" };
 
     private static readonly string[] BarrierWords = { "both", "left", "right", "none" };
     private static readonly string[] TurnWords = { "left", "right" };
@@ -180,6 +180,7 @@ public static class CourseReader
                 f.Number("height", null, 0f, 20f, " m", aboveMin: true),
                 f.Number("gap", 0f, 0f, 80f, " m"),
                 width, barriers),
+            "loop" => ReadLoop(f, index, width, barriers),
             _ => new BridgePiece(index, f.Number("length", null, 0f, 2000f, " m", aboveMin: true), width, barriers),
         };
         f.RejectUnknown();
@@ -195,6 +196,17 @@ public static class CourseReader
         return wall
             ? new WallRidePiece(index, radius, angle, turn, f.Number("bank", 55f, WallRidePiece.MinBank, WallRidePiece.MaxBank, "°"), width, barriers)
             : new CurvePiece(index, radius, angle, turn, f.Number("bank", 0f, 0f, 30f, "°"), width, barriers);
+    }
+
+    /// <summary>A loop: its radius and how far sideways it comes down. It is always walled both sides, or the car would fall off at the top.</summary>
+    private static LoopPiece ReadLoop(JsonFields f, int index, float width, BarrierSides barriers)
+    {
+        if (f.Has("barriers") && barriers != BarrierSides.Both)
+        {
+            f.Problem("a loop is walled on both sides; \"barriers\" can only be \"both\"");
+        }
+
+        return new LoopPiece(index, f.Number("radius", null, 0f, LoopPiece.MaxRadius, " m", aboveMin: true), f.Number("offset", null, -60f, 60f, " m"), width);
     }
 
     private static CourseMarker? ReadMarker(JsonElement element, int index, IReadOnlyList<TrackPiece?> pieces, List<string> problems)

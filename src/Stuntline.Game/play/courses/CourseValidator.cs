@@ -46,6 +46,12 @@ public static class CourseValidator
     /// <summary>A wall-ride is driven at least this much over the speed at which the car slides off it.</summary>
     public const float WallSpeedMargin = 1.25f;
 
+    /// <summary>Tightest loop: on a smaller circle the ends of a long car's body would scrape the road.</summary>
+    public const float MinLoopRadius = 10f;
+
+    /// <summary>Least room between the road edges of a loop's way in and its way down beside it: both verges and a gap.</summary>
+    public const float LoopClearance = 2.5f;
+
     private const float SampleStep = 2f;
 
     public static IReadOnlyList<string> Check(CourseDefinition course)
@@ -82,6 +88,9 @@ public static class CourseValidator
                 case RampPiece ramp:
                     CheckRamp(ramp, pieces, problems);
                     break;
+                case LoopPiece loop:
+                    CheckLoop(loop, pieces, problems);
+                    break;
             }
         }
     }
@@ -110,6 +119,32 @@ public static class CourseValidator
         if (landing is not (StraightPiece or SlopePiece) || landing.Length < LandingLength)
         {
             problems.Add($"{ramp}: the car lands on {landing}, which must be a straight, slope or bridge of at least {M(LandingLength)}");
+        }
+    }
+
+    /// <summary>A loop is round enough for the car, comes down clear of its own way in, and runs from a straight into a straight.</summary>
+    private static void CheckLoop(LoopPiece loop, IReadOnlyList<TrackPiece> pieces, List<string> problems)
+    {
+        if (loop.Radius < MinLoopRadius)
+        {
+            problems.Add($"{loop}: radius {M(loop.Radius)} is too tight for a loop: a car's body would scrape the road; it must be at least {M(MinLoopRadius)}");
+        }
+
+        var before = loop.Index > 0 ? pieces[loop.Index - 1] : null;
+        float clear = (loop.Width + (before?.Width ?? loop.Width)) / 2f + LoopClearance;
+        if (MathF.Abs(loop.Offset) < clear)
+        {
+            problems.Add($"{loop}: offset {M(loop.Offset)} brings the loop down onto the road into it; it must be at least {M(clear)} to the left (-) or right (+)");
+        }
+
+        if (before is not StraightPiece)
+        {
+            problems.Add($"{loop}: must be entered from a straight, but {(before == null ? "it is the first piece" : $"{before} comes before it")}");
+        }
+
+        if (loop.Index == pieces.Count - 1 || pieces[loop.Index + 1] is not StraightPiece)
+        {
+            problems.Add($"{loop}: the road after a loop must run on straight, but {(loop.Index == pieces.Count - 1 ? "it is the last piece" : $"{pieces[loop.Index + 1]} follows it")}");
         }
     }
 
@@ -184,6 +219,12 @@ public static class CourseValidator
         float half = piece.Width / 2f;
         switch (m.Kind)
         {
+            case MarkerKind.Checkpoint or MarkerKind.Finish when piece is LoopPiece:
+                problems.Add($"{m}: cannot stand on {piece}: a car put back there at rest would fall from the road");
+                break;
+            case not (MarkerKind.Checkpoint or MarkerKind.Finish) when piece is LoopPiece:
+                problems.Add($"{m}: cannot stand on {piece}: nothing is placed in a loop, where the car passes at speed on every side");
+                break;
             case MarkerKind.Checkpoint or MarkerKind.Finish when piece is RampPiece:
                 problems.Add($"{m}: cannot stand on {piece}: a car put back there would start on the slope of the ramp");
                 break;
@@ -299,6 +340,30 @@ public static class CourseValidator
         }
 
         CheckWallRides(course, path, restarts, problems);
+        CheckLoops(course, path, restarts, problems);
+    }
+
+    /// <summary>
+    /// Every loop is met fast enough to get over its top: from the last restart before it the starter
+    /// car reaches the entry speed, and nothing after it makes the car brake while going round.
+    /// </summary>
+    private static void CheckLoops(CourseDefinition course, SpeedPlan path, List<(float Distance, string Name)> restarts, List<string> problems)
+    {
+        foreach (var loop in course.Pieces.OfType<LoopPiece>())
+        {
+            float from = course.Layout.StartDistance(loop.Index);
+            var (restart, name) = restarts.Where(r => r.Distance < from).MaxBy(r => r.Distance);
+            float reached = path.SpeedFromRest(restart, from);
+            if (reached < loop.EntrySpeed)
+            {
+                problems.Add($"{loop}: from {name} the starter car reaches only {Kmh(reached)} at the way in, and a loop of {M(loop.Radius)} needs {Kmh(loop.EntrySpeed)}; give it a longer run-up or a smaller radius");
+            }
+
+            foreach (var slow in path.Points.Where(p => p.Piece == loop.Index && p.Speed < loop.EntrySpeed).Take(1))
+            {
+                problems.Add($"{loop}: the road after it makes the car slow to {Kmh(slow.Speed)} at {M(slow.Distance - from)} round the loop, which needs {Kmh(loop.EntrySpeed)}; give it room to brake after the loop");
+            }
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Stuntline.Engine.Physics;
+using Stuntline.Game.Platform.Autopilot;
 
 namespace Stuntline.Game.Play.Courses;
 
@@ -42,6 +43,17 @@ public sealed class SpeedPlan
     /// <summary>Seconds that car needs from a standing start to the finish, holding the planned speeds.</summary>
     public float EstimatedSeconds { get; }
 
+    /// <summary>The path goes round a loop, so it passes over itself and is followed in space, not on the map.</summary>
+    public bool HasLoop => Points.Any(p => p.Looping);
+
+    /// <summary>Puts an autopilot on this path: its points, the speeds to hold and the loops it rides on speed alone.</summary>
+    public void Give(PathAutopilot pilot)
+    {
+        pilot.SetPath(Points.Select(p => p.Position).ToArray(), loop: false, inSpace: HasLoop);
+        pilot.SegmentSpeeds = Points.Select(p => p.Speed).ToArray();
+        pilot.SteadySegments = Points.Select(p => p.Looping).ToArray();
+    }
+
     /// <summary>Plans the path of a course for a car (the starter car unless told otherwise).</summary>
     public static SpeedPlan Plan(CourseDefinition course, DrivingLimits? limits = null)
     {
@@ -62,7 +74,7 @@ public sealed class SpeedPlan
                     _ => cap,
                 };
                 var frame = layout.FrameAt(piece.Index, along);
-                samples.Add((new Waypoint(frame.Position, layout.DistanceOf(piece.Index, along), speed, piece.Index, airborne), held));
+                samples.Add((new Waypoint(frame.Position, layout.DistanceOf(piece.Index, along), speed, piece.Index, airborne, piece is LoopPiece), held));
             }
         }
 
@@ -157,7 +169,7 @@ public sealed class SpeedPlan
         float step = piece switch
         {
             CurvePiece curve => Math.Min(4f, curve.Radius * CurveStepDegrees * MathF.PI / 180f),
-            RampPiece => 2f,
+            RampPiece or LoopPiece => 2f,
             _ => 5f,
         };
         int n = Math.Max(1, (int)MathF.Ceiling(piece.Length / step));

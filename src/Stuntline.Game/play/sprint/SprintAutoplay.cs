@@ -71,8 +71,7 @@ public sealed class SprintAutoplay : Behaviour
         }
 
         pilot = car.SceneObject.Add(new PathAutopilot { Vehicle = car });
-        pilot.SetPath(path.Points.Select(p => p.Position).ToArray(), loop: false);
-        pilot.SegmentSpeeds = path.Points.Select(p => p.Speed).ToArray();
+        path.Give(pilot);
     }
 
     private void Report(SprintLevel sprint, bool finished)

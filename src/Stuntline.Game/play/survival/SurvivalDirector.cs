@@ -7,6 +7,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Props;
@@ -499,7 +500,9 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         FailReason = failReason;
         pending.Clear();
         HideControls();
-        var (bestTime, bestKills) = SurvivalRecords.Submit(Prefs, seconds, Kills);
+
+        // Only a run that lasted the time counts for the records: a failed one is no best, however long it went.
+        var (bestTime, bestKills) = failReason.Length == 0 ? SurvivalRecords.Submit(Prefs, seconds, Kills) : (false, false);
         if (flow == null)
         {
             return;
@@ -521,8 +524,7 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
     {
         string Time(float s) => GamePlayScript.toMinuteSeconds(s).Replace(" ", "", StringComparison.Ordinal);
         string survived = FailReason.Length == 0 ? "SURVIVED " + Time(seconds) : FailReason.ToUpperInvariant() + " AFTER " + Time(seconds);
-        string best = bestTime || bestKills ? "NEW BEST!" : "BEST " + Time(SurvivalRecords.BestSeconds(Prefs)) + " · "
-            + SurvivalRecords.KillsText(SurvivalRecords.BestKills(Prefs)).ToUpperInvariant();
+        string best = bestTime || bestKills ? "NEW BEST!" : SurvivalRecordText.Describe(SurvivalRecords.BestSeconds(Prefs), SurvivalRecords.BestKills(Prefs));
         return survived + "  ·  " + best;
     }
 
@@ -543,35 +545,44 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
     private void ShowReadouts()
     {
         float left = MathF.Max(missionSeconds - seconds, 0f);
+        // Written into the texts' own buffers: the clock changes every second and must make no garbage.
         if (timeText != null && (int)left != shownSeconds)
         {
             shownSeconds = (int)left;
-            timeText.Content = GamePlayScript.toMinuteSeconds(left);
+            Span<char> clock = stackalloc char[GamePlayScript.ClockLength];
+            timeText.Write(clock[..GamePlayScript.WriteMinuteSeconds(clock, left)]);
         }
 
         if (killText != null && Kills != shownKills)
         {
             shownKills = Kills;
-            killText.Content = Kills.ToString(CultureInfo.InvariantCulture);
+            WriteCount(killText, Kills);
         }
 
         int count = WeaponsStoreController.Instance?.GetGrenadeCount() ?? 0;
         if (grenadeText != null && count != shownGrenades)
         {
             shownGrenades = count;
-            grenadeText.Content = count.ToString(CultureInfo.InvariantCulture);
+            WriteCount(grenadeText, count);
         }
 
         if (waveText != null && Wave != shownWave)
         {
             shownWave = Wave;
-            waveText.Content = Wave.ToString(CultureInfo.InvariantCulture);
+            WriteCount(waveText, Wave);
         }
 
         if (calloutText != null && seconds >= calloutUntil && calloutText.SceneObject.ActiveSelf)
         {
             calloutText.SceneObject.SetActive(false);
         }
+    }
+
+    private static void WriteCount(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+        text.Write(digits[..length]);
     }
 
     private void Callout(string text, float forSeconds)

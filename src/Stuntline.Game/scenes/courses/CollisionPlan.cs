@@ -20,16 +20,27 @@ internal sealed class CollisionPlan
     /// <summary>Grip of a barrier: next to none, so a glancing car keeps its speed.</summary>
     public const float BarrierFriction = 0f;
 
+    /// <summary>
+    /// Grip of a loop's deck against a car's body: none. Round a loop the car is pressed onto its bump
+    /// stops and its floor brushes the deck; the smooth deck lets it slide instead of braking it to a
+    /// stop halfway up. The tyres grip it as they grip any road.
+    /// </summary>
+    public const float LoopDeckFriction = 0f;
+
     private readonly Part road = new();
+    private readonly Part loopDeck = new();
     private readonly Part barriers = new();
 
-    /// <summary>A stretch of road slab: its top corners at two cross-sections, solid down to the given depths.</summary>
-    public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, float depth0, float depth1)
+    /// <summary>
+    /// A stretch of road slab: its top corners at two cross-sections, solid to the slab's bottom that
+    /// lies <paramref name="under0"/> and <paramref name="under1"/> from them. The face a car touches faces
+    /// <paramref name="up"/>, the road's own up (in a loop, toward the loop's middle).
+    /// </summary>
+    public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, Vector3 under0, Vector3 under1, Vector3 up, bool loop = false)
     {
-        Face(left0, right0, right1, left1, Vector3.UnitY);
-        var down0 = new Vector3(0f, depth0, 0f);
-        var down1 = new Vector3(0f, depth1, 0f);
-        road.Blocks.Add(new[] { left0, right0, left1, right1, left0 - down0, right0 - down0, left1 - down1, right1 - down1 });
+        var part = loop ? loopDeck : road;
+        part.Face(left0, right0, right1, left1, up);
+        part.Blocks.Add(new[] { left0, right0, left1, right1, left0 + under0, right0 + under0, left1 + under1, right1 + under1 });
     }
 
     /// <summary>
@@ -49,6 +60,7 @@ internal sealed class CollisionPlan
     public void AddTo(SceneObject parent, StaticGround kind)
     {
         road.AddTo(parent, kind, "Road", RoadFriction);
+        loopDeck.AddTo(parent, kind, "LoopDeck", LoopDeckFriction);
         barriers.AddTo(parent, kind, "Barrier", BarrierFriction);
     }
 
@@ -83,6 +95,11 @@ internal sealed class CollisionPlan
                 var mesh = parent.CreateChild(name + "Collider");
                 mesh.Layer = CourseLayers.Track;
                 mesh.Add(new MeshCollider { Vertices = vertices.ToArray(), Indices = indices.ToArray(), Friction = friction });
+                return;
+            }
+
+            if (Blocks.Count == 0)
+            {
                 return;
             }
 

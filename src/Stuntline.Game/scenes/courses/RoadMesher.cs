@@ -63,7 +63,7 @@ internal sealed class RoadMesher
         var apron = new[] { -ApronLength, -8f, -4f, -0.6f, 0f }
             .Select(s => start with { Position = start.Position + TrackFrame.HeadingForward(start.Heading) * s })
             .ToArray();
-        Lay(new Run(apron, apron.Select(_ => SlabDepth).ToArray(), first.Width, BarrierSides.Both,
+        Lay(new Run(apron, apron.Select(f => Under(f, SlabDepth)).ToArray(), first.Width, BarrierSides.Both,
             k => k == apron.Length - 2 ? Surface.StartLine : Surface.Road, Coarse: true, Twisted: Twist.None, CapStart: true, CapEnd: false));
         EndWall(apron[0] with { Position = apron[0].Position + apron[0].Forward * EndWallDepth }, first.Width / 2f + Verge, facing: 1f);
 
@@ -71,11 +71,11 @@ internal sealed class RoadMesher
         {
             var frames = Sample(piece);
             float baseHeight = layout.FrameAt(piece.Index, 0f).Position.Y;
-            var depths = frames.Select(f => piece is RampPiece ? SlabDepth + f.Position.Y - baseHeight : SlabDepth).ToArray();
+            var unders = frames.Select(f => Under(f, piece is RampPiece ? SlabDepth + f.Position.Y - baseHeight : SlabDepth, piece is LoopPiece)).ToArray();
             var surface = piece switch
             {
                 RampPiece => Surface.Ramp,
-                WallRidePiece => Surface.Wall,
+                WallRidePiece or LoopPiece => Surface.Wall,
                 BridgePiece => Surface.Bridge,
                 CurvePiece => Surface.Bend,
                 _ => Surface.Road,
@@ -87,13 +87,13 @@ internal sealed class RoadMesher
             var after = piece.Index < course.Pieces.Length - 1 ? course.Pieces[piece.Index + 1] : null;
             bool capStart = before is RampPiece { Gap: > 0f } || before?.Width < piece.Width;
             bool capEnd = piece is RampPiece { Gap: > 0f } || after == null || after.Width < piece.Width;
-            Lay(new Run(frames, depths, piece.Width, piece.Barriers, _ => surface,
+            Lay(new Run(frames, unders, piece.Width, piece.Barriers, _ => surface,
                 Coarse: piece is StraightPiece or RampPiece, Twisted: piece switch
                 {
                     WallRidePiece => Twist.Wall,
-                    CurvePiece { Bank: > 0f } => Twist.Bank,
+                    CurvePiece { Bank: > 0f } or LoopPiece => Twist.Bank,
                     _ => Twist.None,
-                }, capStart, capEnd));
+                }, capStart, capEnd, piece is LoopPiece));
         }
 
         var last = course.Pieces[^1];
@@ -108,6 +108,7 @@ internal sealed class RoadMesher
         {
             CurvePiece curve => Math.Min(4f, curve.Radius * 4f * MathUtil.Deg2Rad),
             RampPiece or WallRidePiece => 2f,
+            LoopPiece => 1f,
             _ => 4f,
         };
         int n = Math.Max(1, (int)MathF.Ceiling(piece.Length / step));
@@ -118,16 +119,22 @@ internal sealed class RoadMesher
         SampleDistances(piece).Select(s => course.Layout.FrameAt(piece.Index, s)).ToArray();
 
     /// <summary>
-    /// A run of road to lay: its cross-sections with the slab's depth under each, width, barriers and
+    /// From the road surface to the bottom of its slab: straight down, except round a loop, where the
+    /// slab lies on the outside of the circle, behind the road's own up.
+    /// </summary>
+    private static Vector3 Under(TrackFrame f, float depth, bool loop = false) => loop ? -f.Up * depth : new Vector3(0f, -depth, 0f);
+
+    /// <summary>
+    /// A run of road to lay: its cross-sections with what lies under the slab at each, width, barriers and
     /// surface per stretch; whether it is flat enough to be solid in one go or twisted by a bank; and
     /// which of its ends stand open.
     /// </summary>
-    private sealed record Run(TrackFrame[] Frames, float[] Depths, float Width, BarrierSides Barriers, Func<int, Surface> SurfaceOf,
-        bool Coarse, Twist Twisted, bool CapStart, bool CapEnd);
+    private sealed record Run(TrackFrame[] Frames, Vector3[] Unders, float Width, BarrierSides Barriers, Func<int, Surface> SurfaceOf,
+        bool Coarse, Twist Twisted, bool CapStart, bool CapEnd, bool Loop = false);
 
     private void Lay(Run run)
     {
-        var (frames, depths, width, barriers, surfaceOf, coarse, twisted, capStart, capEnd) = run;
+        var (frames, unders, width, barriers, surfaceOf, coarse, twisted, capStart, capEnd, _) = run;
         float half = width / 2f;
         float outer = half + Verge;
         for (int k = 0; k < frames.Length - 1; k++)
@@ -141,8 +148,8 @@ internal sealed class RoadMesher
                 b.Quad(f0.At(from), f0.At(to), f1.At(to), f1.At(from), color);
             }
 
-            var down0 = new Vector3(0f, depths[k], 0f);
-            var down1 = new Vector3(0f, depths[k + 1], 0f);
+            var down0 = -unders[k];
+            var down1 = -unders[k + 1];
             var side = surface == Surface.Bridge ? TrackColors.Steel : TrackColors.SlabSide;
             b.Quad(f0.At(-outer) - down0, f0.At(-outer), f1.At(-outer), f1.At(-outer) - down1, side);
             b.Quad(f0.At(outer), f0.At(outer) - down0, f1.At(outer) - down1, f1.At(outer), side);
@@ -154,8 +161,8 @@ internal sealed class RoadMesher
             }
         }
 
-        Cap(frames[0], depths[0], outer, barriers, capStart, facing: -1f);
-        Cap(frames[^1], depths[^1], outer, barriers, capEnd, facing: 1f);
+        Cap(frames[0], unders[0], outer, barriers, capStart, facing: -1f);
+        Cap(frames[^1], unders[^1], outer, barriers, capEnd, facing: 1f);
         // Flat pieces are solid in one go; bends and slopes follow the drawn stretches, split across
         // the road where a bank builds up and twists the surface, so the wheels meet the road where it is drawn.
         var solid = coarse ? new[] { 0, frames.Length - 1 } : Enumerable.Range(0, frames.Length).ToArray();
@@ -171,7 +178,7 @@ internal sealed class RoadMesher
             var f1 = frames[solid[i + 1]];
             for (int j = 0; j < across.Length - 1; j++)
             {
-                collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), depths[solid[i]], depths[solid[i + 1]]);
+                collision.Slab(f0.At(across[j]), f0.At(across[j + 1]), f1.At(across[j]), f1.At(across[j + 1]), unders[solid[i]], unders[solid[i + 1]], f0.Up, run.Loop);
             }
 
             foreach (float sign in Sides.Of(barriers))
@@ -255,11 +262,11 @@ internal sealed class RoadMesher
     }
 
     /// <summary>Closes the slab (and its barriers) where the road stops: at a gap, at the start and at the end.</summary>
-    private void Cap(TrackFrame f, float depth, float outer, BarrierSides barriers, bool needed, float facing)
+    private void Cap(TrackFrame f, Vector3 under, float outer, BarrierSides barriers, bool needed, float facing)
     {
         var forward = f.Forward * facing;
         var b = batch.Reserve(40);
-        var down = new Vector3(0f, depth, 0f);
+        var down = -under;
         if (needed)
         {
             Face(b, f.At(-outer), f.At(outer), f.At(outer) - down, f.At(-outer) - down, forward, TrackColors.SlabSide);
@@ -302,7 +309,8 @@ internal sealed class RoadMesher
         {
             var (index, along) = layout.Locate(d);
             var piece = course.Pieces[index];
-            if (piece is RampPiece ramp && ramp.IsOverGap(along))
+            // Nothing stands through a loop: its road faces every way and the car passes on all sides.
+            if (piece is RampPiece ramp && ramp.IsOverGap(along) || piece is LoopPiece)
             {
                 continue;
             }

@@ -19,7 +19,7 @@ public static class TextLayout
     private const float ShrinkStep = 0.9f;
 
     /// <summary>Lays <paramref name="content"/> out into <paramref name="into"/> (a new block when none is given) and returns it.</summary>
-    public static TextBlock Lay(string content, float fontSize, Vector2 box, bool wrap, TextAlign align, GlyphMetrics metrics, TextBlock? into = null)
+    public static TextBlock Lay(ReadOnlySpan<char> content, float fontSize, Vector2 box, bool wrap, TextAlign align, GlyphMetrics metrics, TextBlock? into = null)
     {
         var block = into ?? new TextBlock();
         Paragraphs(content, block);
@@ -96,7 +96,7 @@ public static class TextLayout
     };
 
     /// <summary>Decodes the text into the block's source buffer, a paragraph for each line break ("\r\n" counts once), tabs as spaces.</summary>
-    private static void Paragraphs(string content, TextBlock block)
+    private static void Paragraphs(ReadOnlySpan<char> content, TextBlock block)
     {
         block.Reset(content.Length);
         var source = block.Source;

@@ -21,7 +21,7 @@ internal sealed class TextPainter
     public int Draw(Text text, UiPlacement placement)
     {
         var color = text.DrawColor.ToRaylib();
-        if (string.IsNullOrEmpty(text.Content) || color.A == 0)
+        if (text.Characters.IsEmpty || color.A == 0)
         {
             return 0;
         }
@@ -45,7 +45,7 @@ internal sealed class TextPainter
 
         DrawLines(block, font, topLeft, color);
         Rlgl.PopMatrix();
-        return text.Content.Length * (text.Shadow ? 2 : 1);
+        return text.Characters.Length * (text.Shadow ? 2 : 1);
     }
 
     private static unsafe void DrawLines(TextBlock block, UiFont font, Vector2 topLeft, RlColor color)
@@ -76,21 +76,22 @@ internal sealed class TextPainter
             return laid.Block;
         }
 
-        // A changed text is laid out again in its own block, so its buffers are reused.
-        laid.Content = text.Content;
+        // A changed text is laid out again in its own block, so its buffers are reused; a text written
+        // into its own buffer is read from there, never made into a string.
+        laid.Version = text.Version;
         laid.Font = font;
         laid.FontSize = fontSize;
         laid.Box = box;
         laid.Wrap = text.Wrap;
         laid.Align = text.Align;
-        TextLayout.Lay(text.Content, fontSize, box, text.Wrap, text.Align, font.Metrics, laid.Block);
+        TextLayout.Lay(text.Characters, fontSize, box, text.Wrap, text.Align, font.Metrics, laid.Block);
         return laid.Block;
     }
 
     /// <summary>A text's last layout and what it was laid out for.</summary>
     private sealed class Laid
     {
-        public string? Content { get; set; }
+        public int Version { get; set; } = -1;
 
         public UiFont? Font { get; set; }
 
@@ -105,7 +106,7 @@ internal sealed class TextPainter
         public TextBlock Block { get; } = new();
 
         public bool Matches(Text text, UiFont font, float fontSize, Vector2 box) =>
-            string.Equals(Content, text.Content, StringComparison.Ordinal) && ReferenceEquals(Font, font) && FontSize == fontSize
+            Version == text.Version && ReferenceEquals(Font, font) && FontSize == fontSize
             && Box == box && Wrap == text.Wrap && Align == text.Align;
     }
 }

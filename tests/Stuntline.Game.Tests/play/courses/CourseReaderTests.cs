@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
 using static Stuntline.Game.Tests.Play.Courses.CourseFixtures;
@@ -68,6 +69,38 @@ public class CourseReaderTests
         Assert.True(SpeedPlan.WallSpeed(wall.Radius, wall.Bank) < plan.Limits.Cruise, "the springs, not the car's top speed, set the pace on the wall");
     }
 
+    [Fact]
+    public void A_loop_climbs_over_its_top_upside_down_and_the_road_after_it_runs_on_level_beside_the_way_in()
+    {
+        var course = CourseReader.Read("Loop.json", Course(LoopPieces, LoopMarkers));
+        var loop = Assert.IsType<LoopPiece>(course.Pieces[1]);
+        var layout = course.Layout;
+        var entry = layout.FrameAt(1, 0f);
+        var top = Enumerable.Range(0, 200).Select(i => layout.FrameAt(1, loop.Length * i / 199f)).MaxBy(f => f.Position.Y);
+        var after = layout.FrameAt(2, 0f);
+
+        Assert.True(top.Up.Y < -0.99f && Vector3.Dot(top.Forward, entry.Forward) < -0.9f, $"at the top the road faces down and runs back: up {top.Up}, forward {top.Forward}");
+        Assert.InRange(top.Position.Y - entry.Position.Y, 2f * loop.Radius, loop.Height + 0.01f);
+        Assert.True(Vector3.Dot(after.Forward, entry.Forward) > 0.999f && after.Up.Y > 0.999f, "out of the loop the road runs on level the way it came in");
+        Assert.Equal(entry.Position.Y, after.Position.Y, 0.01f);
+        Assert.Equal(loop.Offset, Vector3.Dot(after.Position - entry.Position, entry.Right), 0.05f);
+
+        // All the way round, the road's up points into the loop: toward the middle of its climb.
+        var middle = entry.Position + Vector3.UnitY * (loop.Height / 2f);
+        for (float along = 5f; along < loop.Length - 5f; along += 5f)
+        {
+            var f = layout.FrameAt(1, along);
+            var inward = middle - f.Position;
+            inward -= Vector3.Dot(inward, entry.Right) * entry.Right;
+            Assert.True(Vector3.Dot(f.Up, inward) > 0f, $"at {along} m the road faces {f.Up}, away from the loop's middle");
+        }
+
+        var plan = SpeedPlan.Plan(course);
+        Assert.True(plan.HasLoop);
+        Assert.All(plan.Points.Where(p => p.Piece == 1), p => Assert.True(p.Looping && p.Speed >= loop.EntrySpeed));
+        Assert.DoesNotContain(plan.Points.Where(p => p.Piece != 1), p => p.Looping);
+    }
+
     public static TheoryData<string, string, string> BrokenCourses() => new()
     {
         { "a curve with a negative radius", Course(pieces: Pieces.Replace("\"radius\": 40", "\"radius\": -20")),
@@ -76,7 +109,7 @@ public class CourseReaderTests
         { "a curve tighter than the road is wide", Course(pieces: Pieces.Replace("\"radius\": 40", "\"radius\": 5")),
             "piece 1 (curve): radius 5 m is too tight for a road 12 m wide" },
         { "an unknown piece kind", Course(pieces: Pieces.Replace(Straight60 + ",\n{ \"kind\": \"curve\"", "{ \"kind\": \"corkscrew\", \"length\": 60 },\n{ \"kind\": \"curve\"")),
-            "piece 0: unknown piece kind \"corkscrew\" (known: straight, curve, slope, ramp, bridge, wallride)" },
+            "piece 0: unknown piece kind \"corkscrew\" (known: straight, curve, slope, ramp, bridge, wallride, loop)" },
         { "a misspelt setting", Course(pieces: Pieces.Replace("\"bank\": 6", "\"bnak\": 6")), "piece 1 (curve): unknown setting \"bnak\"" },
         { "a number written as a word", Course(pieces: Pieces.Replace("\"length\": 10", "\"length\": \"ten\"")),
             "piece 3 (ramp): \"length\" must be a number, got \"ten\"" },
@@ -130,6 +163,24 @@ public class CourseReaderTests
         { "a narrow bridge so soon after a short wall-ride that the car brakes on the wall", Course(pieces: WallRide.Replace(
                 "\"angle\": 90, \"turn\": \"right\", \"bank\": 55 },\n" + Straight60, "\"angle\": 30, \"turn\": \"right\", \"bank\": 55 },\n{ \"kind\": \"bridge\", \"length\": 60, \"width\": 3 }")),
             "piece 1 (wallride): the road after it makes the car slow to 53 km/h at 14 m, where the wall at 55° needs 54 km/h" },
+        { "a loop too small for a car", Course(LoopPieces.Replace("\"radius\": 12", "\"radius\": 8"), LoopMarkers),
+            "piece 1 (loop): radius 8 m is too tight for a loop: a car's body would scrape the road; it must be at least 10 m" },
+        { "a loop that comes down too close beside its way in", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": -14"), LoopMarkers),
+            "piece 1 (loop): offset -14 m brings the loop down onto the road into it; it must be at least 14.5 m to the left (-) or right (+)" },
+        { "a loop open on one side", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": 15, \"barriers\": \"left\""), LoopMarkers),
+            "piece 1 (loop): a loop is walled on both sides; \"barriers\" can only be \"both\"" },
+        { "a checkpoint in a loop", Course(LoopPieces, LoopMarkers.Replace("\"piece\": 2, \"at\": 30", "\"piece\": 1, \"at\": 40")),
+            "marker 1 (checkpoint): cannot stand on piece 1 (loop): a car put back there at rest would fall from the road" },
+        { "a nitro in a loop", Course(LoopPieces, LoopMarkers + ",\n{ \"kind\": \"nitro\", \"piece\": 1, \"at\": 40 }"),
+            "marker 6 (nitro): cannot stand on piece 1 (loop): nothing is placed in a loop" },
+        { "a loop entered from a slope", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 320 }", "{ \"kind\": \"slope\", \"length\": 320, \"rise\": 4 }"), LoopMarkers),
+            "piece 1 (loop): must be entered from a straight, but piece 0 (slope) comes before it" },
+        { "a loop running out into a bend", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"curve\", \"radius\": 150, \"angle\": 20, \"turn\": \"left\" }"), LoopMarkers),
+            "piece 1 (loop): the road after a loop must run on straight, but piece 2 (curve) follows it" },
+        { "a loop with too short a run-up from the checkpoint before it", Course(LoopPieces.Replace("\"length\": 320", "\"length\": 90"), LoopMarkers),
+            "piece 1 (loop): from marker 0 (checkpoint) the starter car reaches only" },
+        { "a narrow bridge so soon after a loop that the car brakes in it", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"bridge\", \"length\": 150, \"width\": 3 }"), LoopMarkers),
+            "piece 1 (loop): the road after it makes the car slow to" },
         { "a road that runs into itself", Course(pieces: """
                 { "kind": "straight", "length": 60 },
                 { "kind": "curve", "radius": 30, "angle": 270, "turn": "right" },

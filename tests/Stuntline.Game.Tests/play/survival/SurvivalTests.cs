@@ -131,6 +131,11 @@ public class SurvivalTests
         Assert.StartsWith(reason.ToUpperInvariant(), s.H.Text(Failed + "/Window/Details"));
         Assert.False(s.Rules.ControlsShown);
         Assert.Equal(0, s.H.Prefs.ReadInt("BasicMission"));
+
+        // A failed first run sets no record and does not claim one.
+        Assert.EndsWith(SurvivalRecordText.NoRecord, s.H.Text(Failed + "/Window/Details"));
+        Assert.False(s.H.Prefs.HasKey(StoredKeys.SurvivalBestSeconds));
+        Assert.False(s.H.Prefs.HasKey(StoredKeys.SurvivalBestKills));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
+using Stuntline.Game.Tests.Play.Courses;
 
 namespace Stuntline.Game.Tests.Scenes.Courses;
 
@@ -25,12 +26,24 @@ public class CourseBuilderTests
 
     [Theory]
     [MemberData(nameof(CoursesAndGrounds))]
-    public void Every_stretch_of_road_is_solid_track_under_a_wheel(string name, StaticGround ground)
-    {
-        var course = CourseStage.Definition(name);
-        using var h = CourseStage.Load(CourseStage.Template(name, ground));
+    public void Every_stretch_of_road_is_solid_track_under_a_wheel(string name, StaticGround ground) =>
+        RoadIsSolidWhereDrawn(CourseStage.Definition(name), CourseStage.Template(name, ground));
 
-        // A wheel's ray follows the car's own down, so on a steep bank or a wall the road is looked for along the road's.
+    [Theory]
+    [InlineData(StaticGround.Mesh)]
+    [InlineData(StaticGround.Blocks)]
+    public void A_loop_is_solid_track_all_the_way_round_facing_its_middle(StaticGround ground)
+    {
+        var course = CourseReader.Read("Loop.json", CourseFixtures.Course(CourseFixtures.LoopPieces, CourseFixtures.LoopMarkers));
+        RoadIsSolidWhereDrawn(course, CourseBuilder.Build(course, ground));
+    }
+
+    private static void RoadIsSolidWhereDrawn(CourseDefinition course, SceneObject template)
+    {
+        string name = course.Name;
+        using var h = CourseStage.Load(template);
+
+        // A wheel's ray follows the car's own down, so on a steep bank, a wall or round a loop the road is looked for along the road's.
         foreach (var (point, up, piece) in CourseStage.RoadPoints(course))
         {
             bool hit = h.Runtime.Physics.Raycast(point + up * 1.5f, -up, out var found, 2f, CourseLayers.TrackMask, TriggerQuery.Ignore);
