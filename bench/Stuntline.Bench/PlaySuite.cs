@@ -44,6 +44,9 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
     private const int CareerLevels = 20;
 
+    /// <summary>Tries the new player's keyboard driver has at level 1, each with its own draw of reaction times.</summary>
+    private const int NoviceTries = 10;
+
     /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
     private const int MostFrames = 140 * 60;
 
@@ -57,9 +60,16 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--novice-only"))
+        {
+            Novice();
+            return figures;
+        }
+
         if (args.Contains("--courses-only"))
         {
             Courses();
+            Novice();
             return figures;
         }
 
@@ -68,6 +78,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Restart();
         Warm();
         Courses();
+        Novice();
         var game = WindowRuns.BuildGame(Name);
         WholeProcess(game);
         if (!args.Contains("--headless-only"))
@@ -274,11 +285,55 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
     }
 
+    /// <summary>
+    /// Level 1 as a new player at the keyboard might drive it: the keyboard driver twice as late (give or
+    /// take 60 ms a key, a different draw each try), correcting the wheel only once it is well off and
+    /// braking late, and the same with slower reactions still. Each row is one try.
+    /// </summary>
+    private void Novice()
+    {
+        var novice = KeyboardDriverProfile.Novice;
+        var tries = Enumerable.Range(1, NoviceTries).Select(seed => novice with { Seed = seed })
+            .Concat([novice with { ReactionSeconds = 0.35f, Seed = 1 }, novice with { ReactionSeconds = 0.4f, Seed = 1 }, novice with { ReactionSeconds = 0.45f, Seed = 1 }])
+            .ToArray();
+        Console.WriteLine("| Level 1, new player at the keyboard | Reaction s | Result | Time s | Margin s |");
+        Console.WriteLine("|---|---|---|---|---|");
+        int finished = 0;
+        var times = new List<double>();
+        foreach (var profile in tries)
+        {
+            var (failed, seconds, margin) = Drive(1, keys: true, profile);
+            bool first = profile.ReactionSeconds == novice.ReactionSeconds;
+            finished += first && failed == null ? 1 : 0;
+            if (first && failed == null)
+            {
+                times.Add(seconds);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| try {profile.Seed} | {profile.ReactionSeconds:0.00} ± {profile.ReactionSpread:0.00} | {failed ?? "finished"} | {seconds:0.00} | {(failed == null ? margin.ToString("0.00", CultureInfo.InvariantCulture) : "-")} |"));
+        }
+
+        Report("play_novice_level1_finished", $"tries of {NoviceTries} in which the new player's keyboard driver finishes level 1 (300 ms late)", "tries", finished);
+        if (times.Count > 0)
+        {
+            Report("play_novice_level1_s", "its median time there", "s", WindowRuns.Median(times));
+        }
+    }
+
     /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
-    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys, KeyboardDriverProfile? profile = null)
     {
         var results = new StringWriter();
-        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        using var runtime = Start(new LaunchOptions
+        {
+            Level = level,
+            Autoplay = true,
+            AutoplayKeys = keys,
+            KeyboardDriver = profile ?? KeyboardDriverProfile.Steady,
+            Headless = true,
+            Results = results,
+        });
         for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
         {
             runtime.Frame(Frame);

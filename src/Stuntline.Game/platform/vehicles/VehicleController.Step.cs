@@ -226,7 +226,7 @@ public sealed partial class VehicleController
         return MathF.Sqrt(MathF.Max(budget * budget - side * side, 0f));
     }
 
-    /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself.</summary>
+    /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself, cast together.</summary>
     private void Probe()
     {
         if (body is not { InWorld: true })
@@ -237,11 +237,19 @@ public sealed partial class VehicleController
         var centre = body.WorldCenterOfMass;
         var rotation = body.BodyRotation;
         var down = -Vector3.Transform(Vector3.UnitY, rotation);
-        foreach (var w in wheels)
+        for (int i = 0; i < wheels.Length; i++)
         {
-            var origin = centre + Vector3.Transform(w.Mount - centreOfMass, rotation);
-            float reach = w.Travel + w.Radius + ProbeMargin;
-            if (Physics.Raycast(origin, down, out var hit, reach, GroundMask, TriggerQuery.Ignore, body))
+            var w = wheels[i];
+            probeOrigins[i] = centre + Vector3.Transform(w.Mount - centreOfMass, rotation);
+            probeReach[i] = w.Travel + w.Radius + ProbeMargin;
+        }
+
+        Physics.Raycast(probeOrigins, probeReach, down, probeHits, GroundMask, TriggerQuery.Ignore, body);
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            var hit = probeHits[i];
+            if (hit.Collider != null)
             {
                 w.ProbeHit = true;
                 w.ProbePoint = hit.Point;

@@ -34,6 +34,11 @@ public sealed partial class VehicleController : Behaviour
 
     private VehicleWheel[] readings = Array.Empty<VehicleWheel>();
     private WheelSolver[] wheels = Array.Empty<WheelSolver>();
+
+    // The wheels' probes, one slot a wheel, reused every step.
+    private Vector3[] probeOrigins = Array.Empty<Vector3>();
+    private float[] probeReach = Array.Empty<float>();
+    private RaycastHit[] probeHits = Array.Empty<RaycastHit>();
     private VehicleDrivetrain? drivetrain;
     private RigidBody? body;
     private Vector3 centreOfMass;
@@ -203,6 +208,9 @@ public sealed partial class VehicleController : Behaviour
 
         readings = VehicleWheelSet.Build(Definition).Select(setup => new VehicleWheel(setup)).ToArray();
         wheels = readings.Select(wheel => new WheelSolver(wheel)).ToArray();
+        probeOrigins = new Vector3[wheels.Length];
+        probeReach = new float[wheels.Length];
+        probeHits = new RaycastHit[wheels.Length];
         drivetrain = new VehicleDrivetrain(Definition.Engine, Definition.Gearbox, Definition.TopSpeed);
         ApplyCentreOfMass();
     }
