@@ -19,7 +19,8 @@ namespace Stuntline.Bench;
 /// Headless: a steady frame (µs and bytes) beside a bare Jitter2 loop over the same course, a whole
 /// level in a warm process, and a whole headless process. In the window (1280x720, under Xvfb and Mesa's
 /// software renderer when there is no display): 60 s of play beside a plain Raylib-cs program drawing
-/// what the game's renderer counted, with the slow frames, the steady bytes and the peak memory. The
+/// the frame the game wrote down half-way (its meshes, lights, panels and text), with the slow frames,
+/// the steady bytes and the peak memory. The
 /// time-attack figures (the ghost's cost a frame, the instant restart) are in PlaySuite.TimeAttack.cs.
 /// </summary>
 public sealed partial class PlaySuite : IBenchmarkSuite
@@ -43,6 +44,9 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
     private const int CareerLevels = 20;
 
+    /// <summary>Tries the new player's keyboard driver has at level 1, each with its own draw of reaction times.</summary>
+    private const int NoviceTries = 10;
+
     /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
     private const int MostFrames = 140 * 60;
 
@@ -56,9 +60,16 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
+        if (args.Contains("--novice-only"))
+        {
+            Novice();
+            return figures;
+        }
+
         if (args.Contains("--courses-only"))
         {
             Courses();
+            Novice();
             return figures;
         }
 
@@ -67,6 +78,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Restart();
         Warm();
         Courses();
+        Novice();
         var game = WindowRuns.BuildGame(Name);
         WholeProcess(game);
         if (!args.Contains("--headless-only"))
@@ -180,8 +192,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     }
 
     /// <summary>
-    /// The game's window runs, each followed by the plain Raylib-cs program drawing what the game's renderer
-    /// counted; frame times and peak memory as ratios, pair by pair.
+    /// The game's window runs, each followed by the plain Raylib-cs program drawing the frame the game wrote
+    /// down half-way through it; frame times and peak memory as ratios, pair by pair.
     /// </summary>
     private void Window(string game)
     {
@@ -199,12 +211,22 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         var ms = new List<double>();
         for (int run = 0; run < WindowRepeats; run++)
         {
-            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)]);
+            string frameFile = Path.Combine(Path.GetTempPath(), $"stuntline-drawn-frame-{Environment.ProcessId}.bin");
+            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)],
+                new Dictionary<string, string> { ["STUNTLINE_DRAWN_FRAME"] = frameFile });
             double gameMs = WindowRuns.Figure(log, WindowRuns.FrameReport(), "ms");
             var drawn = WindowRuns.DrawReport().Match(log);
             string[] counts = ["meshes", "triangles", "lights", "panels", "glyphs"];
-            var bareLog = WindowRuns.RunInWindow(bareProgram,
-                ["scene", .. counts.Select(c => drawn.Groups[c].Value), BareFrames.ToString(CultureInfo.InvariantCulture)]);
+            string bareLog;
+            try
+            {
+                bareLog = WindowRuns.RunInWindow(bareProgram, ["scene", frameFile, BareFrames.ToString(CultureInfo.InvariantCulture)]);
+            }
+            finally
+            {
+                File.Delete(frameFile);
+            }
+
             double bareMs = WindowRuns.Figure(bareLog, WindowRuns.FrameReport(), "ms");
             ms.Add(gameMs);
             frameRatios.Add(gameMs / bareMs);
@@ -219,7 +241,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         }
 
         Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", WindowRuns.Median(ms));
-        Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing the same counts", "×", WindowRuns.Median(frameRatios));
+        Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing what the game drew half-way (its meshes, lights, panels, text)", "×", WindowRuns.Median(frameRatios));
         Report("bytes_per_frame_window", "managed allocation per frame in the window, its second half (the level's end and its ads included)", "bytes/frame", WindowRuns.Median(bytes));
         Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
@@ -263,11 +285,55 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
     }
 
+    /// <summary>
+    /// Level 1 as a new player at the keyboard might drive it: the keyboard driver twice as late (give or
+    /// take 60 ms a key, a different draw each try), correcting the wheel only once it is well off and
+    /// braking late, and the same with slower reactions still. Each row is one try.
+    /// </summary>
+    private void Novice()
+    {
+        var novice = KeyboardDriverProfile.Novice;
+        var tries = Enumerable.Range(1, NoviceTries).Select(seed => novice with { Seed = seed })
+            .Concat([novice with { ReactionSeconds = 0.35f, Seed = 1 }, novice with { ReactionSeconds = 0.4f, Seed = 1 }, novice with { ReactionSeconds = 0.45f, Seed = 1 }])
+            .ToArray();
+        Console.WriteLine("| Level 1, new player at the keyboard | Reaction s | Result | Time s | Margin s |");
+        Console.WriteLine("|---|---|---|---|---|");
+        int finished = 0;
+        var times = new List<double>();
+        foreach (var profile in tries)
+        {
+            var (failed, seconds, margin) = Drive(1, keys: true, profile);
+            bool first = profile.ReactionSeconds == novice.ReactionSeconds;
+            finished += first && failed == null ? 1 : 0;
+            if (first && failed == null)
+            {
+                times.Add(seconds);
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| try {profile.Seed} | {profile.ReactionSeconds:0.00} ± {profile.ReactionSpread:0.00} | {failed ?? "finished"} | {seconds:0.00} | {(failed == null ? margin.ToString("0.00", CultureInfo.InvariantCulture) : "-")} |"));
+        }
+
+        Report("play_novice_level1_finished", $"tries of {NoviceTries} in which the new player's keyboard driver finishes level 1 (300 ms late)", "tries", finished);
+        if (times.Count > 0)
+        {
+            Report("play_novice_level1_s", "its median time there", "s", WindowRuns.Median(times));
+        }
+    }
+
     /// <summary>One level driven headless to its end: null when finished, else why not; its seconds and the level time left.</summary>
-    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys)
+    private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys, KeyboardDriverProfile? profile = null)
     {
         var results = new StringWriter();
-        using var runtime = Start(new LaunchOptions { Level = level, Autoplay = true, AutoplayKeys = keys, Headless = true, Results = results });
+        using var runtime = Start(new LaunchOptions
+        {
+            Level = level,
+            Autoplay = true,
+            AutoplayKeys = keys,
+            KeyboardDriver = profile ?? KeyboardDriverProfile.Steady,
+            Headless = true,
+            Results = results,
+        });
         for (int i = 0; i < MostFrames && results.GetStringBuilder().Length == 0; i++)
         {
             runtime.Frame(Frame);

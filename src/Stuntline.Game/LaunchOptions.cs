@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// </summary>
     public bool AutoplayKeys { get; init; }
 
+    /// <summary>With <see cref="AutoplayKeys"/>: how the keyboard driver plays (a steady player unless told).</summary>
+    public Play.KeyboardDriverProfile KeyboardDriver { get; init; } = Play.KeyboardDriverProfile.Steady;
+
     /// <summary>No window: an autoplayed level ends the run with its result.</summary>
     public bool Headless { get; init; }
 

@@ -39,6 +39,71 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Rays that share a direction and lie close together (a car's wheels), cast at once: the broad phase is
+    /// searched once around all of them and each collider it holds there is checked against the mask once,
+    /// instead of once a ray. Ray i starts at <paramref name="origins"/>[i] and reaches <paramref name="lengths"/>[i];
+    /// <paramref name="hits"/>[i] is what a single <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerQuery, RigidBody?)"/> gives for it, or a hit with no collider when it met nothing.
+    /// </summary>
+    public void Raycast(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> lengths, Vector3 direction, Span<RaycastHit> hits,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Include, RigidBody? ignore = null)
+    {
+        int count = Math.Min(origins.Length, Math.Min(lengths.Length, hits.Length));
+        hits[..count].Clear();
+        float size = direction.Length();
+        if (count == 0 || size < 1e-9f)
+        {
+            return;
+        }
+
+        var dir = direction / size;
+        Span<float> nearest = stackalloc float[count];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            bool valid = MathUtil.IsFinite(origins[i]) && lengths[i] > 0f;
+            nearest[i] = valid ? lengths[i] : 0f;
+            if (valid)
+            {
+                var end = origins[i] + dir * lengths[i];
+                min = Vector3.Min(min, Vector3.Min(origins[i], end));
+                max = Vector3.Max(max, Vector3.Max(origins[i], end));
+            }
+        }
+
+        if (!(min.X <= max.X))
+        {
+            return;
+        }
+
+        rayMask = layerMask;
+        rayTriggers = triggers;
+        rayIgnore = ignore;
+        proxyScratch.Clear();
+        World.DynamicTree.Query(proxyScratch, new JBoundingBox(min.ToJ(), max.ToJ()));
+        foreach (var proxy in proxyScratch)
+        {
+            if (proxy is not IRayCastable shape || !AcceptForRay(proxy))
+            {
+                continue;
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                // The nearest hit wins, as in a single cast.
+                if (shape.RayCast(origins[i].ToJ(), dir.ToJ(), out var normal, out float lambda) && lambda < nearest[i])
+                {
+                    nearest[i] = lambda;
+                    hits[i] = new RaycastHit(owners[((RigidBodyShape)proxy).ShapeId], origins[i] + dir * lambda, normal.ToV(), lambda);
+                }
+            }
+        }
+
+        rayIgnore = null;
+        proxyScratch.Clear();
+    }
+
     /// <summary>Colliders overlapping a sphere, each once, added to <paramref name="results"/>; returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All,
         TriggerQuery triggers = TriggerQuery.Include)

@@ -1,9 +1,15 @@
 using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Stuntline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Room left around a body's reach in a step, so a shape just beyond it still counts.</summary>
+    private const float ReachMargin = 0.05f;
+
     /// <summary>One physics step: teleports, the solver, poses back to transforms, then trigger entries.</summary>
     internal void Step(float dt)
     {
@@ -29,6 +35,7 @@ public sealed partial class PhysicsWorld
         }
 
         clearance.StepTime = dt;
+        ChooseContinuousCollision(dt);
         World.Step(dt, false);
         pairTable.KeepSmall();
 
@@ -38,5 +45,70 @@ public sealed partial class PhysicsWorld
         }
 
         ReportTriggerEntries();
+    }
+
+    /// <summary>
+    /// Continuous collision only for the steps where it can find something: a body that asks for it gets it
+    /// when some solid shape lies within its reach this step and cannot be proved clear of it. Jitter's own
+    /// sweeps skip the pairs proved clear anyway (the same filter), so with nothing in reach they find
+    /// nothing, and leaving them out changes no contact. Trigger volumes never take a swept contact.
+    /// </summary>
+    private void ChooseContinuousCollision(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.ContinuousCollision || rb.JitterBody is not { MotionType: MotionType.Dynamic } body)
+            {
+                continue;
+            }
+
+            bool needed = CanReachSomething(body, dt);
+            if (needed == body.EnableCcd)
+            {
+                continue;
+            }
+
+            body.EnableCcd = needed;
+            if (needed)
+            {
+                // Its bounds grown by this step's motion, as Jitter keeps them for a continuous body.
+                foreach (var shape in body.Shapes)
+                {
+                    World.DynamicTree.Update(shape, dt);
+                }
+            }
+        }
+    }
+
+    private bool CanReachSomething(Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        ref var data = ref body.Data;
+        foreach (var shape in body.Shapes)
+        {
+            shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+            float reach = JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+            float travel = (data.Velocity.Length() + reach * data.AngularVelocity.Length()) * dt + ReachMargin;
+            var grow = new JVector(travel);
+            proxyScratch.Clear();
+            World.DynamicTree.Query(proxyScratch, new JBoundingBox(box.Min - grow, box.Max + grow));
+            foreach (var proxy in proxyScratch)
+            {
+                if (proxy is not RigidBodyShape other || other.RigidBody == body
+                    || (owners.TryGetValue(other.ShapeId, out var collider) && collider.IsTrigger))
+                {
+                    continue;
+                }
+
+                if (!clearance.Clear(other, shape))
+                {
+                    proxyScratch.Clear();
+                    return true;
+                }
+            }
+        }
+
+        proxyScratch.Clear();
+        return false;
     }
 }

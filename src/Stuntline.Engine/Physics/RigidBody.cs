@@ -22,7 +22,10 @@ public sealed class RigidBody : Behaviour
 
     public float AngularDamping = 0.01f;
 
-    /// <summary>Continuous collision for fast bodies (the driven car), so they never pass through thin ground or walls.</summary>
+    /// <summary>
+    /// Continuous collision for fast bodies (the driven car), so they never pass through thin ground or walls: taken in
+    /// the steps where something solid lies within the body's reach, which is all it could find.
+    /// </summary>
     public bool ContinuousCollision;
 
     /// <summary>Keeps the body from falling asleep when it rests (the driven car must react at once).</summary>

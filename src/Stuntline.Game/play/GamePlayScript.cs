@@ -140,10 +140,10 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
     }
 
     /// <summary>Room for the clock's text at any time a float can hold.</summary>
-    private const int ClockLength = 32;
+    public const int ClockLength = 32;
 
     /// <summary>Writes the clock's text for <paramref name="time"/> into <paramref name="into"/>; returns its length.</summary>
-    private static int WriteMinuteSeconds(Span<char> into, float time)
+    public static int WriteMinuteSeconds(Span<char> into, float time)
     {
         int whole = (int)time;
         int minutes = whole / 60;

@@ -12,14 +12,11 @@ namespace Stuntline.Game.Play;
 /// "--autoplay keys": a driver that plays the level the way a player at the keyboard does. It reads
 /// only what is on the screen (the road for <see cref="SightDistance"/> metres ahead, and the next
 /// checkpoint's gate), decides which of the pedal and steering keys (W, S, A and D) to hold, and holds them
-/// <see cref="ReactionSeconds"/> later, through the same keys, controls and steering ramp a player
-/// uses. So whatever it finishes, a player on the keyboard can finish.
+/// a reaction later (its <see cref="Profile"/>: 150 ms for a steady player), through the same keys,
+/// controls and steering ramp a player uses. So whatever it finishes, a player on the keyboard can finish.
 /// </summary>
 public sealed class KeyboardDriver : Behaviour
 {
-    /// <summary>Seconds between seeing something and the keys it calls for going down or up.</summary>
-    public const float ReactionSeconds = 0.15f;
-
     /// <summary>Metres of road ahead it reads for bends, ramps and the speed they ask for.</summary>
     public const float SightDistance = 150f;
 
@@ -29,9 +26,6 @@ public sealed class KeyboardDriver : Behaviour
     /// <summary>Metres ahead of the car it aims at, plus this many seconds of travel.</summary>
     private const float LookAhead = 6f;
     private const float LookAheadTime = 0.4f;
-
-    private const float BrakingDeceleration = 5f;
-    private const float SteeringBand = 0.12f;
 
     /// <summary>Share of the road's own speed it drives at: on-off keys cannot hold a speed as finely as a pedal.</summary>
     private const float SpeedShare = 0.92f;
@@ -44,14 +38,19 @@ public sealed class KeyboardDriver : Behaviour
 
     public Course? Course;
 
+    /// <summary>How it plays: its reaction, how coarsely it corrects the wheel, how late it brakes.</summary>
+    public KeyboardDriverProfile Profile = KeyboardDriverProfile.Steady;
+
     private readonly KeyboardSteering wheel = new();
-    private readonly Queue<(float At, Keys Keys)> decided = new();
+    private readonly Queue<(float At, float Reaction, Keys Keys)> decided = new();
     private CourseProgress? progress;
     private float[] speeds = Array.Empty<float>();
     private int nextGate;
     private float stuckFor;
     private float backingFor;
     private Keys held;
+    private Random? timing;
+    private float lastDue = float.MinValue;
 
     [Flags]
     private enum Keys
@@ -71,6 +70,7 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         progress = new CourseProgress(Course);
+        timing = new Random(Profile.Seed);
         // A ramp's run-up asks for its full speed, or the jump falls short; elsewhere it keeps a margin.
         speeds = progress.Speeds.Select((speed, i) => speed * (progress.RampPoints[i] ? 1f : SpeedShare)).ToArray();
     }
@@ -91,10 +91,13 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         float now = Time.Now;
-        decided.Enqueue((now, Decide(dt)));
+        // Each decision lands a reaction later, never before one made earlier: keys follow in order.
+        float reaction = Profile.ReactionSeconds + Profile.ReactionSpread * (2f * (float)timing!.NextDouble() - 1f);
+        reaction = MathF.Max(reaction, lastDue - now);
+        lastDue = now + reaction;
+        decided.Enqueue((now, reaction, Decide(dt)));
         // The keys go down at the start of the next frame: that frame is part of the reaction.
-        float due = now - ReactionSeconds + dt;
-        while (decided.Count > 0 && decided.Peek().At <= due)
+        while (decided.Count > 0 && decided.Peek().At <= now - decided.Peek().Reaction + dt)
         {
             held = decided.Dequeue().Keys;
         }
@@ -117,12 +120,13 @@ public sealed class KeyboardDriver : Behaviour
 
         // Keys act a reaction late, so it steers for where the car will be by then, as a player learns to.
         var body = car.Body!;
-        float turn = body.AngularVelocity.Y * ReactionSeconds;
+        float reaction = Profile.ReactionSeconds;
+        float turn = body.AngularVelocity.Y * reaction;
         var ahead = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
-        var soon = position + body.Velocity * ReactionSeconds;
+        var soon = position + body.Velocity * reaction;
         var aim = offset > LostDistance
             ? p.Gates[nextGate]
-            : p.Road.PointAt(along + MathF.Abs(car.ForwardSpeed) * ReactionSeconds + LookAhead + MathF.Abs(car.ForwardSpeed) * LookAheadTime);
+            : p.Road.PointAt(along + MathF.Abs(car.ForwardSpeed) * reaction + LookAhead + MathF.Abs(car.ForwardSpeed) * LookAheadTime);
         float steer = PathAutopilot.SteeringToward(car, aim, soon, Vector3.Transform(car.Transform.Forward, ahead), Vector3.Transform(car.Transform.Right, ahead));
         var keys = SteeringKeys(steer);
 
@@ -163,19 +167,20 @@ public sealed class KeyboardDriver : Behaviour
     /// <summary>Which steering key brings the wheel toward <paramref name="steer"/>, given where the held keys have it now.</summary>
     private Keys SteeringKeys(float steer)
     {
+        float band = Profile.SteeringBand;
         float now = wheel.Value;
-        if (steer > now + SteeringBand)
+        if (steer > now + band)
         {
             return now < 0f && steer <= 0f ? Keys.None : Keys.Right;
         }
 
-        if (steer < now - SteeringBand)
+        if (steer < now - band)
         {
             return now > 0f && steer >= 0f ? Keys.None : Keys.Left;
         }
 
         // Close enough: keep the wheel where it is by holding on, or let it come back when the road straightens.
-        return MathF.Abs(steer) < SteeringBand ? Keys.None : held & (Keys.Left | Keys.Right);
+        return MathF.Abs(steer) < band ? Keys.None : held & (Keys.Left | Keys.Right);
     }
 
     /// <summary>The slowest speed any stretch of the road in sight asks for, less what braking can take off before it.</summary>
@@ -193,7 +198,7 @@ public sealed class KeyboardDriver : Behaviour
             }
 
             float wanted = speeds[Math.Min(i, speeds.Length - 1)];
-            target = MathF.Min(target, MathF.Sqrt(wanted * wanted + 2f * BrakingDeceleration * MathF.Max(distance, 0f)));
+            target = MathF.Min(target, MathF.Sqrt(wanted * wanted + 2f * Profile.BrakingDeceleration * MathF.Max(distance, 0f)));
         }
 
         return target;

@@ -100,7 +100,7 @@ public sealed class LevelAutoplay : Behaviour
         if (LaunchOptions.Current.AutoplayKeys)
         {
             // The keyboard driver plays through the player's own keys and controls.
-            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course });
+            driver = car.SceneObject.Add(new KeyboardDriver { Vehicle = car, Course = play.Course, Profile = LaunchOptions.Current.KeyboardDriver });
             return;
         }
 

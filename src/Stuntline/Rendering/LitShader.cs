@@ -6,15 +6,19 @@ using EngineColor = Stuntline.Engine.Maths.Color;
 namespace Stuntline.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: vertex colour times the renderer's tint, lit by a sun, a
-/// soft sky-and-ground ambient and up to <see cref="MaxPointLights"/> point lights that fade out at their
+/// The shader meshes are drawn with: vertex colour times the renderer's tint, lit by a sun, a soft
+/// sky-and-ground ambient and up to <see cref="MaxPointLights"/> point lights that fade out at their
 /// range, then faded into the fog with distance. Unlit meshes skip the lighting but keep the fog.
+/// Lit per pixel, or per vertex for flat-shaded meshes no point light reaches: with one normal to a
+/// triangle and only the sun, the light is the same all over it, so the picture is the same and the
+/// pixels do less work. The fog is worked out per pixel either way, so it stays right on long triangles.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
-    private const string VertexCode = """
+    /// <summary>What both vertex stages take from the mesh and from Raylib.</summary>
+    private const string MeshInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -23,8 +27,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+
+        """;
+
+    /// <summary>What both pixel stages start from, and the fog they both end with.</summary>
+    private const string FoggedOutput = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        vec4 fogged(vec3 color, float alpha)
+        {
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(color, fogColor, fog), alpha);
+        }
+
+        """;
+
+    private const string PixelVertexCode = MeshInputs + """
+        out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -34,24 +61,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentCode = """
-        #version 330
-        in vec3 fragPosition;
+    private const string PixelFragmentCode = FoggedOutput + """
         in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform int unlit;
         uniform int lightCount;
         uniform vec3 lightPosition[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
-        out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -70,9 +89,34 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 color *= light;
             }
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = fogged(color, base.a);
+        }
+        """;
+
+    private const string VertexLitVertexCode = MeshInputs + """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int unlit;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 light = vec3(1.0);
+            if (unlit == 0)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            }
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragmentCode = FoggedOutput + """
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            finalColor = fogged(base.rgb, base.a);
         }
         """;
 
@@ -91,9 +135,12 @@ internal sealed unsafe class LitShader : IDisposable
     private int unlitNow = -1;
     private Material material;
 
-    public LitShader()
+    /// <summary>The shader lit per pixel, or with <paramref name="perVertex"/> the one lit per vertex.</summary>
+    public LitShader(bool perVertex = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        var shader = perVertex
+            ? Raylib.LoadShaderFromMemory(VertexLitVertexCode, VertexLitFragmentCode)
+            : Raylib.LoadShaderFromMemory(PixelVertexCode, PixelFragmentCode);
         material = Raylib.LoadMaterialDefault();
         own = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (!own)
@@ -135,7 +182,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(material.Shader, fogRange, &range, ShaderUniformDataType.Vec2);
         int count = lighting.PointLightCount;
         Raylib.SetShaderValue(material.Shader, lightCount, &count, ShaderUniformDataType.Int);
-        if (count > 0)
+        if (count > 0 && lightPosition >= 0)
         {
             fixed (Vector3* p = lighting.LightPositions)
             fixed (Vector3* c = lighting.LightColors)

@@ -25,8 +25,8 @@ internal sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> sweep = new();
     private int frame;
 
-    /// <summary>The uploaded pieces of a mesh, uploading it first if it is new or has changed.</summary>
-    public RlMesh[] Pieces(EngineMesh mesh)
+    /// <summary>The uploaded pieces of a mesh, uploading it first if it is new or has changed; whether every piece is flat-shaded.</summary>
+    public RlMesh[] Pieces(EngineMesh mesh, out bool flat)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -44,10 +44,13 @@ internal sealed class MeshCache : IDisposable
                 entry.SourceOf = entry.Pieces.Length == 1 ? MeshSplitter.FirstUseOrder(mesh) : null;
             }
 
+            entry.Flat = FlatShading.Of<int>(mesh.Indices, mesh.Normals);
+
             entry.Version = mesh.Version;
         }
 
         entry.LastUsed = frame;
+        flat = entry.Flat;
         return entry.Pieces!;
     }
 
@@ -180,5 +183,6 @@ internal sealed class MeshCache : IDisposable
         public RlMesh[]? Pieces;
         public int[]? Indices;
         public int[]? SourceOf;
+        public bool Flat;
     }
 }

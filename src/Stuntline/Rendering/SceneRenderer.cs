@@ -10,8 +10,9 @@ using Transform = Stuntline.Engine.Scenes.Transform;
 namespace Stuntline.Rendering;
 
 /// <summary>
-/// Draws the live scenes from the main camera: the sky, every active mesh renderer (bodies where they
-/// are between physics steps), blob shadows, see-through meshes far to near, then particles.
+/// Draws the live scenes from the main camera: every solid mesh renderer (bodies where they are between
+/// physics steps), the sky where they left the screen open, blob shadows, see-through meshes far to near,
+/// then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,7 +23,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Runtime runtime;
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
+    private readonly LitShader vertexLit = new(perVertex: true);
     private readonly ParticlePainter particles = new();
+    private readonly SkyBackdrop sky = new();
     private readonly FrameLighting lighting = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
@@ -40,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
         runtime.Platform.AssetsReleaseRequested += OnReleaseRequested;
     }
 
+    /// <summary>While set, every mesh draw, the camera and the light are written into it as well.</summary>
+    public FrameRecorder? Recording { get; set; }
+
     public void Draw()
     {
         Collect();
@@ -50,10 +56,14 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(look.SkyHorizon.ToRaylib());
         ViewPoint? view = camera == null ? null
             : ViewPoint.FromMatrix(camera.Transform.RenderMatrix(alpha), camera.FieldOfView, camera.Near, camera.Far);
-        SkyBackdrop.Draw(look, view, width, height);
+        if (!sky.DrawsBehind(view))
+        {
+            SkyBackdrop.DrawPlain(look, width, height);
+        }
+
         if (view is { } v)
         {
-            DrawWorld(look, v, alpha, width / (float)Math.Max(1, height));
+            DrawWorld(look, v, alpha, width, height);
         }
 
         meshes.EndFrame(releaseRequested);
@@ -65,21 +75,25 @@ internal sealed class SceneRenderer : IDisposable
         runtime.Platform.AssetsReleaseRequested -= OnReleaseRequested;
         meshes.Dispose();
         shader.Dispose();
+        vertexLit.Dispose();
         particles.Dispose();
+        sky.Dispose();
     }
 
-    private void DrawWorld(SceneLook look, ViewPoint view, float alpha, float aspect)
+    private void DrawWorld(SceneLook look, ViewPoint view, float alpha, int width, int height)
     {
+        float aspect = width / (float)Math.Max(1, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetLighting(look, view, alpha);
+        Recording?.Look(look, view, lighting);
         var frustum = Frustum.Of(view, aspect);
         seeThrough.Clear();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh!;
-            var pieces = meshes.Pieces(mesh);
+            var pieces = meshes.Pieces(mesh, out bool flat);
             var world = renderer.Transform.RenderMatrix(alpha);
             var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * LargestScale(world);
@@ -89,13 +103,19 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var lit = renderer.Unlit || (flat && !PointLightReaches(centre, radius)) ? vertexLit : shader;
             if (tint.A < 1f)
             {
-                seeThrough.Add(new SeeThrough(renderer, world, Vector3.DistanceSquared(centre, view.Position)));
+                seeThrough.Add(new SeeThrough(renderer, world, Vector3.DistanceSquared(centre, view.Position), lit));
                 continue;
             }
 
-            DrawMesh(pieces, world, tint, renderer.Unlit);
+            DrawMesh(pieces, world, tint, renderer.Unlit, lit);
+        }
+
+        if (sky.DrawsBehind(view))
+        {
+            sky.DrawBehind(look, view, height);
         }
 
         BlobShadows.Draw(renderers, runtime.Physics, alpha);
@@ -117,15 +137,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in seeThrough)
         {
-            DrawMesh(meshes.Pieces(item.Renderer.Mesh!), item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit);
+            DrawMesh(meshes.Pieces(item.Renderer.Mesh!, out _), item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit)
+    private void DrawMesh(Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
     {
-        shader.SetSurface(tint, unlit);
+        lit.SetSurface(tint, unlit);
 
         // A mirrored object (negative scale) turns its triangles inside out: keep its outside faces instead.
         bool mirrored = world.GetDeterminant() < 0f;
@@ -137,7 +157,8 @@ internal sealed class SceneRenderer : IDisposable
         var transform = Matrix4x4.Transpose(world);
         foreach (var piece in pieces)
         {
-            Raylib.DrawMesh(piece, shader.Material, transform);
+            Raylib.DrawMesh(piece, lit.Material, transform);
+            Recording?.Mesh(piece, world, tint.ToRaylib(), unlit);
             tally.Mesh(piece.TriangleCount);
         }
 
@@ -192,6 +213,22 @@ internal sealed class SceneRenderer : IDisposable
         lighting.PointLightCount = count;
         tally.Lights(count);
         shader.SetFrame(lighting);
+        vertexLit.SetFrame(lighting);
+    }
+
+    /// <summary>Whether any of this frame's point lights reaches into a sphere around a mesh.</summary>
+    private bool PointLightReaches(Vector3 centre, float radius)
+    {
+        for (int i = 0; i < lighting.PointLightCount; i++)
+        {
+            float reach = radius + lighting.LightRanges[i];
+            if (Vector3.DistanceSquared(centre, lighting.LightPositions[i]) < reach * reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Gathers what to draw from the active and the persistent scene, walking only active objects.</summary>
@@ -261,5 +298,5 @@ internal sealed class SceneRenderer : IDisposable
 
     private void OnReleaseRequested() => releaseRequested = true;
 
-    private readonly record struct SeeThrough(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+    private readonly record struct SeeThrough(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared, LitShader Shader);
 }

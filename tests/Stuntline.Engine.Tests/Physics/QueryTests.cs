@@ -71,6 +71,42 @@ public class QueryTests
     }
 
     [Theory]
+    [InlineData(Layers.All, TriggerQuery.Include, false)]
+    [InlineData(Layers.All, TriggerQuery.Ignore, true)]
+    [InlineData(~(1 << WallLayer), TriggerQuery.Ignore, false)]
+    [InlineData(1 << WallLayer, TriggerQuery.Include, true)]
+    public void Rays_cast_together_each_find_what_the_same_ray_cast_alone_finds(int mask, TriggerQuery triggers, bool ignoreCar)
+    {
+        using var h = Stage.Load(scene =>
+        {
+            Build(scene);
+            var car = scene.Create("Car");
+            car.Transform.LocalPosition = new Vector3(0.5f, 8f, 0.5f);
+            car.Add(new BoxCollider());
+            car.Add(new RigidBody { UseGravity = false });
+        });
+        var physics = h.Runtime.Physics;
+        RigidBody? ignore = ignoreCar ? h.Find("Car").GetRequired<RigidBody>() : null;
+        Vector3[] origins =
+        [
+            new(0f, 10f, 0f), new(0.5f, 8f, 0.5f), new(6f, 10f, 6f), new(5f, 10f, -5f),
+            new(30f, 10f, 0f), new(0f, 10f, 0.2f), new(float.NaN, 10f, 0f), new(7f, 1.5f, 7f),
+        ];
+        float[] lengths = [100f, 100f, 100f, 100f, 100f, 4f, 100f, 0f];
+        var hits = new RaycastHit[origins.Length];
+        physics.Raycast(origins, lengths, -Vector3.UnitY, hits, mask, triggers, ignore);
+        for (int i = 0; i < origins.Length; i++)
+        {
+            bool alone = physics.Raycast(origins[i], -Vector3.UnitY, out var single, lengths[i], mask, triggers, ignore);
+            Assert.True(alone == (hits[i].Collider != null), $"ray {i}: alone {(alone ? single.Collider.SceneObject.Name : "nothing")}, together {hits[i].Collider?.SceneObject.Name ?? "nothing"}");
+            Assert.Equal(single, hits[i]);
+        }
+
+        Assert.Contains(hits, hit => hit.Collider == null);
+        Assert.Contains(hits, hit => hit.Collider != null);
+    }
+
+    [Theory]
     [InlineData(1f, Layers.All, TriggerQuery.Include, "Near")]
     [InlineData(3f, Layers.All, TriggerQuery.Include, "Far Near Zone")]
     [InlineData(3f, Layers.All, TriggerQuery.Ignore, "Far Near")]

@@ -1,3 +1,7 @@
+using Stuntline.Game.Play.Survival;
+using Stuntline.Game.Progress;
+using Stuntline.Game.Tests.Play.Survival;
+
 namespace Stuntline.Game.Tests.Play;
 
 /// <summary>
@@ -20,6 +24,28 @@ public sealed class SteadyFrameTests
 
         Assert.False(s.Play.HasEnded);
         Assert.True(s.Car.ForwardSpeed > 5f, $"the car should be driving; it goes {s.Car.ForwardSpeed:0.0} m/s");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Seconds_of_surviving_between_waves_allocate_nothing()
+    {
+        // No grenades: a throw is the player's event, like a checkpoint, not a steady frame.
+        using var s = SurvivalStage.Start(p =>
+        {
+            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+            p.SetInt(StoredKeys.TotalGrenades, 0);
+        }, autoplay: true);
+        float nextWave = SurvivalDirector.FirstWaveAt + SurvivalDirector.WaveSeconds;
+        s.StepUntil(() => s.Rules.Seconds >= nextWave - 2.8f, 15f, "The lull before the second wave");
+
+        // The lull: the clock ticking every second, the first wave's crates lying about, a hammer going.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.H.Step((int)(2.5f * SurvivalStage.Second));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(s.Rules.HasEnded, s.Rules.FailReason);
+        Assert.True(s.Rules.Seconds < nextWave && s.Rules.Hazards.Count > 0 && s.Rules.Hammers > 0);
         Assert.Equal(0, allocated);
     }
 }

@@ -34,6 +34,11 @@ public sealed partial class VehicleController : Behaviour
 
     private VehicleWheel[] readings = Array.Empty<VehicleWheel>();
     private WheelSolver[] wheels = Array.Empty<WheelSolver>();
+
+    // The wheels' probes, one slot a wheel, reused every step.
+    private Vector3[] probeOrigins = Array.Empty<Vector3>();
+    private float[] probeReach = Array.Empty<float>();
+    private RaycastHit[] probeHits = Array.Empty<RaycastHit>();
     private VehicleDrivetrain? drivetrain;
     private RigidBody? body;
     private Vector3 centreOfMass;
@@ -180,7 +185,7 @@ public sealed partial class VehicleController : Behaviour
         body.AngularVelocity = Vector3.Zero;
         foreach (var w in wheels)
         {
-            w.AngularVelocity = speed / w.Radius;
+            w.Wheel.AngularVelocity = speed / w.Radius;
         }
 
         UpdateReadings();
@@ -203,6 +208,9 @@ public sealed partial class VehicleController : Behaviour
 
         readings = VehicleWheelSet.Build(Definition).Select(setup => new VehicleWheel(setup)).ToArray();
         wheels = readings.Select(wheel => new WheelSolver(wheel)).ToArray();
+        probeOrigins = new Vector3[wheels.Length];
+        probeReach = new float[wheels.Length];
+        probeHits = new RaycastHit[wheels.Length];
         drivetrain = new VehicleDrivetrain(Definition.Engine, Definition.Gearbox, Definition.TopSpeed);
         ApplyCentreOfMass();
     }
@@ -293,9 +301,9 @@ public sealed partial class VehicleController : Behaviour
             }
 
             var w = wheels[i];
-            w.VisualSpin = (w.VisualSpin + w.AngularVelocity * dt) % MathF.Tau;
-            visual.LocalPosition = w.Mount - new Vector3(0f, w.SuspensionLength, 0f);
-            visual.LocalRotation = MathUtil.AngleAxis(-w.SteerAngle, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.VisualSpin);
+            w.VisualSpin = (w.VisualSpin + w.Wheel.AngularVelocity * dt) % MathF.Tau;
+            visual.LocalPosition = w.Mount - new Vector3(0f, w.Wheel.SuspensionLength, 0f);
+            visual.LocalRotation = MathUtil.AngleAxis(-w.Wheel.SteerAngle, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.VisualSpin);
         }
     }
 }

@@ -84,8 +84,11 @@ public sealed class SurvivalAutoplay : Behaviour
         }
 
         var forward = Vector3.Transform(MathUtil.Forward, car.Transform.Rotation);
-        foreach (var hazard in rules.Hazards)
+        // By index: a foreach over the read-only list would box its enumerator every frame it looks.
+        var hazards = rules.Hazards;
+        for (int i = 0; i < hazards.Count; i++)
         {
+            var hazard = hazards[i];
             if (hazard.Body == null || hazard.HasGoneOff)
             {
                 continue;

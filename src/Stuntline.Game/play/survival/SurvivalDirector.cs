@@ -545,35 +545,44 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
     private void ShowReadouts()
     {
         float left = MathF.Max(missionSeconds - seconds, 0f);
+        // Written into the texts' own buffers: the clock changes every second and must make no garbage.
         if (timeText != null && (int)left != shownSeconds)
         {
             shownSeconds = (int)left;
-            timeText.Content = GamePlayScript.toMinuteSeconds(left);
+            Span<char> clock = stackalloc char[GamePlayScript.ClockLength];
+            timeText.Write(clock[..GamePlayScript.WriteMinuteSeconds(clock, left)]);
         }
 
         if (killText != null && Kills != shownKills)
         {
             shownKills = Kills;
-            killText.Content = Kills.ToString(CultureInfo.InvariantCulture);
+            WriteCount(killText, Kills);
         }
 
         int count = WeaponsStoreController.Instance?.GetGrenadeCount() ?? 0;
         if (grenadeText != null && count != shownGrenades)
         {
             shownGrenades = count;
-            grenadeText.Content = count.ToString(CultureInfo.InvariantCulture);
+            WriteCount(grenadeText, count);
         }
 
         if (waveText != null && Wave != shownWave)
         {
             shownWave = Wave;
-            waveText.Content = Wave.ToString(CultureInfo.InvariantCulture);
+            WriteCount(waveText, Wave);
         }
 
         if (calloutText != null && seconds >= calloutUntil && calloutText.SceneObject.ActiveSelf)
         {
             calloutText.SceneObject.SetActive(false);
         }
+    }
+
+    private static void WriteCount(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+        text.Write(digits[..length]);
     }
 
     private void Callout(string text, float forSeconds)

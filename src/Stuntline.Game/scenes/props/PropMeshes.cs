@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
@@ -52,6 +53,9 @@ public static class PropMeshes
     private static readonly Lazy<Mesh> MustardWagonMesh = new(() => BuildWagon(P.Mustard, P.MustardDark, "Wagon mustard"));
     private static readonly Lazy<Mesh> BarrelMesh = new(BuildBarrel);
     private static readonly Lazy<Mesh> FireballMesh = new(BuildFireball);
+
+    /// <summary>Crates by size: survival drops one every second or so, and building its mesh afresh made ~120 KB of garbage each time.</summary>
+    private static readonly ConcurrentDictionary<float, Mesh> CrateMeshes = new();
 
     /// <summary>The sliding hammer: trolley, arm and a red head whose faces point along X.</summary>
     public static Mesh Mallet => MalletMesh.Value;
@@ -144,8 +148,10 @@ public static class PropMeshes
         return b.Build("Rails");
     }
 
-    /// <summary>A wooden crate <paramref name="size"/> metres on a side, centred, with dark battens on its edges and crossed braces.</summary>
-    public static Mesh Crate(float size)
+    /// <summary>A wooden crate <paramref name="size"/> metres on a side, centred, with dark battens on its edges and crossed braces; built once per size.</summary>
+    public static Mesh Crate(float size) => CrateMeshes.GetOrAdd(size, BuildCrate);
+
+    private static Mesh BuildCrate(float size)
     {
         var b = new MeshBuilder();
         float h = size / 2f;
