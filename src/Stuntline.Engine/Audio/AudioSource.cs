@@ -66,7 +66,16 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        oneShots.RemoveAll(v => !Audio.Backend.IsPlaying(v));
+        // The voices that ended are let go: a plain loop, so a chime at each checkpoint makes no garbage.
+        var backend = Audio.Backend;
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!backend.IsPlaying(oneShots[i]))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
+
         oneShots.Add(Audio.Backend.Start(clip, Math.Clamp(volume * volumeScale, 0f, 1f) * Audio.Gain(AudioChannel.Effects), pitch, loop: false, oneShot: true));
     }
 

@@ -1,9 +1,14 @@
+using System.Runtime.InteropServices;
+
 namespace Stuntline.Engine.Audio;
 
 /// <summary>No sound device: voices play in silence for as long as their clips last, so playing flags stay true to life.</summary>
 public class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> voices = new();
+
+    // The voices that ended this update, reused so starting and ending sounds make no garbage.
+    private readonly List<int> done = new();
     private int nextVoice = 1;
 
     public bool HasDevice => false;
@@ -34,9 +39,10 @@ public class SilentAudioBackend : IAudioBackend
             return;
         }
 
-        List<int>? done = null;
-        foreach (var (id, v) in voices)
+        done.Clear();
+        foreach (var id in voices.Keys)
         {
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(voices, id);
             if (v.Loop)
             {
                 continue;
@@ -45,16 +51,13 @@ public class SilentAudioBackend : IAudioBackend
             v.Remaining -= realDelta;
             if (v.Remaining <= 0f)
             {
-                (done ??= new List<int>()).Add(id);
+                done.Add(id);
             }
         }
 
-        if (done != null)
+        foreach (var id in done)
         {
-            foreach (var id in done)
-            {
-                voices.Remove(id);
-            }
+            voices.Remove(id);
         }
     }
 
@@ -64,7 +67,7 @@ public class SilentAudioBackend : IAudioBackend
         GC.SuppressFinalize(this);
     }
 
-    private sealed class Voice
+    private struct Voice
     {
         public Voice(float remaining, bool loop)
         {

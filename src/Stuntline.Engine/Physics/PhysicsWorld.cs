@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
-    private readonly List<IDynamicTreeProxy> proxyScratch = new();
+    // Room for what a car's reach or its wheels' rays meet in a busy spot, so the list never grows mid-level.
+    private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
     private readonly Clearance clearance = new();

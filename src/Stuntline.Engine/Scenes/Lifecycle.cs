@@ -16,7 +16,7 @@ internal static class Lifecycle
         if (!b.Created)
         {
             b.Created = true;
-            Guard(b, "creation step", b.OnCreate);
+            Guard(b, "creation step", static x => x.OnCreate());
         }
 
         if (b.Enabled && !b.IsEnabledNow && b.SceneObject.Running && !b.IsDestroyed)
@@ -29,7 +29,7 @@ internal static class Lifecycle
     {
         b.IsEnabledNow = true;
         Runtime.Current.Registry.Add(b);
-        Guard(b, "enable step", b.OnEnable);
+        Guard(b, "enable step", static x => x.OnEnable());
     }
 
     public static void Disable(Behaviour b)
@@ -41,7 +41,7 @@ internal static class Lifecycle
 
         b.IsEnabledNow = false;
         Runtime.Current.Registry.Remove(b);
-        Guard(b, "disable step", b.OnDisable);
+        Guard(b, "disable step", static x => x.OnDisable());
     }
 
     /// <summary>The object stopped running (deactivated): disable step, and its timed sequences end.</summary>
@@ -68,7 +68,7 @@ internal static class Lifecycle
 
         if (b.Created)
         {
-            Guard(b, "destruction step", b.OnDestroyed);
+            Guard(b, "destruction step", static x => x.OnDestroyed());
         }
 
         b.IsDestroyed = true;
@@ -90,6 +90,19 @@ internal static class Lifecycle
         try
         {
             action();
+        }
+        catch (Exception ex)
+        {
+            Report(b, step, ex);
+        }
+    }
+
+    /// <summary>One lifecycle step of <paramref name="b"/>, given as a static call so turning objects on and off makes no garbage.</summary>
+    public static void Guard(Behaviour b, string step, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
         }
         catch (Exception ex)
         {

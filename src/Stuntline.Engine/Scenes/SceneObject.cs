@@ -280,7 +280,8 @@ public sealed class SceneObject
         if (shouldRun && !Running)
         {
             Running = true;
-            foreach (var b in behaviours.ToArray())
+            using var woken = new Snapshot<Behaviour>(behaviours);
+            foreach (var b in woken.Items)
             {
                 Lifecycle.Wake(b);
             }
@@ -288,13 +289,15 @@ public sealed class SceneObject
         else if (!shouldRun && Running)
         {
             Running = false;
-            foreach (var b in behaviours.ToArray())
+            using var slept = new Snapshot<Behaviour>(behaviours);
+            foreach (var b in slept.Items)
             {
                 Lifecycle.Sleep(b);
             }
         }
 
-        foreach (var c in Transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(Transform.Children);
+        foreach (var c in children.Items)
         {
             c.SceneObject.RefreshActive();
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stuntline.Engine;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Maths;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
@@ -12,7 +14,7 @@ namespace Stuntline.Game.Play;
 /// What tells the player where the course goes while driving: a marker turning over the next
 /// checkpoint's gate, an arrow on the HUD toward it when it lies behind the car, a flash and a chime
 /// as a checkpoint is passed, and a warning once the car has driven against the course for
-/// <see cref="WrongWaySeconds"/>.
+/// <see cref="WrongWaySeconds"/>. The marker fades out where it would sit under a part of the HUD.
 /// </summary>
 public sealed class CourseGuide : Behaviour
 {
@@ -37,6 +39,13 @@ public sealed class CourseGuide : Behaviour
     private const float UprightShare = 0.5f;
     private const float MarkerSpin = 90f;
 
+    /// <summary>Metres below <see cref="MarkerHeight"/> of the middle of the marker (gem and pointer), and its reach from there.</summary>
+    private const float MarkerMiddle = 1.2f;
+    private const float MarkerReach = 3.4f;
+
+    /// <summary>A HUD part faded below this (the key hints gone) no longer keeps the marker off.</summary>
+    private const float ShowingOpacity = 0.05f;
+
     public GamePlayScript? playScriptObj;
 
     public VehicleManager? roster;
@@ -57,11 +66,18 @@ public sealed class CourseGuide : Behaviour
 
     public Color flashColor = Color.FromHex("#FFE08A");
 
+    /// <summary>The HUD's buttons and panels the marker must not be drawn under while they show (the banner is found at the start).</summary>
+    public Graphic[] hudParts = [];
+
     private CourseProgress? progress;
     private int passed;
     private float flashLeft;
     private float againstFor;
     private float spin;
+    private Camera? view;
+    private MeshRenderer[] markerParts = [];
+    private RectTransform? banner;
+    private ScreenBox[] boxes = [];
 
     /// <summary>Which gate the marker stands over: the checkpoints in order, then the finish.</summary>
     public int NextGate { get; private set; }
@@ -70,8 +86,15 @@ public sealed class CourseGuide : Behaviour
 
     public bool ArrowShown => arrow is { SceneObject.ActiveSelf: true };
 
+    /// <summary>How much of the marker is drawn, 0..1: less as it nears a part of the HUD.</summary>
+    public float MarkerShown { get; private set; } = 1f;
+
     protected override void OnStart()
     {
+        view = playScriptObj?.playCamera?.SceneObject.GetBehaviour<Camera>();
+        markerParts = marker?.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).ToArray() ?? [];
+        banner = Runtime.Current.Scenes.Persistent.Find("AdNetworkService")?.Find("Banner/Strip")?.GetBehaviour<RectTransform>();
+        boxes = new ScreenBox[hudParts.Length + 1];
         Hide();
         flash?.SceneObject.SetActive(false);
     }
@@ -119,9 +142,51 @@ public sealed class CourseGuide : Behaviour
             return;
         }
 
-        marker.SetActive(true);
         spin = (spin + MarkerSpin * Time.Delta) % 360f;
         marker.Transform.SetPositionAndRotation(gate + Vector3.UnitY * MarkerHeight, MathUtil.Euler(0f, spin, 0f));
+        MarkerShown = ClearOfHud(gate + Vector3.UnitY * (MarkerHeight - MarkerMiddle));
+        foreach (var part in markerParts)
+        {
+            part.SetFloat("_Alpha", MarkerShown);
+        }
+
+        marker.SetActive(MarkerShown > 0f);
+    }
+
+    /// <summary>How much of the marker to show where it stands now, seen from the play camera.</summary>
+    private float ClearOfHud(Vector3 middle)
+    {
+        var screen = Runtime.Current.Screen;
+        var size = new Vector2(screen.Width, screen.Height);
+        if (view == null || HudClearance.Project(middle, view.Transform.Position, view.Transform.Forward, view.Transform.Right, view.Transform.Up, view.FieldOfView, size) is not { } seen)
+        {
+            return 1f;
+        }
+
+        int count = 0;
+        foreach (var part in hudParts)
+        {
+            if (part.IsActiveAndEnabled && part.Opacity > ShowingOpacity)
+            {
+                boxes[count++] = BoxOf(part.Rect);
+            }
+        }
+
+        if (banner is { SceneObject.ActiveInHierarchy: true })
+        {
+            boxes[count++] = BoxOf(banner);
+        }
+
+        float margin = HudClearance.FadeMargin * Canvas.ScaleFor(size.X, size.Y);
+        return HudClearance.Shown(seen.At, MarkerReach * seen.PixelsPerMetre, boxes.AsSpan(0, count), margin);
+    }
+
+    private static ScreenBox BoxOf(RectTransform part)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        part.GetScreenCorners(corners);
+        return new ScreenBox(Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
     }
 
     private void PointArrow(Transform car, Vector3 gate)

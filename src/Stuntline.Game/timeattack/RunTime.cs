@@ -31,20 +31,39 @@ public static class RunTime
         return (int)steps;
     }
 
+    /// <summary>Characters enough for any time or difference this writes.</summary>
+    public const int MostCharacters = 16;
+
     /// <summary>Minutes, seconds and hundredths: "0:48.82", "1:05.40".</summary>
     public static string Format(int steps)
     {
-        int hundredths = Math.Max(0, steps) * HundredthsPerStep;
-        int seconds = hundredths / 100;
-        return string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}.{hundredths % 100:00}");
+        Span<char> text = stackalloc char[MostCharacters];
+        return new string(text[..Write(steps, text)]);
     }
 
     /// <summary>Ahead or behind by so much: "-1.24" ahead, "+0.40" behind, "+0.00" level.</summary>
     public static string FormatDifference(int steps)
     {
+        Span<char> text = stackalloc char[MostCharacters];
+        return new string(text[..WriteDifference(steps, text)]);
+    }
+
+    /// <summary>What <see cref="Format"/> says, into <paramref name="text"/> (at least <see cref="MostCharacters"/> long); returns its length.</summary>
+    public static int Write(int steps, Span<char> text)
+    {
+        int hundredths = Math.Max(0, steps) * HundredthsPerStep;
+        int seconds = hundredths / 100;
+        text.TryWrite(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}.{hundredths % 100:00}", out int length);
+        return length;
+    }
+
+    /// <summary>What <see cref="FormatDifference"/> says, into <paramref name="text"/>; returns its length.</summary>
+    public static int WriteDifference(int steps, Span<char> text)
+    {
         int hundredths = Math.Abs(steps) * HundredthsPerStep;
         char sign = steps < 0 ? '-' : '+';
-        return string.Create(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00}");
+        text.TryWrite(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00}", out int length);
+        return length;
     }
 
     /// <summary>"48.82": the seconds of a step count as the records file and the command line write them.</summary>

@@ -73,7 +73,8 @@ public sealed class SplitReadout : Behaviour
         LastDifference = best != null && index < best.Count ? split - best[index] : null;
         if (label != null)
         {
-            label.Content = LastDifference is { } d ? RunTime.FormatDifference(d) : RunTime.Format(split);
+            Span<char> text = stackalloc char[RunTime.MostCharacters];
+            label.Write(text[..(LastDifference is { } d ? RunTime.WriteDifference(d, text) : RunTime.Write(split, text))]);
             label.Color = LastDifference switch
             {
                 null => plainColor,

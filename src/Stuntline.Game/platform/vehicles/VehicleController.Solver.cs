@@ -97,12 +97,12 @@ public sealed partial class VehicleController
         ApplyAntiRoll();
         foreach (var w in wheels)
         {
-            if (w.HasContact)
+            if (w.Wheel.HasContact)
             {
                 var impulse = up * (w.SpringForce * h);
                 v += impulse * inverseMass;
                 spin += TurnFor(Vector3.Cross(w.Arm, impulse));
-                w.Load = w.SpringForce * MathF.Max(Vector3.Dot(w.ContactNormal, up), 0f) + w.NormalImpulse / h;
+                w.Wheel.Load = w.SpringForce * MathF.Max(Vector3.Dot(w.Wheel.ContactNormal, up), 0f) + w.NormalImpulse / h;
             }
 
             SpinWheel(w, h);
@@ -117,7 +117,7 @@ public sealed partial class VehicleController
         {
             foreach (var w in wheels)
             {
-                if (w.HasContact)
+                if (w.Wheel.HasContact)
                 {
                     SolveTyre(w, ref v, ref spin, inverseMass, h);
                 }
@@ -167,7 +167,7 @@ public sealed partial class VehicleController
         pinnedFor = pushedBack > PinnedPush ? PinnedMemory : MathF.Max(pinnedFor - h, 0f);
         var rearLeft = wheels[2];
         var rearRight = wheels[3];
-        if (pinnedFor <= 0f || !rearLeft.HasContact || !rearRight.HasContact || throttle < 0.1f || MathF.Abs(steering) < 0.1f || MathF.Abs(ForwardSpeed) > PivotSpeed)
+        if (pinnedFor <= 0f || !rearLeft.Wheel.HasContact || !rearRight.Wheel.HasContact || throttle < 0.1f || MathF.Abs(steering) < 0.1f || MathF.Abs(ForwardSpeed) > PivotSpeed)
         {
             pivotRate = 0f;
             return;
@@ -214,12 +214,12 @@ public sealed partial class VehicleController
         float length = distance - w.Radius;
         w.Penetration = MathF.Max(-length, 0f);
         length = Math.Clamp(length, 0f, w.Travel);
-        w.SuspensionLength = length;
-        w.Compression = (w.Travel - length) / w.Travel;
+        w.Wheel.SuspensionLength = length;
+        w.Wheel.Compression = (w.Travel - length) / w.Travel;
         var contact = mount - up * distance;
-        w.ContactPoint = contact;
-        w.ContactNormal = Lean(w.ProbeNormal, up, facing);
-        w.HasContact = true;
+        w.Wheel.ContactPoint = contact;
+        w.Wheel.ContactNormal = Lean(w.ProbeNormal, up, facing);
+        w.Wheel.HasContact = true;
         w.Arm = contact - centre;
         w.TyreArm = w.Arm + up * (SuspensionGeometry * Vector3.Dot(centre - contact, up));
         var pointVelocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
@@ -246,19 +246,19 @@ public sealed partial class VehicleController
 
     private static void Lift(WheelSolver w)
     {
-        w.HasContact = false;
-        w.SuspensionLength = w.Travel;
-        w.Compression = 0f;
-        w.Load = 0f;
+        w.Wheel.HasContact = false;
+        w.Wheel.SuspensionLength = w.Travel;
+        w.Wheel.Compression = 0f;
+        w.Wheel.Load = 0f;
         w.SpringForce = 0f;
         w.Penetration = 0f;
         w.NormalImpulse = 0f;
         w.FrictionLimit = 0f;
-        w.SlipRatio = 0f;
-        w.SlipAngle = 0f;
-        w.SlideSpeed = 0f;
-        w.CombinedSlip = 0f;
-        w.TyreForce = Vector2.Zero;
+        w.Wheel.SlipRatio = 0f;
+        w.Wheel.SlipAngle = 0f;
+        w.Wheel.SlideSpeed = 0f;
+        w.Wheel.CombinedSlip = 0f;
+        w.Wheel.TyreForce = Vector2.Zero;
     }
 
     /// <summary>Each axle's bar presses the more compressed side down and lifts the other, against body roll.</summary>
@@ -268,12 +268,12 @@ public sealed partial class VehicleController
         {
             var left = wheels[i];
             var right = wheels[i + 1];
-            if (!left.HasContact || !right.HasContact)
+            if (!left.Wheel.HasContact || !right.Wheel.HasContact)
             {
                 continue;
             }
 
-            float force = left.AntiRoll * (right.SuspensionLength - left.SuspensionLength);
+            float force = left.AntiRoll * (right.Wheel.SuspensionLength - left.Wheel.SuspensionLength);
             left.SpringForce = MathF.Max(left.SpringForce + force, 0f);
             right.SpringForce = MathF.Max(right.SpringForce - force, 0f);
         }
@@ -282,8 +282,8 @@ public sealed partial class VehicleController
     /// <summary>Drive torque spins the wheel up; the brake is solved with the tyre.</summary>
     private static void SpinWheel(WheelSolver w, float h)
     {
-        float omega = w.AngularVelocity + w.DriveTorque / w.Inertia * h;
-        w.AngularVelocity = float.IsFinite(omega) ? Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin) : 0f;
+        float omega = w.Wheel.AngularVelocity + w.DriveTorque / w.Inertia * h;
+        w.Wheel.AngularVelocity = float.IsFinite(omega) ? Math.Clamp(omega, -MaxWheelSpin, MaxWheelSpin) : 0f;
         w.BrakeLimit = w.BrakeTorque * h;
         w.BrakeImpulse = 0f;
     }
@@ -291,8 +291,8 @@ public sealed partial class VehicleController
     /// <summary>The brake holds the wheel still, up to its torque; returns the angular impulse it used.</summary>
     private static void HoldWheel(WheelSolver w)
     {
-        float total = Math.Clamp(w.BrakeImpulse - w.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
-        w.AngularVelocity += (total - w.BrakeImpulse) / w.Inertia;
+        float total = Math.Clamp(w.BrakeImpulse - w.Wheel.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
+        w.Wheel.AngularVelocity += (total - w.BrakeImpulse) / w.Inertia;
         w.BrakeImpulse = total;
     }
 
@@ -301,20 +301,20 @@ public sealed partial class VehicleController
         w.ForwardImpulse = 0f;
         w.SideImpulse = 0f;
         w.NormalImpulse = 0f;
-        if (!w.HasContact)
+        if (!w.Wheel.HasContact)
         {
             return;
         }
 
         var tyres = Definition!.Tyres;
-        var n = w.ContactNormal;
-        float steer = w.SteerAngle * MathUtil.Deg2Rad;
+        var n = w.Wheel.ContactNormal;
+        float steer = w.Wheel.SteerAngle * MathUtil.Deg2Rad;
         var heading = forward * MathF.Cos(steer) + right * MathF.Sin(steer);
         var f = heading - n * Vector3.Dot(heading, n);
         f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.Normalize(Vector3.Cross(n, right));
         var s = Vector3.Cross(f, n);
         w.Forward = f;
-        w.Side = s;
+        w.Wheel.WorldSide = s;
         var armForward = Vector3.Cross(w.TyreArm, f);
         var armSide = Vector3.Cross(w.TyreArm, s);
         w.TurnPerForward = TurnFor(armForward);
@@ -331,8 +331,8 @@ public sealed partial class VehicleController
         var contactVelocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(contactVelocity, f);
         float peakAngle = tyres.PeakSlipAngle * MathUtil.Deg2Rad;
-        float load = MathF.Max(w.Load, 0f);
-        w.FrictionLimit = TyreModel.Friction(w.CombinedSlip, w.Grip, tyres.SlideGrip) * load * h;
+        float load = MathF.Max(w.Wheel.Load, 0f);
+        w.FrictionLimit = TyreModel.Friction(w.Wheel.CombinedSlip, w.Grip, tyres.SlideGrip) * load * h;
 
         // A tyre's force grows with slip: forward as grip·load per slip ratio, sideways per radian.
         // Slip is speed over road speed, so the give of the contact grows with speed and vanishes at rest.
@@ -347,7 +347,7 @@ public sealed partial class VehicleController
         if (w.Penetration > 0f)
         {
             // On the bump stop the wheel cannot rise further: the car stops sinking there, and is eased back out.
-            var n = w.ContactNormal;
+            var n = w.Wheel.ContactNormal;
             var pointVelocity = v + Vector3.Cross(spin, w.Arm) - w.GroundVelocity;
             float bias = MathF.Min(BumpStopBias * w.Penetration / h, 2f);
             float dn = (bias - Vector3.Dot(pointVelocity, n)) / w.NormalMass;
@@ -360,13 +360,13 @@ public sealed partial class VehicleController
 
         var velocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(velocity, w.Forward);
-        float slip = w.AngularVelocity * w.Radius - along;
-        float across = Vector3.Dot(velocity, w.Side);
+        float slip = w.Wheel.AngularVelocity * w.Radius - along;
+        float across = Vector3.Dot(velocity, w.Wheel.WorldSide);
 
         // If the brake can hold the wheel, the tyre pushes against a locked wheel; if not, the brake
         // gives its full torque and the wheel turns under the rest.
         float dx = -(along + w.ForwardSoftness * w.ForwardImpulse) / (w.LockedForwardMass + w.ForwardSoftness);
-        float hold = w.BrakeImpulse + dx * w.Radius - w.AngularVelocity * w.Inertia;
+        float hold = w.BrakeImpulse + dx * w.Radius - w.Wheel.AngularVelocity * w.Inertia;
         if (MathF.Abs(hold) > w.BrakeLimit)
         {
             float brake = MathF.CopySign(w.BrakeLimit, hold) - w.BrakeImpulse;
@@ -389,15 +389,15 @@ public sealed partial class VehicleController
         dy = y - w.SideImpulse;
         w.ForwardImpulse = x;
         w.SideImpulse = y;
-        v += (w.Forward * dx + w.Side * dy) * inverseMass;
+        v += (w.Forward * dx + w.Wheel.WorldSide * dy) * inverseMass;
         spin += w.TurnPerForward * dx + w.TurnPerSide * dy;
-        w.AngularVelocity -= dx * w.Radius / w.Inertia;
+        w.Wheel.AngularVelocity -= dx * w.Radius / w.Inertia;
         HoldWheel(w);
     }
 
     private void FinishTyre(WheelSolver w, Vector3 v, Vector3 spin, float h)
     {
-        if (!w.HasContact)
+        if (!w.Wheel.HasContact)
         {
             return;
         }
@@ -405,16 +405,16 @@ public sealed partial class VehicleController
         var tyres = Definition!.Tyres;
         var velocity = v + Vector3.Cross(spin, w.TyreArm) - w.GroundVelocity;
         float along = Vector3.Dot(velocity, w.Forward);
-        float across = Vector3.Dot(velocity, w.Side);
-        float tread = w.AngularVelocity * w.Radius;
+        float across = Vector3.Dot(velocity, w.Wheel.WorldSide);
+        float tread = w.Wheel.AngularVelocity * w.Radius;
         float ratio = TyreModel.SlipRatio(tread, along);
         float angle = TyreModel.SlipAngle(along, across);
-        w.SlipRatio = ratio;
-        w.SlipAngle = angle * MathUtil.Rad2Deg;
-        w.CombinedSlip = TyreModel.CombinedSlip(ratio, angle, tyres.PeakSlipRatio, tyres.PeakSlipAngle * MathUtil.Deg2Rad);
+        w.Wheel.SlipRatio = ratio;
+        w.Wheel.SlipAngle = angle * MathUtil.Rad2Deg;
+        w.Wheel.CombinedSlip = TyreModel.CombinedSlip(ratio, angle, tyres.PeakSlipRatio, tyres.PeakSlipAngle * MathUtil.Deg2Rad);
         float slide = tread - along;
-        w.SlideSpeed = MathF.Sqrt(slide * slide + across * across);
-        w.TyreForce = new Vector2(w.ForwardImpulse, w.SideImpulse) / h;
+        w.Wheel.SlideSpeed = MathF.Sqrt(slide * slide + across * across);
+        w.Wheel.TyreForce = new Vector2(w.ForwardImpulse, w.SideImpulse) / h;
     }
 
     /// <summary>Drag and downforce always; in the air, after a moment, a gentle turn toward level that calms the tumble.</summary>

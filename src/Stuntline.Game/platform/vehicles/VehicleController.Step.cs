@@ -116,12 +116,12 @@ public sealed partial class VehicleController
 
             if (MathF.Abs(steerAngle) < 0.05f)
             {
-                w.SteerAngle = steerAngle;
+                w.Wheel.SteerAngle = steerAngle;
                 continue;
             }
 
             float turnRadius = wheelbase / MathF.Tan(steerAngle * MathUtil.Deg2Rad);
-            w.SteerAngle = MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg;
+            w.Wheel.SteerAngle = MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg;
         }
     }
 
@@ -150,8 +150,8 @@ public sealed partial class VehicleController
         {
             if (w.DriveShare > 0f)
             {
-                float weight = w.DriveShare * (w.Load + 1f);
-                drivenSpeed += w.AngularVelocity * weight;
+                float weight = w.DriveShare * (w.Wheel.Load + 1f);
+                drivenSpeed += w.Wheel.AngularVelocity * weight;
                 drivenWeight += weight;
             }
         }
@@ -167,8 +167,8 @@ public sealed partial class VehicleController
             var left = wheels[i];
             var right = wheels[i + 1];
             float axle = axleTorque * (left.DriveShare + right.DriveShare);
-            float load = left.Load + right.Load;
-            float leftShare = load > 1f ? left.Load / load : 0.5f;
+            float load = left.Wheel.Load + right.Wheel.Load;
+            float leftShare = load > 1f ? left.Wheel.Load / load : 0.5f;
             left.DriveTorque = Traction(left, axle * leftShare, tractionControl);
             right.DriveTorque = Traction(right, axle * (1f - leftShare), tractionControl);
         }
@@ -177,20 +177,20 @@ public sealed partial class VehicleController
         float most = drivetrain.RedlineWheelSpeed;
         foreach (var w in wheels)
         {
-            if (w.DriveShare > 0f && !w.HasContact && !drivetrain.IsShifting)
+            if (w.DriveShare > 0f && !w.Wheel.HasContact && !drivetrain.IsShifting)
             {
-                w.AngularVelocity = Math.Clamp(w.AngularVelocity, -most, most);
+                w.Wheel.AngularVelocity = Math.Clamp(w.Wheel.AngularVelocity, -most, most);
             }
         }
 
         foreach (var w in wheels)
         {
             float torque = def.Brakes.Torque * w.FootBrakeShare * footBrake;
-            if (w.HasContact)
+            if (w.Wheel.HasContact)
             {
                 // Anti-lock: never more brake than the tyre can pass to the road beside its side force.
                 torque = MathF.Min(torque, ForwardBudget(w) * w.Radius);
-                torque += RollingResistance * w.Load * w.Radius;
+                torque += RollingResistance * w.Wheel.Load * w.Radius;
             }
 
             if (w.HasHandbrake)
@@ -208,12 +208,12 @@ public sealed partial class VehicleController
     /// </summary>
     private float Traction(WheelSolver w, float torque, bool control)
     {
-        if (!control || !w.HasContact)
+        if (!control || !w.Wheel.HasContact)
         {
             return torque;
         }
 
-        float spin = MathF.Sign(torque) * w.SlipRatio;
+        float spin = MathF.Sign(torque) * w.Wheel.SlipRatio;
         float most = ForwardBudget(w) * w.Radius * Math.Clamp(2f - spin / Definition!.Tyres.PeakSlipRatio, 0f, 1f);
         return Math.Clamp(torque, -most, most);
     }
@@ -221,8 +221,8 @@ public sealed partial class VehicleController
     /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
     private static float ForwardBudget(WheelSolver w)
     {
-        float budget = w.Grip * w.Load * AntiLockMargin;
-        float side = w.TyreForce.Y;
+        float budget = w.Grip * w.Wheel.Load * AntiLockMargin;
+        float side = w.Wheel.TyreForce.Y;
         return MathF.Sqrt(MathF.Max(budget * budget - side * side, 0f));
     }
 
@@ -254,14 +254,14 @@ public sealed partial class VehicleController
                 w.ProbeHit = true;
                 w.ProbePoint = hit.Point;
                 w.ProbeNormal = hit.Normal;
-                w.Ground = hit.Collider;
+                w.Wheel.Ground = hit.Collider;
                 var other = hit.Body;
                 w.GroundVelocity = other is { InWorld: true } ? other.GetPointVelocity(hit.Point) : Vector3.Zero;
             }
             else
             {
                 w.ProbeHit = false;
-                w.Ground = null;
+                w.Wheel.Ground = null;
                 w.GroundVelocity = Vector3.Zero;
             }
         }

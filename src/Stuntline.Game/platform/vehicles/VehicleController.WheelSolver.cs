@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Platform.Vehicles;
 
@@ -80,113 +79,22 @@ public sealed partial class VehicleController
 
         public bool HasHandbrake => Setup.HasHandbrake;
 
-        /// <summary>World direction to the tyre's right along the road; the wheel's reading follows it.</summary>
-        public Vector3 Side
-        {
-            get => Wheel.WorldSide;
-            set => Wheel.WorldSide = value;
-        }
-
-        public bool HasContact
-        {
-            get => Wheel.HasContact;
-            set => Wheel.HasContact = value;
-        }
-
-        public Vector3 ContactPoint
-        {
-            get => Wheel.ContactPoint;
-            set => Wheel.ContactPoint = value;
-        }
-
-        public Vector3 ContactNormal
-        {
-            get => Wheel.ContactNormal;
-            set => Wheel.ContactNormal = value;
-        }
-
-        public Collider? Ground
-        {
-            get => Wheel.Ground;
-            set => Wheel.Ground = value;
-        }
-
-        public float SuspensionLength
-        {
-            get => Wheel.SuspensionLength;
-            set => Wheel.SuspensionLength = value;
-        }
-
-        public float Compression
-        {
-            get => Wheel.Compression;
-            set => Wheel.Compression = value;
-        }
-
-        public float Load
-        {
-            get => Wheel.Load;
-            set => Wheel.Load = value;
-        }
-
-        public float SlipRatio
-        {
-            get => Wheel.SlipRatio;
-            set => Wheel.SlipRatio = value;
-        }
-
-        public float SlipAngle
-        {
-            get => Wheel.SlipAngle;
-            set => Wheel.SlipAngle = value;
-        }
-
-        public float SlideSpeed
-        {
-            get => Wheel.SlideSpeed;
-            set => Wheel.SlideSpeed = value;
-        }
-
-        public float CombinedSlip
-        {
-            get => Wheel.CombinedSlip;
-            set => Wheel.CombinedSlip = value;
-        }
-
-        public float AngularVelocity
-        {
-            get => Wheel.AngularVelocity;
-            set => Wheel.AngularVelocity = value;
-        }
-
-        public float SteerAngle
-        {
-            get => Wheel.SteerAngle;
-            set => Wheel.SteerAngle = value;
-        }
-
-        public Vector2 TyreForce
-        {
-            get => Wheel.TyreForce;
-            set => Wheel.TyreForce = value;
-        }
-
         /// <summary>Forgets contact and spin, as after a reset.</summary>
         public void Clear()
         {
-            HasContact = false;
+            Wheel.HasContact = false;
             ProbeHit = false;
-            Ground = null;
-            SuspensionLength = Travel;
-            Compression = 0f;
-            Load = 0f;
-            SlipRatio = 0f;
-            SlipAngle = 0f;
-            SlideSpeed = 0f;
-            CombinedSlip = 0f;
-            AngularVelocity = 0f;
-            SteerAngle = 0f;
-            TyreForce = Vector2.Zero;
+            Wheel.Ground = null;
+            Wheel.SuspensionLength = Travel;
+            Wheel.Compression = 0f;
+            Wheel.Load = 0f;
+            Wheel.SlipRatio = 0f;
+            Wheel.SlipAngle = 0f;
+            Wheel.SlideSpeed = 0f;
+            Wheel.CombinedSlip = 0f;
+            Wheel.AngularVelocity = 0f;
+            Wheel.SteerAngle = 0f;
+            Wheel.TyreForce = Vector2.Zero;
             DriveTorque = 0f;
             BrakeTorque = 0f;
             NormalImpulse = 0f;

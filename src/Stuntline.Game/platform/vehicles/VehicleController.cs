@@ -185,7 +185,7 @@ public sealed partial class VehicleController : Behaviour
         body.AngularVelocity = Vector3.Zero;
         foreach (var w in wheels)
         {
-            w.AngularVelocity = speed / w.Radius;
+            w.Wheel.AngularVelocity = speed / w.Radius;
         }
 
         UpdateReadings();
@@ -301,9 +301,9 @@ public sealed partial class VehicleController : Behaviour
             }
 
             var w = wheels[i];
-            w.VisualSpin = (w.VisualSpin + w.AngularVelocity * dt) % MathF.Tau;
-            visual.LocalPosition = w.Mount - new Vector3(0f, w.SuspensionLength, 0f);
-            visual.LocalRotation = MathUtil.AngleAxis(-w.SteerAngle, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.VisualSpin);
+            w.VisualSpin = (w.VisualSpin + w.Wheel.AngularVelocity * dt) % MathF.Tau;
+            visual.LocalPosition = w.Mount - new Vector3(0f, w.Wheel.SuspensionLength, 0f);
+            visual.LocalRotation = MathUtil.AngleAxis(-w.Wheel.SteerAngle, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.VisualSpin);
         }
     }
 }

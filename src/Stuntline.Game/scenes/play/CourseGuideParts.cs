@@ -34,15 +34,22 @@ internal static class CourseGuideParts
         flash.GetRequired<RectTransform>().Stretch();
         var glow = flash.Add(new Image { Color = Color.Clear, RaycastTarget = false });
 
-        var arrow = PlayKit.Element(hud, "CheckpointArrow", Spot.Top(0f, 200f, 96f, 96f));
+        // Under the split readout the warning, under the warning the arrow: driving the wrong way shows both.
+        var arrow = PlayKit.Element(hud, "CheckpointArrow", Spot.Top(0f, 286f, 96f, 96f));
         arrow.Add(new Image { Color = Palette.Gold, CornerRadius = 48f, Icon = Icon.ArrowUp, IconScale = 0.7f, IconColor = Color.FromHex("#2B2D31"), RaycastTarget = false });
 
-        var warning = PlayKit.ChipPanel(hud, "WrongWay", Spot.Centre(0f, -150f, 360f, 84f));
+        var warning = PlayKit.ChipPanel(hud, "WrongWay", Spot.Top(0f, 192f, 360f, 84f));
         warning.GetRequired<Image>().Color = Palette.Danger;
         PlayKit.Label(warning, "Text", "WRONG WAY", Spot.Centre(0f, 0f, 340f, 70f), TypeScale.Heading + 8f, bold: true);
 
+        // Whatever the HUD draws but the screen-wide flash keeps the marker off it.
+        var hudParts = hud.Transform.Children.Select(t => t.SceneObject.GetBehaviour<Graphic>())
+            .OfType<Graphic>()
+            .Where(g => g.SceneObject != flash)
+            .ToArray();
         return controller.Add(new CourseGuide
         {
+            hudParts = hudParts,
             playScriptObj = play,
             roster = roster,
             marker = marker,

@@ -74,8 +74,10 @@ internal static class PlayControls
         slots[8] = wheelObject;
         slots[10] = wheelObject;
 
+        // Between the steering and the pedal controls, just under the car.
         var hints = PlayKit.Label(hud, "KeyHints", ControlNames.Hints(SettingsStore.Current.Values.Bindings),
-            Spot.Bottom(0f, -150f, 700f, 26f), TypeScale.Caption + 2f, Palette.TextMuted);
+            Spot.Bottom(0f, -150f, 600f, 26f), TypeScale.Caption, Palette.TextMuted);
+        hints.Shadow = true;
         slots[KeyHintsSlot] = hints.SceneObject;
 
         var nitroObject = PlayKit.RoundControl(hud, "Nitro", Icon.Nitro, Spot.BottomRight(-40f, -222f, 120f, 120f), PlayKit.Nitro.WithAlpha(0.8f));
