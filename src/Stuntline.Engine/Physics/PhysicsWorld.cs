@@ -51,6 +51,11 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         };
         rayFilter = AcceptForRay;
         pairTable = new PairTable(World.DynamicTree);
+
+        // Jitter would take one leaf out of its tree and put it back every step to keep the tree tidy: most of
+        // the broad phase's time on a course whose triangles never move. Moving bodies are put back where they
+        // belong whenever they leave their box anyway.
+        World.DynamicTree.EnableAutomaticOptimization = false;
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }
