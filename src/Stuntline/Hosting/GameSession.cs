@@ -6,7 +6,6 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Input;
 using Stuntline.Game;
 using Stuntline.Game.Settings;
-using Stuntline.Game.Sounds;
 using Stuntline.Game.TimeAttack;
 using Stuntline.Input;
 
@@ -43,12 +42,9 @@ public static class GameSession
             RaylibLog.Install();
         }
 
-        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.Open();
-        if (audio.HasDevice)
-        {
-            // Rendered in the background, so the menu does not wait; a run without a sound device renders none.
-            SoundLibrary.Prepare();
-        }
+        using var window = options.Headless ? null : new WindowPreparation();
+
+        IAudioBackend audio = options.Headless ? new SilentAudioBackend() : new OpeningAudioBackend();
 
         IInputBackend input = options.Headless ? new NoInputBackend() : new RaylibInputBackend();
         using var runtime = new Runtime(new RuntimeOptions
@@ -93,7 +89,7 @@ public static class GameSession
         // Ctrl+C or a polite kill ends the run like quitting from the game: the frame finishes and progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(runtime));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(runtime));
-        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, errors);
+        int status = options.Headless ? HeadlessHost.Run(runtime, options.Frames) : WindowHost.Run(runtime, options, window!, errors);
         SettingsStore.Current.Save();
         return status;
     }

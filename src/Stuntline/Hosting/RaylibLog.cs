@@ -14,6 +14,8 @@ internal static unsafe class RaylibLog
 {
     private const int BufferSize = 1024;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> format;
+    // Per thread: the sound device is probed on another thread while the window opens and logs its own lines.
+    [ThreadStatic]
     private static bool quiet;
 
     public static void Install()

@@ -5,7 +5,6 @@ using Stuntline.Engine.Timing;
 using Stuntline.Game.Frontend;
 using Stuntline.Game.Settings;
 using Stuntline.Rendering;
-using Stuntline.Rendering.Ui;
 
 namespace Stuntline.Hosting;
 
@@ -18,14 +17,11 @@ public static class WindowHost
 {
     private const string Title = "Stuntline";
 
-    public static int Run(Runtime runtime, CommandLineOptions options, TextWriter errors)
+    internal static int Run(Runtime runtime, CommandLineOptions options, WindowPreparation prepared, TextWriter errors)
     {
         bool scripted = options.Frames != null;
         var display = new WindowSettings(SettingsStore.Current, options);
-
-        // The type is rasterised on other threads while the window opens.
-        using var fonts = UiFonts.Prepare(UiFonts.Folder);
-        using (var probe = DisplayProbe.Open())
+        using (var probe = prepared.Probe())
         {
             if (probe.Problem is { } reason)
             {
@@ -48,7 +44,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             display.Opened(runtime);
-            using var renderer = new GameRenderer(runtime, fonts);
+            using var renderer = new GameRenderer(runtime, prepared.Fonts);
             return Loop(runtime, renderer, display, options, scripted) ? runtime.Platform.ExitStatus : 1;
         }
         finally
