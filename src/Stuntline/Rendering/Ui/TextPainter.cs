@@ -18,7 +18,7 @@ internal sealed class TextPainter
     public TextPainter(UiFonts fonts) => this.fonts = fonts;
 
     /// <summary>Draws a text element; returns how many glyphs it drew.</summary>
-    public int Draw(Text text, UiPlacement placement)
+    public int Draw(Text text, UiPlacement placement, FrameRecorder? recording)
     {
         var color = text.DrawColor.ToRaylib();
         if (text.Characters.IsEmpty || color.A == 0)
@@ -40,10 +40,13 @@ internal sealed class TextPainter
         if (text.Shadow)
         {
             float drop = Math.Max(1f, block.FontSize * 0.05f);
-            DrawLines(block, font, topLeft + new Vector2(drop, drop), new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.5f)));
+            var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.5f));
+            DrawLines(block, font, topLeft + new Vector2(drop, drop), shadow);
+            Record(recording, block, placement.Center + topLeft + new Vector2(drop, drop), shadow);
         }
 
         DrawLines(block, font, topLeft, color);
+        Record(recording, block, placement.Center + topLeft, color);
         Rlgl.PopMatrix();
         return text.Characters.Length * (text.Shadow ? 2 : 1);
     }
@@ -61,6 +64,19 @@ internal sealed class TextPainter
             {
                 Raylib.DrawTextCodepoints(font.Font, codepoints, line.Length, topLeft + line.Offset, block.FontSize, 0f, color);
             }
+        }
+    }
+
+    private static void Record(FrameRecorder? recording, TextBlock block, Vector2 topLeft, RlColor color)
+    {
+        if (recording == null)
+        {
+            return;
+        }
+
+        foreach (var line in block.Lines)
+        {
+            recording.Text(block.Codepoints(line), topLeft + line.Offset, block.FontSize, color);
         }
     }
 

@@ -38,6 +38,9 @@ internal sealed class UiRenderer : IDisposable
         texts = new TextPainter(fonts);
     }
 
+    /// <summary>While set, every panel, icon and line of text drawn is written into it as well.</summary>
+    public FrameRecorder? Recording { get; set; }
+
     public void Draw(Runtime runtime)
     {
         drawables.Clear();
@@ -59,7 +62,7 @@ internal sealed class UiRenderer : IDisposable
             }
             else if (graphic is Text text)
             {
-                tally.Text(texts.Draw(text, placement));
+                tally.Text(texts.Draw(text, placement, Recording));
             }
 
             if (focused is { IsActiveAndEnabled: true } && focused.SceneObject == graphic.SceneObject)
@@ -84,17 +87,22 @@ internal sealed class UiRenderer : IDisposable
             var bottom = image.GradientBottom is { } g ? image.Tinted(g) : top;
             FillPanel(image, placement, size, top, bottom);
             tally.Panel();
+            Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y), top.ToRaylib(), DrawnFrame.PanelKind.Fill);
         }
 
         if (image.OutlineWidth > 0f)
         {
             StrokePanel(placement, size - new Vector2(image.OutlineWidth), image.CornerRadius - image.OutlineWidth / 2f,
                 image.OutlineWidth, image.Tinted(image.OutlineColor).ToRaylib());
+            Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y),
+                image.Tinted(image.OutlineColor).ToRaylib(), DrawnFrame.PanelKind.Outline);
         }
 
         if (image.Icon != Icon.None)
         {
             icons.Draw(image.Icon, placement, image.IconScale * Math.Min(size.X, size.Y), image.Tinted(image.IconColor).ToRaylib());
+            float iconPixels = image.IconScale * Math.Min(size.X, size.Y) * MathF.Abs(placement.Scale.Y);
+            Recording?.Shape(placement.Center, new Vector2(iconPixels), iconPixels / 2f, image.Tinted(image.IconColor).ToRaylib(), DrawnFrame.PanelKind.Icon);
         }
     }
 
