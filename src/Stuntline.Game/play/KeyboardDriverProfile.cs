@@ -12,7 +12,4 @@ public sealed record KeyboardDriverProfile(float ReactionSeconds, float Reaction
 
     /// <summary>A new player: 300 ms late give or take 60, corrections only once the wheel is well off, braking late.</summary>
     public static KeyboardDriverProfile Novice { get; } = new(0.3f, 0.06f, 0.3f, 8f);
-
-    /// <summary>The longest any reaction of this profile takes.</summary>
-    public float LongestReaction => ReactionSeconds + ReactionSpread;
 }

@@ -47,9 +47,9 @@ internal sealed class PlayStage : IDisposable
 
     /// <summary>
     /// Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>;
-    /// <paramref name="keys"/> has the keyboard driver drive, and <paramref name="course"/> (a course file's text) stands in for the level's shipped course.
+    /// <paramref name="keys"/> has the keyboard driver drive (as <paramref name="driver"/> plays, a steady player unless told), and <paramref name="course"/> (a course file's text) stands in for the level's shipped course.
     /// </summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null)
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null, KeyboardDriverProfile? driver = null)
     {
         var h = course == null ? GameHarness.Create() : new HeadlessHarness(rt =>
         {
@@ -59,7 +59,14 @@ internal sealed class PlayStage : IDisposable
         });
         before?.Invoke(h.Prefs);
         records?.Invoke(RecordBook.Open(h.DataDirectory));
-        LaunchOptions.Current = new LaunchOptions { Level = level, Autoplay = autoplay || keys, AutoplayKeys = keys, Headless = true };
+        LaunchOptions.Current = new LaunchOptions
+        {
+            Level = level,
+            Autoplay = autoplay || keys,
+            AutoplayKeys = keys,
+            KeyboardDriver = driver ?? KeyboardDriverProfile.Steady,
+            Headless = true,
+        };
         if (!ads)
         {
             TestAdSettings.Current = new TestAdSettings { Failure = TestAdFailure.NoFill };
