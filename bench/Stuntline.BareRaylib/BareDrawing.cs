@@ -1,11 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Stuntline.Rendering;
 
 namespace Stuntline.BareRaylib;
 
 /// <summary>
-/// A field of spheres on a ground plane under a gradient sky, seen by a camera that drifts forward, with
-/// rectangles and lines of text over it: the counts of a play-scene frame, drawn as plainly as Raylib allows.
+/// A frame the game drew, drawn again as plainly as Raylib allows: every mesh piece uploaded once and
+/// drawn each frame where the game drew it, lit per pixel by the game's sun, ambient, point lights and
+/// fog; the sky one gradient; the UI's panels Raylib's rounded rectangles, its icons discs, its lines
+/// of text Raylib's own text in the default font, all in immediate mode every frame.
 /// </summary>
 internal sealed unsafe class BareDrawing : IDisposable
 {
@@ -13,109 +16,170 @@ internal sealed unsafe class BareDrawing : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 colour;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            colour = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentCode = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 colour;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
-        uniform int lightCount;
-        uniform vec3 lightPosition[4];
+        uniform vec3 eye;
+        uniform vec3 sunTowards;
+        uniform vec3 sun;
+        uniform vec3 ambient;
+        uniform vec3 fog;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform int unlit;
+        uniform int lights;
+        uniform vec3 lightAt[4];
+        uniform vec3 lightColour[4];
+        uniform float lightReach[4];
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 light = vec3(0.35) + vec3(0.8) * max(dot(n, normalize(vec3(0.4, 1.0, 0.3))), 0.0);
-            for (int i = 0; i < lightCount; i++)
+            vec4 surface = colour * colDiffuse;
+            vec3 normal = normalize(worldNormal);
+            vec3 received = vec3(1.0);
+            if (unlit == 0)
             {
-                vec3 toLight = lightPosition[i] - fragPosition;
-                float d = length(toLight);
-                float fade = clamp(1.0 - d / 12.0, 0.0, 1.0);
-                light += vec3(1.0, 0.8, 0.5) * fade * fade * max(dot(n, toLight / max(d, 0.0001)), 0.0);
+                received = ambient * (0.8 + 0.2 * normal.y) + sun * max(dot(normal, sunTowards), 0.0);
+                for (int i = 0; i < lights; i++)
+                {
+                    vec3 towards = lightAt[i] - worldPosition;
+                    float away = length(towards);
+                    float falloff = clamp(1.0 - away / lightReach[i], 0.0, 1.0);
+                    received += lightColour[i] * falloff * falloff * max(dot(normal, normalize(towards)), 0.0);
+                }
             }
-            float fog = clamp((length(viewPosition - fragPosition) - 60.0) / 140.0, 0.0, 1.0);
-            finalColor = vec4(mix(colDiffuse.rgb * light, vec3(0.75, 0.85, 0.95), fog), colDiffuse.a);
+            float haze = clamp((distance(eye, worldPosition) - fogStart) / (fogEnd - fogStart), 0.0, 1.0);
+            finalColor = vec4(mix(surface.rgb * received, fog, haze), surface.a);
         }
         """;
 
-    private readonly BareScene counts;
-    private readonly Mesh ground;
-    private readonly Mesh sphere;
+    private readonly DrawnFrame frame;
+    private readonly Mesh[] meshes;
     private readonly Material material;
-    private readonly int viewLocation;
-    private readonly string line;
+    private readonly int eye;
+    private readonly int unlitSwitch;
 
-    public BareDrawing(BareScene counts)
+    public BareDrawing(DrawnFrame frame)
     {
-        this.counts = counts;
-        ground = Raylib.GenMeshPlane(400f, 400f, 1, 1);
-
-        // Each sphere takes an equal share of the triangles: a sphere of r rings and s slices has about 2rs.
-        int share = Math.Max(8, counts.Triangles / Math.Max(1, counts.Meshes - 1));
-        int rings = Math.Max(2, (int)MathF.Sqrt(share / 2f));
-        sphere = Raylib.GenMeshSphere(1f, rings, Math.Max(3, share / (2 * rings)));
+        this.frame = frame;
+        meshes = frame.Meshes.Select(Upload).ToArray();
         material = Raylib.LoadMaterialDefault();
         material.Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        viewLocation = Raylib.GetShaderLocation(material.Shader, "viewPosition");
-        int lights = Math.Min(4, counts.Lights);
-        Raylib.SetShaderValue(material.Shader, Raylib.GetShaderLocation(material.Shader, "lightCount"), &lights, ShaderUniformDataType.Int);
-        var positions = stackalloc Vector3[4];
-        for (int i = 0; i < 4; i++)
+        eye = Location("eye");
+        unlitSwitch = Location("unlit");
+        var towardsSun = -frame.SunDirection;
+        Vec3("sunTowards", towardsSun);
+        Vec3("sun", frame.SunColor);
+        Vec3("ambient", frame.Ambient);
+        Vec3("fog", frame.FogColor);
+        Float("fogStart", frame.FogStart);
+        Float("fogEnd", Math.Max(frame.FogEnd, frame.FogStart + 0.001f));
+        int count = Math.Min(4, frame.Lights.Count);
+        Raylib.SetShaderValue(material.Shader, Location("lights"), &count, ShaderUniformDataType.Int);
+        var at = stackalloc Vector3[4];
+        var colours = stackalloc Vector3[4];
+        var reach = stackalloc float[4];
+        for (int i = 0; i < count; i++)
         {
-            positions[i] = new Vector3(i * 6f - 9f, 2f, 20f);
+            at[i] = frame.Lights[i].Position;
+            colours[i] = frame.Lights[i].Color;
+            reach[i] = frame.Lights[i].Range;
         }
 
-        Raylib.SetShaderValueV(material.Shader, Raylib.GetShaderLocation(material.Shader, "lightPosition"), positions, ShaderUniformDataType.Vec3, 4);
-        line = new string('8', 24);
+        Raylib.SetShaderValueV(material.Shader, Location("lightAt"), at, ShaderUniformDataType.Vec3, 4);
+        Raylib.SetShaderValueV(material.Shader, Location("lightColour"), colours, ShaderUniformDataType.Vec3, 4);
+        Raylib.SetShaderValueV(material.Shader, Location("lightReach"), reach, ShaderUniformDataType.Float, 4);
     }
 
-    public void Draw(int frame)
+    public void Draw(int width, int height)
     {
-        Raylib.ClearBackground(new Color(190, 215, 240, 255));
-        Raylib.DrawRectangleGradientV(0, 0, 1280, 400, new Color(90, 150, 220, 255), new Color(190, 215, 240, 255));
-        var eye = new Vector3(0f, 4f, -10f + frame * 0.02f % 20f);
-        var camera = new Camera3D(eye, eye + new Vector3(0f, -0.25f, 1f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.ClearBackground(frame.SkyHorizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, frame.SkyTop, frame.SkyHorizon);
+        var camera = new Camera3D(frame.CameraPosition, frame.CameraTarget, frame.CameraUp, frame.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
-        Raylib.SetShaderValue(material.Shader, viewLocation, &eye, ShaderUniformDataType.Vec3);
+        var position = frame.CameraPosition;
+        Raylib.SetShaderValue(material.Shader, eye, &position, ShaderUniformDataType.Vec3);
         var tinted = material;
-        tinted.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(110, 160, 90, 255);
-        Raylib.DrawMesh(ground, tinted, Matrix4x4.Identity);
-        for (int i = 1; i < counts.Meshes; i++)
+        foreach (var draw in frame.Draws)
         {
-            var at = new Vector3(i % 12 * 3f - 16.5f, 1f, i / 12 * 4f + 4f);
-            tinted.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(80 + i * 37 % 160), (byte)(80 + i * 59 % 160), (byte)(80 + i * 83 % 160), (byte)255);
-            Raylib.DrawMesh(sphere, tinted, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
+            int unlit = draw.Unlit ? 1 : 0;
+            Raylib.SetShaderValue(material.Shader, unlitSwitch, &unlit, ShaderUniformDataType.Int);
+            tinted.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Tint;
+            Raylib.DrawMesh(meshes[draw.Mesh], tinted, Matrix4x4.Transpose(draw.World));
         }
 
         Raylib.EndMode3D();
-        for (int i = 0; i < counts.Rectangles; i++)
+        foreach (var panel in frame.Panels)
         {
-            Raylib.DrawRectangle(20 + i % 16 * 78, 560 + i / 16 * 30 % 150, 70, 24, new Color(20, 20, 30, 160));
+            var box = new Rectangle(panel.Centre - panel.Size / 2f, panel.Size);
+            float roundness = Math.Clamp(2f * panel.Radius / Math.Max(1f, Math.Min(panel.Size.X, panel.Size.Y)), 0f, 1f);
+            switch (panel.Kind)
+            {
+                case DrawnFrame.PanelKind.Fill:
+                    Raylib.DrawRectangleRounded(box, roundness, 0, panel.Color);
+                    break;
+                case DrawnFrame.PanelKind.Outline:
+                    Raylib.DrawRectangleRoundedLinesEx(box, roundness, 0, 2f, panel.Color);
+                    break;
+                default:
+                    Raylib.DrawCircleV(panel.Centre, panel.Radius, panel.Color);
+                    break;
+            }
         }
 
-        for (int left = counts.Glyphs, row = 0; left > 0; left -= line.Length, row++)
+        foreach (var text in frame.Texts)
         {
-            Raylib.DrawText(left >= line.Length ? line : line[..left], 20 + row / 16 * 420, 20 + row % 16 * 24, 20, Color.White);
+            Raylib.DrawText(text.Text, (int)text.TopLeft.X, (int)text.TopLeft.Y, (int)text.Size, text.Color);
         }
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(ground);
-        Raylib.UnloadMesh(sphere);
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         Raylib.UnloadMaterial(material);
     }
+
+    private static Mesh Upload(DrawnFrame.MeshData data)
+    {
+        var mesh = new Mesh(data.Vertices.Length, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        data.Vertices.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<Color>());
+        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(&mesh, false);
+        return mesh;
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(material.Shader, name);
+
+    private void Vec3(string name, Vector3 value) => Raylib.SetShaderValue(material.Shader, Location(name), &value, ShaderUniformDataType.Vec3);
+
+    private void Float(string name, float value) => Raylib.SetShaderValue(material.Shader, Location(name), &value, ShaderUniformDataType.Float);
 }

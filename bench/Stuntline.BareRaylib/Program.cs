@@ -1,15 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Stuntline.Rendering;
 
 namespace Stuntline.BareRaylib;
 
 /// <summary>
 /// The anchors the play and start-up benchmarks measure the game against: what a plain Raylib-cs program
-/// costs. `first-frame` opens a 1280x720 window and draws one empty frame; `scene` draws for a number of
-/// frames what the game's renderer counted in a play-scene frame (mesh draws and their triangles, point
-/// lights, UI rectangles and text), the plain way: Raylib's generated meshes, one per-pixel lit shader,
-/// a gradient sky, Raylib's rectangles and default font.
+/// costs. `first-frame` opens a 1280x720 window and draws one empty frame; `scene FILE FRAMES` draws, for a
+/// number of frames (saving the last as a PNG when asked), a frame the game wrote down as it drew it (its meshes, lights, UI panels and text),
+/// the plain way: each mesh uploaded once, one per-pixel lit shader, a gradient sky, Raylib's rounded
+/// rectangles and default font in immediate mode.
 /// </summary>
 public static class Program
 {
@@ -30,26 +31,43 @@ public static class Program
             return 0;
         }
 
-        if (args.Length == 7 && args[0] == "scene")
+        if (args.Length is 3 or 4 && args[0] == "scene" && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
         {
-            var n = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
-            return Scene(new BareScene(n[0], n[1], n[2], n[3], n[4]), n[5]);
+            DrawnFrame drawn;
+            try
+            {
+                drawn = DrawnFrame.Read(args[1]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"bare-raylib: cannot read the drawn frame: {e.Message}");
+                return 2;
+            }
+
+            return Scene(drawn, frames, args.Length == 4 ? args[3] : null);
         }
 
-        Console.Error.WriteLine("usage: bare-raylib first-frame | scene MESHES TRIANGLES LIGHTS RECTANGLES GLYPHS FRAMES");
+        Console.Error.WriteLine("usage: bare-raylib first-frame | scene DRAWN-FRAME-FILE FRAMES [SHOT.png]");
         return 2;
     }
 
-    private static int Scene(BareScene counts, int frames)
+    /// <summary>Draws the frame again and again; with <paramref name="shot"/> the last one is saved, to compare with the game's.</summary>
+    private static int Scene(DrawnFrame drawn, int frames, string? shot)
     {
         Raylib.InitWindow(Width, Height, "bare");
-        var scene = new BareDrawing(counts);
+        var scene = new BareDrawing(drawn);
         var clock = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
-            scene.Draw(i);
+            scene.Draw(Width, Height);
+            if (shot != null && i == frames - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.TakeScreenshot(shot);
+            }
+
             Raylib.EndDrawing();
         }
 

@@ -19,7 +19,8 @@ namespace Stuntline.Bench;
 /// Headless: a steady frame (µs and bytes) beside a bare Jitter2 loop over the same course, a whole
 /// level in a warm process, and a whole headless process. In the window (1280x720, under Xvfb and Mesa's
 /// software renderer when there is no display): 60 s of play beside a plain Raylib-cs program drawing
-/// what the game's renderer counted, with the slow frames, the steady bytes and the peak memory. The
+/// the frame the game wrote down half-way (its meshes, lights, panels and text), with the slow frames,
+/// the steady bytes and the peak memory. The
 /// time-attack figures (the ghost's cost a frame, the instant restart) are in PlaySuite.TimeAttack.cs.
 /// </summary>
 public sealed partial class PlaySuite : IBenchmarkSuite
@@ -191,8 +192,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     }
 
     /// <summary>
-    /// The game's window runs, each followed by the plain Raylib-cs program drawing what the game's renderer
-    /// counted; frame times and peak memory as ratios, pair by pair.
+    /// The game's window runs, each followed by the plain Raylib-cs program drawing the frame the game wrote
+    /// down half-way through it; frame times and peak memory as ratios, pair by pair.
     /// </summary>
     private void Window(string game)
     {
@@ -210,12 +211,22 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         var ms = new List<double>();
         for (int run = 0; run < WindowRepeats; run++)
         {
-            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)]);
+            string frameFile = Path.Combine(Path.GetTempPath(), $"stuntline-drawn-frame-{Environment.ProcessId}.bin");
+            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)],
+                new Dictionary<string, string> { ["STUNTLINE_DRAWN_FRAME"] = frameFile });
             double gameMs = WindowRuns.Figure(log, WindowRuns.FrameReport(), "ms");
             var drawn = WindowRuns.DrawReport().Match(log);
             string[] counts = ["meshes", "triangles", "lights", "panels", "glyphs"];
-            var bareLog = WindowRuns.RunInWindow(bareProgram,
-                ["scene", .. counts.Select(c => drawn.Groups[c].Value), BareFrames.ToString(CultureInfo.InvariantCulture)]);
+            string bareLog;
+            try
+            {
+                bareLog = WindowRuns.RunInWindow(bareProgram, ["scene", frameFile, BareFrames.ToString(CultureInfo.InvariantCulture)]);
+            }
+            finally
+            {
+                File.Delete(frameFile);
+            }
+
             double bareMs = WindowRuns.Figure(bareLog, WindowRuns.FrameReport(), "ms");
             ms.Add(gameMs);
             frameRatios.Add(gameMs / bareMs);
@@ -230,7 +241,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         }
 
         Report("play_window_ms_per_frame", $"GamePlay in the window, Level1 driven (median of {WindowRepeats} runs of {WindowFrames} frames)", "ms/frame", WindowRuns.Median(ms));
-        Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing the same counts", "×", WindowRuns.Median(frameRatios));
+        Report("window_vs_bare_raylib", "a play-scene frame ÷ a bare Raylib-cs frame drawing what the game drew half-way (its meshes, lights, panels, text)", "×", WindowRuns.Median(frameRatios));
         Report("bytes_per_frame_window", "managed allocation per frame in the window, its second half (the level's end and its ads included)", "bytes/frame", WindowRuns.Median(bytes));
         Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));

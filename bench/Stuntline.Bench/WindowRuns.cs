@@ -38,13 +38,13 @@ public static partial class WindowRuns
         return (Figure(log, FrameReport(), "ms"), Figure(log, FrameReport(), "bytes"));
     }
 
-    /// <summary>One run of <paramref name="game"/> in its window with a fresh data folder; returns its log.</summary>
-    public static string RunGame(string game, IEnumerable<string> args)
+    /// <summary>One run of <paramref name="game"/> in its window with a fresh data folder (and <paramref name="environment"/> set); returns its log.</summary>
+    public static string RunGame(string game, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var data = Directory.CreateTempSubdirectory("stuntline-bench-");
         try
         {
-            return RunInWindow(game, [.. args, "--window", "1280x720", "--data-dir", data.FullName]);
+            return RunInWindow(game, [.. args, "--window", "1280x720", "--data-dir", data.FullName], environment);
         }
         finally
         {
@@ -53,10 +53,10 @@ public static partial class WindowRuns
     }
 
     /// <summary>Runs a built program that opens a window, under Xvfb when there is no display; returns its log.</summary>
-    public static string RunInWindow(string program, IEnumerable<string> args) =>
+    public static string RunInWindow(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
         HasDisplay
-            ? Exec(program, args)
-            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", program, .. args]);
+            ? Exec(program, args, environment)
+            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24 -nolisten tcp", program, .. args], environment);
 
     /// <summary>A named number from a report line in a log, or an error that shows the log.</summary>
     public static double Figure(string log, Regex report, string name)
@@ -89,9 +89,9 @@ public static partial class WindowRuns
     public static partial Regex DrawReport();
 
     /// <summary>Runs a program with software GL and returns what it wrote to standard error (the log).</summary>
-    public static string Exec(string program, IEnumerable<string> args)
+    public static string Exec(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var process = Start(program, args);
+        using var process = Start(program, args, environment: environment);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
@@ -104,7 +104,7 @@ public static partial class WindowRuns
     }
 
     /// <summary>Starts a program with software GL and its output and log redirected.</summary>
-    public static Process Start(string program, IEnumerable<string> args, string? display = null)
+    public static Process Start(string program, IEnumerable<string> args, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args)
@@ -113,6 +113,11 @@ public static partial class WindowRuns
         }
 
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (display != null)
         {
             start.Environment["DISPLAY"] = display;

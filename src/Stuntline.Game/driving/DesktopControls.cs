@@ -1,6 +1,7 @@
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play;
 using Stuntline.Game.Settings;
@@ -78,7 +79,8 @@ public sealed class DesktopControls : Behaviour
         bool settingsOpen = settingsPanel is { ActiveInHierarchy: true };
         bool settingsHadKeys = settingsOpen || settingsWereOpen;
         settingsWereOpen = settingsOpen;
-        if (!settingsHadKeys && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.Start)))
+        // Likewise a press that closed a dialog of the level (the menus' cancel) does not pause as well.
+        if (!settingsHadKeys && !MenuKeyboard.CancelledThisFrame && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.Start)))
         {
             (pauseMenu is { IsPaused: true } ? resumeButton : pauseButton)?.Press();
         }

@@ -26,6 +26,7 @@ public sealed class MenuKeyboard : Behaviour
 
     private static Button?[] requested = Array.Empty<Button?>();
     private static int heldUntilFrame = -1;
+    private static int cancelledFrame = -1;
 
     private readonly Dictionary<MenuLayer, Button> lastFocus = new();
     private Vector2? lastFocusCentre;
@@ -35,7 +36,11 @@ public sealed class MenuKeyboard : Behaviour
     {
         requested = Array.Empty<Button?>();
         heldUntilFrame = -1;
+        cancelledFrame = -1;
     });
+
+    /// <summary>Whether Esc (pad B) pressed a layer's cancel button this frame: that press closed a dialog and means nothing more.</summary>
+    public static bool CancelledThisFrame => cancelledFrame == Time.FrameCount;
 
     /// <summary>The focus moves to the first of <paramref name="buttons"/> that can take it, as soon as one can.</summary>
     public static void Request(Button?[] buttons) => requested = buttons;
@@ -109,9 +114,10 @@ public sealed class MenuKeyboard : Behaviour
             KeepFocus(layer);
         }
 
-        if (cancel)
+        if (cancel && layer.ActiveCancel is { } back)
         {
-            layer.ActiveCancel?.Press();
+            back.Press();
+            cancelledFrame = Time.FrameCount;
         }
         else if (activate && hadFocus)
         {

@@ -17,6 +17,12 @@ public static class WindowHost
 {
     private const string Title = "Stuntline";
 
+    /// <summary>
+    /// For the play benchmark: a file the frame half-way through a run with --frames is written to, all it
+    /// drew, so a bare Raylib program can draw the same.
+    /// </summary>
+    private const string DrawnFrameVariable = "STUNTLINE_DRAWN_FRAME";
+
     internal static int Run(Runtime runtime, CommandLineOptions options, WindowPreparation prepared, TextWriter errors)
     {
         bool scripted = options.Frames != null;
@@ -57,6 +63,8 @@ public static class WindowHost
     private static bool Loop(Runtime runtime, GameRenderer renderer, WindowSettings display, CommandLineOptions options, bool scripted)
     {
         var meter = new FrameRateMeter(options.Frames);
+        string? recordTo = Environment.GetEnvironmentVariable(DrawnFrameVariable) is { Length: > 0 } path ? path : null;
+        int recordAt = (options.Frames ?? 2) / 2;
         bool? shot = null;
         while (!Raylib.WindowShouldClose())
         {
@@ -69,7 +77,15 @@ public static class WindowHost
             meter.FrameDone();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
             Raylib.BeginDrawing();
+            var recorder = recordTo != null && meter.Frames == recordAt ? new FrameRecorder() : null;
+            renderer.Recording = recorder;
             renderer.Draw();
+            if (recorder != null)
+            {
+                renderer.Recording = null;
+                WriteDrawnFrame(recorder.Frame, recordTo!);
+            }
+
             if (last && options.Screenshot != null)
             {
                 shot = Screenshot.Save(options.Screenshot);
@@ -112,6 +128,19 @@ public static class WindowHost
     {
         var path = PicturesFolder.NextShot(PicturesFolder.Folder(), DateTime.Now);
         DesktopOverlay.Notify(Screenshot.Save(path) ? $"SCREENSHOT SAVED: {Path.GetFileName(path).ToUpperInvariant()}" : "THE SCREENSHOT COULD NOT BE SAVED");
+    }
+
+    private static void WriteDrawnFrame(DrawnFrame frame, string path)
+    {
+        try
+        {
+            frame.Write(path);
+            Log.Info($"Wrote the drawn frame to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the drawn frame to {path}: {e.Message}");
+        }
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and the full screen.</summary>

@@ -19,6 +19,16 @@ internal sealed class GameRenderer : IDisposable
 
     public DrawTally Tally { get; } = new();
 
+    /// <summary>While set, what the frames draw is written into it as well (the play benchmark's bare program draws it).</summary>
+    public FrameRecorder? Recording
+    {
+        set
+        {
+            scene.Recording = value;
+            ui.Recording = value;
+        }
+    }
+
     /// <summary>Draws between the window's begin and end of drawing.</summary>
     public void Draw()
     {

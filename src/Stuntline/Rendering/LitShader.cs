@@ -17,7 +17,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
-    private const string PixelVertexCode = """
+    /// <summary>What both vertex stages take from the mesh and from Raylib.</summary>
+    private const string MeshInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -26,8 +27,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+
+        """;
+
+    /// <summary>What both pixel stages start from, and the fog they both end with.</summary>
+    private const string FoggedOutput = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        vec4 fogged(vec3 color, float alpha)
+        {
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(color, fogColor, fog), alpha);
+        }
+
+        """;
+
+    private const string PixelVertexCode = MeshInputs + """
+        out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -37,24 +61,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string PixelFragmentCode = """
-        #version 330
-        in vec3 fragPosition;
+    private const string PixelFragmentCode = FoggedOutput + """
         in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform int unlit;
         uniform int lightCount;
         uniform vec3 lightPosition[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
-        out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -73,26 +89,15 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 color *= light;
             }
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = fogged(color, base.a);
         }
         """;
 
-    private const string VertexLitVertexCode = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    private const string VertexLitVertexCode = MeshInputs + """
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform int unlit;
-        out vec3 fragPosition;
-        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -107,21 +112,11 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string VertexLitFragmentCode = """
-        #version 330
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
+    private const string VertexLitFragmentCode = FoggedOutput + """
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
+            finalColor = fogged(base.rgb, base.a);
         }
         """;
 

@@ -43,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
         runtime.Platform.AssetsReleaseRequested += OnReleaseRequested;
     }
 
+    /// <summary>While set, every mesh draw, the camera and the light are written into it as well.</summary>
+    public FrameRecorder? Recording { get; set; }
+
     public void Draw()
     {
         Collect();
@@ -84,6 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetLighting(look, view, alpha);
+        Recording?.Look(look, view, lighting);
         var frustum = Frustum.Of(view, aspect);
         seeThrough.Clear();
         foreach (var renderer in renderers)
@@ -154,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var piece in pieces)
         {
             Raylib.DrawMesh(piece, lit.Material, transform);
+            Recording?.Mesh(piece, world, tint.ToRaylib(), unlit);
             tally.Mesh(piece.TriangleCount);
         }
 

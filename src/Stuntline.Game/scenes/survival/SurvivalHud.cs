@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
+using Stuntline.Game.Frontend;
 using Stuntline.Game.Frontend.Kit;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Survival;
@@ -45,15 +46,18 @@ internal static class SurvivalHud
         var offer = UiKit.Fill(window, "Offer");
         UiKit.Icon(offer, "Icon", Icon.Grenade, Spot.Top(0f, 112f, 84f, 84f), Palette.Success);
         UiKit.Paragraph(offer, "Message", "Watch a short video and get one grenade for free.", Spot.Top(0f, 206f, 560f, 70f));
-        UiKit.Button(offer, "NoButton", "NO THANKS", ButtonStyle.Neutral, Spot.Bottom(-150f, -34f, 260f, 80f), Icon.Close)
-            .OnClick.Add(ui, nameof(InGameUIController.ResumeGameAfterVideo));
+        var no = UiKit.Button(offer, "NoButton", "NO THANKS", ButtonStyle.Neutral, Spot.Bottom(-150f, -34f, 260f, 80f), Icon.Close);
+        no.OnClick.Add(ui, nameof(InGameUIController.ResumeGameAfterVideo));
         var watch = UiKit.Button(offer, "WatchButton", "WATCH", ButtonStyle.Success, Spot.Bottom(150f, -34f, 260f, 80f), Icon.Video);
         watch.OnClick.Add(ui, nameof(InGameUIController.WatchGrenadeVideo));
         ui.VideoPanelRoot = offer;
 
-        ui.VideoNotAvaiblePanel = Note(window, "NoVideo", Icon.Info, "No video is ready right now. Try again in a little while.", ui);
-        ui.VideoSuccessfulPanle = Note(window, "Thanks", Icon.Check, "+1 GRENADE. Thanks for watching!", ui);
+        ui.VideoNotAvaiblePanel = Note(window, "NoVideo", Icon.Info, "No video is ready right now. Try again in a little while.", ui, out var noVideoOk);
+        ui.VideoSuccessfulPanle = Note(window, "Thanks", Icon.Check, "+1 GRENADE. Thanks for watching!", ui, out var thanksOk);
         PlayKit.FocusOn(window, watch);
+
+        // Esc and the pad's back leave the offer the way its showing button does: the game carries on.
+        layer.GetRequired<MenuLayer>().Cancel = [no, noVideoOk, thanksOk];
     }
 
     private static Text Chip(SceneObject hud, string name, string caption, Icon icon, Stuntline.Engine.Maths.Color accent, float y)
@@ -64,13 +68,13 @@ internal static class SurvivalHud
         return PlayKit.Label(chip, "Value", "0", Spot.Right(-18f, 0f, 80f, 40f), TypeScale.Label, bold: true, align: TextAlign.Right);
     }
 
-    private static SceneObject Note(SceneObject window, string name, Icon icon, string message, InGameUIController ui)
+    private static SceneObject Note(SceneObject window, string name, Icon icon, string message, InGameUIController ui, out Button ok)
     {
         var note = UiKit.Fill(window, name);
         UiKit.Icon(note, "Icon", icon, Spot.Top(0f, 112f, 84f, 84f), Palette.Gold);
         UiKit.Paragraph(note, "Message", message, Spot.Top(0f, 206f, 560f, 70f));
-        UiKit.Button(note, "OkButton", "BACK TO IT", ButtonStyle.Primary, Spot.Bottom(0f, -34f, 300f, 80f), Icon.Play)
-            .OnClick.Add(ui, nameof(InGameUIController.ResumeGameAfterVideo));
+        ok = UiKit.Button(note, "OkButton", "BACK TO IT", ButtonStyle.Primary, Spot.Bottom(0f, -34f, 300f, 80f), Icon.Play);
+        ok.OnClick.Add(ui, nameof(InGameUIController.ResumeGameAfterVideo));
         note.SetActive(false);
         return note;
     }

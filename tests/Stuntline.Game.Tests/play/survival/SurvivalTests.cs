@@ -82,6 +82,27 @@ public class SurvivalTests
     }
 
     [Fact]
+    public void Esc_leaves_the_grenade_offer_and_the_run_carries_on_unpaused()
+    {
+        using var s = SurvivalStage.Start(NoGrenades);
+        s.H.Tap(Key.G);
+        Assert.True(s.H.Find("GrenadeOffer").ActiveSelf);
+        s.H.Tap(Key.Escape);
+        s.H.Step(5);
+        Assert.False(s.H.Find("GrenadeOffer").ActiveSelf);
+        Assert.Null(s.H.Runtime.Scenes.Active.Find("Panels/PausePanel"));
+        Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
+
+        // From the no-video note too.
+        s.H.Tap(Key.G);
+        s.H.Click("GrenadeOffer/Window/Offer/WatchButton");
+        Assert.True(s.H.Find("GrenadeOffer/Window/NoVideo").ActiveSelf);
+        s.H.Tap(Key.Escape);
+        Assert.False(s.H.Find("GrenadeOffer").ActiveSelf);
+        Assert.Equal(1f, s.H.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_video_watched_to_the_end_grants_one_grenade()
     {
         using var s = SurvivalStage.Start(NoGrenades, ads: true);

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using Stuntline.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Stuntline.Rendering;
+
+/// <summary>
+/// Writes down what the renderer draws in one frame, for the play benchmark's bare Raylib program: the
+/// frame's look and light, each mesh piece once with every draw of it, and the UI's shapes and text.
+/// </summary>
+internal sealed class FrameRecorder
+{
+    /// <summary>Where each mesh piece already written down sits in the frame's meshes, by its vertex array on the card.</summary>
+    private readonly Dictionary<uint, int> recorded = [];
+
+    public DrawnFrame Frame { get; } = new();
+
+    public void Look(SceneLook look, ViewPoint view, FrameLighting lighting)
+    {
+        var f = Frame;
+        f.CameraPosition = view.Position;
+        f.CameraTarget = view.Position + view.Forward;
+        f.CameraUp = view.Up;
+        f.FieldOfView = view.FieldOfView;
+        f.SkyTop = look.SkyTop.ToRaylib();
+        f.SkyHorizon = look.SkyHorizon.ToRaylib();
+        f.SunDirection = lighting.SunDirection;
+        f.SunColor = Rgb(lighting.SunColor);
+        f.Ambient = Rgb(lighting.Ambient);
+        f.FogColor = Rgb(lighting.FogColor);
+        f.FogStart = lighting.FogStart;
+        f.FogEnd = lighting.FogEnd;
+        f.Lights.Clear();
+        for (int i = 0; i < lighting.PointLightCount; i++)
+        {
+            f.Lights.Add(new DrawnFrame.PointLight(lighting.LightPositions[i], lighting.LightColors[i], lighting.LightRanges[i]));
+        }
+    }
+
+    /// <summary>A draw of an uploaded mesh piece, with its vertices the first time it is drawn.</summary>
+    public unsafe void Mesh(RlMesh piece, Matrix4x4 world, RlColor tint, bool unlit)
+    {
+        if (!recorded.TryGetValue(piece.VaoId, out int index))
+        {
+            index = Frame.Meshes.Count;
+            recorded.Add(piece.VaoId, index);
+            Frame.Meshes.Add(new DrawnFrame.MeshData(piece.VerticesAs<Vector3>().ToArray(), piece.NormalsAs<Vector3>().ToArray(),
+                piece.ColorsAs<RlColor>().ToArray(), piece.IndicesAs<ushort>().ToArray()));
+        }
+
+        Frame.Draws.Add(new DrawnFrame.MeshDraw(index, world, tint, unlit));
+    }
+
+    public void Shape(Vector2 centre, Vector2 size, float radius, RlColor color, DrawnFrame.PanelKind kind) =>
+        Frame.Panels.Add(new DrawnFrame.PanelDraw(centre, size, radius, color, kind));
+
+    public void Text(ReadOnlySpan<int> codepoints, Vector2 topLeft, float size, RlColor color)
+    {
+        var text = new StringBuilder(codepoints.Length);
+        foreach (int c in codepoints)
+        {
+            text.Append(char.ConvertFromUtf32(c));
+        }
+
+        Frame.Texts.Add(new DrawnFrame.TextDraw(text.ToString(), topLeft, size, color));
+    }
+
+    private static Vector3 Rgb(Stuntline.Engine.Maths.Color c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntline.Engine.Testing;
+using Stuntline.Rendering;
+
+namespace Stuntline.Tests.Rendering;
+
+/// <summary>The frame the game writes down is the one the bare program reads back, or a clear refusal.</summary>
+public sealed class DrawnFrameTests
+{
+    [Fact]
+    public void A_written_frame_reads_back_the_same()
+    {
+        using var folder = new TempFolder();
+        var frame = new DrawnFrame
+        {
+            CameraPosition = new Vector3(1f, 2f, 3f),
+            CameraTarget = new Vector3(1f, 2f, 4f),
+            CameraUp = Vector3.UnitY,
+            FieldOfView = 60f,
+            SkyTop = new Color(10, 20, 30, 255),
+            SkyHorizon = new Color(200, 210, 220, 255),
+            SunDirection = Vector3.Normalize(new Vector3(-1f, -2f, 0.5f)),
+            SunColor = new Vector3(1f, 0.9f, 0.8f),
+            Ambient = new Vector3(0.3f),
+            FogColor = new Vector3(0.7f, 0.8f, 0.9f),
+            FogStart = 60f,
+            FogEnd = 400f,
+        };
+        frame.Lights.Add(new DrawnFrame.PointLight(new Vector3(5f, 1f, 0f), new Vector3(2f, 1f, 0f), 12f));
+        frame.Meshes.Add(new DrawnFrame.MeshData([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [new Color(255, 0, 0, 255), new Color(0, 255, 0, 255), new Color(0, 0, 255, 128)], [0, 2, 1]));
+        frame.Draws.Add(new DrawnFrame.MeshDraw(0, Matrix4x4.CreateTranslation(4f, 5f, 6f), new Color(255, 255, 255, 200), Unlit: true));
+        frame.Panels.Add(new DrawnFrame.PanelDraw(new Vector2(100f, 50f), new Vector2(200f, 60f), 14f, new Color(0, 0, 0, 70), DrawnFrame.PanelKind.Outline));
+        frame.Texts.Add(new DrawnFrame.TextDraw("84 km/h · ✓", new Vector2(12f, 600f), 31.5f, new Color(255, 210, 63, 255)));
+        var path = folder.File("frame.bin");
+        frame.Write(path);
+
+        var read = DrawnFrame.Read(path);
+
+        Assert.Equal((frame.CameraPosition, frame.CameraTarget, frame.CameraUp, frame.FieldOfView), (read.CameraPosition, read.CameraTarget, read.CameraUp, read.FieldOfView));
+        Assert.Equal((frame.SkyTop, frame.SkyHorizon, frame.SunDirection, frame.SunColor, frame.Ambient), (read.SkyTop, read.SkyHorizon, read.SunDirection, read.SunColor, read.Ambient));
+        Assert.Equal((frame.FogColor, frame.FogStart, frame.FogEnd), (read.FogColor, read.FogStart, read.FogEnd));
+        Assert.Equal(frame.Lights, read.Lights);
+        var mesh = Assert.Single(read.Meshes);
+        Assert.Equal(frame.Meshes[0].Vertices, mesh.Vertices);
+        Assert.Equal(frame.Meshes[0].Normals, mesh.Normals);
+        Assert.Equal(frame.Meshes[0].Colors, mesh.Colors);
+        Assert.Equal(frame.Meshes[0].Indices, mesh.Indices);
+        Assert.Equal(frame.Draws, read.Draws);
+        Assert.Equal(frame.Panels, read.Panels);
+        Assert.Equal(frame.Texts, read.Texts);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_drawn_frame_is_refused()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("frame.bin");
+        File.WriteAllText(path, "not a frame");
+        var error = Assert.Throws<InvalidDataException>(() => DrawnFrame.Read(path));
+        Assert.Contains("not a drawn frame", error.Message);
+    }
+}
