@@ -214,7 +214,7 @@ public sealed class CourseGuide : Behaviour
     private void WatchDirection(Vector3 position, Vector3 velocity)
     {
         progress!.Locate(position);
-        velocity.Y = progress.Road.InSpace ? velocity.Y : 0f;
+        velocity.Y = progress.InLoop ? velocity.Y : 0f;
         var road = progress.Direction();
         bool against = velocity.Length() > MovingSpeed && road != Vector3.Zero
             && MathUtil.Angle(velocity, road) > WrongWayAngle;

@@ -37,6 +37,7 @@ public static class GameSession
             Headless = options.Headless,
             Results = output,
         };
+        ContentPrefetch.Start(launch.Level);
         if (!options.Headless)
         {
             RaylibLog.Install();

@@ -11,6 +11,8 @@ namespace Stuntline.Game.Scenes.Courses;
 /// </summary>
 public static class CourseLibrary
 {
+    private static Prefetched? prefetched;
+
     /// <summary>Where the course files are shipped, beside the program.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "courses");
 
@@ -48,12 +50,23 @@ public static class CourseLibrary
         }
     }
 
+    /// <summary>
+    /// Starts reading and checking the course <paramref name="name"/> of <paramref name="folder"/> (the shipped
+    /// ones by default) on another thread, so the level a start opens does not wait for its file; the next build
+    /// of that file takes what was read (or its error), later builds read the file again.
+    /// </summary>
+    public static void Prefetch(string name, string? folder = null)
+    {
+        string path = Path.Combine(folder ?? Folder, name + ".json");
+        Interlocked.Exchange(ref prefetched, new Prefetched(path, Task.Run(() => CourseReader.Load(path))));
+    }
+
     /// <summary>Reads and builds the course file at <paramref name="path"/>; null, with the reason logged, when it cannot be played.</summary>
     public static SceneObject? Build(string path)
     {
         try
         {
-            return CourseBuilder.Build(CourseReader.Load(path));
+            return CourseBuilder.Build(Read(path));
         }
         catch (CourseFileException ex)
         {
@@ -62,4 +75,18 @@ public static class CourseLibrary
         }
 
     }
+
+    /// <summary>The course file at <paramref name="path"/>, read now or taken from a prefetch of the same file.</summary>
+    private static CourseDefinition Read(string path)
+    {
+        if (prefetched is { } early && early.Path == path && Interlocked.CompareExchange(ref prefetched, null, early) == early)
+        {
+            // The reader's own exception, not the task's wrapper, so a broken file is reported the same way.
+            return early.Reading.GetAwaiter().GetResult();
+        }
+
+        return CourseReader.Load(path);
+    }
+
+    private sealed record Prefetched(string Path, Task<CourseDefinition> Reading);
 }

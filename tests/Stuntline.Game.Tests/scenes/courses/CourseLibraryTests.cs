@@ -39,6 +39,22 @@ public sealed class CourseLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_course_read_ahead_is_built_from_that_reading_once_and_a_broken_one_is_reported_as_read_then()
+    {
+        string file = Path.Combine(folder, "Level1.json");
+        File.WriteAllText(file, "{ \"pieces\": [ ");
+        CourseLibrary.Prefetch("Level1", folder);
+        using var h = Harness();
+
+        Assert.Null(h.Runtime.Templates.Load("Level1"));
+        var error = Assert.Single(h.Errors);
+        Assert.StartsWith("Course file Level1.json: line 1: not valid JSON", error);
+
+        File.WriteAllText(file, CourseFixtures.Course());
+        Assert.NotNull(h.Runtime.Templates.Load("Level1")?.GetBehaviour<Course>());
+    }
+
+    [Fact]
     public void A_scene_that_asks_for_a_broken_course_still_loads_without_it()
     {
         File.WriteAllText(Path.Combine(folder, "Level1.json"), "{ \"pieces\": [ ");
