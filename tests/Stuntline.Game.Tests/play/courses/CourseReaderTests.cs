@@ -166,6 +166,8 @@ public class CourseReaderTests
             "piece 1 (loop): radius 8 m is too tight for a loop: a car's body would scrape the road; it must be at least 10 m" },
         { "a loop that comes down too close beside its way in", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": -14"), LoopMarkers),
             "piece 1 (loop): offset -14 m brings the loop down onto the road into it; it must be at least 14.5 m to the left (-) or right (+)" },
+        { "a wide road out of a loop that runs into the loop's way in", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"straight\", \"length\": 150, \"width\": 20 }"), LoopMarkers),
+            "piece 2 (straight): the course does not join up: at 0 m it runs into piece 1 (loop)" },
         { "a loop open on one side", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": 15, \"barriers\": \"left\""), LoopMarkers),
             "piece 1 (loop): a loop is walled on both sides; \"barriers\" can only be \"both\"" },
         { "a checkpoint in a loop", Course(LoopPieces, LoopMarkers.Replace("\"piece\": 2, \"at\": 30", "\"piece\": 1, \"at\": 40")),
