@@ -42,6 +42,9 @@ public sealed class CameraSuite : IBenchmarkSuite
 
     private static readonly string[] Views = ["chase", "jump", "high", "driver"];
 
+    /// <summary>The piece kinds that take the camera somewhere unusual.</summary>
+    private static readonly string[] Stunts = ["ramp", "wallride", "loop"];
+
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
     public string Name => "camera";
@@ -52,8 +55,8 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
-        Console.WriteLine("| Course | Result | Most screen a gate covers: chase / jump / high / driver | Wall-ride: most turned from the car ° | car and road ahead in frame |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| Course | Stunts | Result | Most screen a gate covers: chase / jump / high / driver | Wall-ride: most turned from the car ° | car and road ahead in frame |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         double worst = 0;
         double wallTurn = 0;
         double wallSeen = 1;
@@ -80,7 +83,7 @@ public sealed class CameraSuite : IBenchmarkSuite
             }
 
             string cover = string.Join(" / ", look.Cover.Select(c => c.ToString("P0", CultureInfo.InvariantCulture)));
-            Console.WriteLine($"| Level{level} | {look.Result} | {cover} | {wall} | {seen} |");
+            Console.WriteLine($"| Level{level} | {look.Stunts} | {look.Result} | {cover} | {wall} | {seen} |");
         }
 
         Report("camera_gate_cover_most", $"the most of the screen a gate covers in any view on any of the {Courses} courses (aim: at most a third)", "share", worst);
@@ -93,6 +96,7 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         public readonly double[] Cover = new double[Views.Length];
         public string Result = "did not end";
+        public string Stunts = "";
         public double WallTurn;
         public int WallSamples;
         public int WallInFrame;
@@ -124,10 +128,11 @@ public sealed class CameraSuite : IBenchmarkSuite
             var camera = controller.GetBehaviour<Camera>()!;
             var car = Behaviour.FindObjectOfType<VehicleManager>()!.CurrentVehicle!;
             gates ??= new GateCover(course, camera.FieldOfView);
-            progress ??= new CourseProgress(course);
-            if (walls.Length == 0)
+            if (progress == null)
             {
+                progress = new CourseProgress(course);
                 walls = WallRides(course);
+                look.Stunts = string.Join(", ", course.Definition!.Pieces.Select(p => p.Kind).Where(Stunts.Contains).Distinct());
             }
 
             int active = controller.mode == VehicleCameraController.Mode.jump ? 1 : 0;
