@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
@@ -8,7 +7,6 @@ using Stuntline.Game;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
-using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
@@ -42,6 +40,9 @@ public sealed class CameraSuite : IBenchmarkSuite
 
     private static readonly string[] Views = ["chase", "jump", "high", "driver"];
 
+    /// <summary>The piece kinds that take the camera somewhere unusual.</summary>
+    private static readonly string[] Stunts = ["ramp", "wallride", "loop"];
+
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
     public string Name => "camera";
@@ -52,8 +53,8 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         _ = SoundLibrary.Shared;
         Log.ClearSinks();
-        Console.WriteLine("| Course | Result | Most screen a gate covers: chase / jump / high / driver | Wall-ride: most turned from the car ° | car and road ahead in frame |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| Course | Stunts | Result | Most screen a gate covers: chase / jump / high / driver | Wall-ride: most turned from the car ° | car and road ahead in frame |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         double worst = 0;
         double wallTurn = 0;
         double wallSeen = 1;
@@ -80,7 +81,7 @@ public sealed class CameraSuite : IBenchmarkSuite
             }
 
             string cover = string.Join(" / ", look.Cover.Select(c => c.ToString("P0", CultureInfo.InvariantCulture)));
-            Console.WriteLine($"| Level{level} | {look.Result} | {cover} | {wall} | {seen} |");
+            Console.WriteLine($"| Level{level} | {look.Stunts} | {look.Result} | {cover} | {wall} | {seen} |");
         }
 
         Report("camera_gate_cover_most", $"the most of the screen a gate covers in any view on any of the {Courses} courses (aim: at most a third)", "share", worst);
@@ -93,6 +94,7 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         public readonly double[] Cover = new double[Views.Length];
         public string Result = "did not end";
+        public string Stunts = "";
         public double WallTurn;
         public int WallSamples;
         public int WallInFrame;
@@ -102,11 +104,7 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         var look = new Look();
         var results = new StringWriter();
-        Engine.Hosting.StaticState.ResetAll();
-        using var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Level = level, Mission = "pro", Autoplay = true, Headless = true, Results = results };
-        runtime.Scenes.Load(GamePlayScene.Name);
+        using var runtime = HeadlessGame.Start(new LaunchOptions { Level = level, Mission = "pro", Autoplay = true, Headless = true, Results = results });
         GateCover? gates = null;
         CourseProgress? progress = null;
         (float From, float To)[] walls = [];
@@ -124,10 +122,11 @@ public sealed class CameraSuite : IBenchmarkSuite
             var camera = controller.GetBehaviour<Camera>()!;
             var car = Behaviour.FindObjectOfType<VehicleManager>()!.CurrentVehicle!;
             gates ??= new GateCover(course, camera.FieldOfView);
-            progress ??= new CourseProgress(course);
-            if (walls.Length == 0)
+            if (progress == null)
             {
+                progress = new CourseProgress(course);
                 walls = WallRides(course);
+                look.Stunts = string.Join(", ", course.Definition!.Pieces.Select(p => p.Kind).Where(Stunts.Contains).Distinct());
             }
 
             int active = controller.mode == VehicleCameraController.Mode.jump ? 1 : 0;
@@ -151,7 +150,7 @@ public sealed class CameraSuite : IBenchmarkSuite
             }
         }
 
-        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        var fields = HeadlessGame.Result(results);
         if (fields.Length >= 3)
         {
             look.Result = fields[1] == "finished" ? fields[2] : fields[1];

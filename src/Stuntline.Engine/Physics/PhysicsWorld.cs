@@ -51,6 +51,12 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         };
         rayFilter = AcceptForRay;
         pairTable = new PairTable(World.DynamicTree);
+
+        // Jitter would take one leaf out of its tree and put it back every step to keep the tree tidy: most of
+        // the broad phase's time on a course whose triangles never move. Moving bodies are put back where they
+        // belong whenever they leave their box anyway.
+        World.DynamicTree.EnableAutomaticOptimization = false;
+        SizeDeepOverlapSolver();
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }
@@ -77,4 +83,15 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     public int BodyCount => bodies.Count;
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>
+    /// Jitter gives the solver it runs for a deep overlap (the car well inside a checkpoint's volume) its
+    /// buffers, some 35 KB, the first time it needs them on a thread: mid-level, at the first checkpoint. One
+    /// deep overlap solved here, as the world is made, has that happen before play instead.
+    /// </summary>
+    private static void SizeDeepOverlapSolver()
+    {
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
+    }
 }

@@ -85,9 +85,15 @@ public sealed class RectTransform : Behaviour
         var ownScale = new Vector2(scale3.X, scale3.Y);
         float rotation = Rotation;
         var fromPivot = (new Vector2(0.5f, 0.5f) - Pivot) * size * ownScale;
-        float r = -rotation * MathF.PI / 180f;
-        var turned = new Vector2(fromPivot.X * MathF.Cos(r) - fromPivot.Y * MathF.Sin(r), fromPivot.X * MathF.Sin(r) + fromPivot.Y * MathF.Cos(r));
+        var turned = rotation == 0f ? fromPivot : Turned(fromPivot, -rotation * MathF.PI / 180f);
         var centerInParent = anchorPoint + turned - parent.Size / 2f;
         return new UiPlacement(parent.ToScreen(centerInParent), size, parent.Scale * ownScale, parent.Rotation + rotation);
+    }
+
+    private static Vector2 Turned(Vector2 v, float radians)
+    {
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 }

@@ -14,6 +14,13 @@ public readonly record struct UiPlacement(Vector2 Center, Vector2 Size, Vector2 
     public Vector2 ToScreen(Vector2 local)
     {
         var scaled = local * Scale;
+
+        // Nearly every element stands square: no turn to work out, the same point.
+        if (Rotation == 0f)
+        {
+            return Center + scaled;
+        }
+
         float r = -Rotation * MathF.PI / 180f;
         float c = MathF.Cos(r);
         float s = MathF.Sin(r);
@@ -24,10 +31,15 @@ public readonly record struct UiPlacement(Vector2 Center, Vector2 Size, Vector2 
     public Vector2 FromScreen(Vector2 screen)
     {
         var d = screen - Center;
-        float r = Rotation * MathF.PI / 180f;
-        float c = MathF.Cos(r);
-        float s = MathF.Sin(r);
-        var unrotated = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        var unrotated = d;
+        if (Rotation != 0f)
+        {
+            float r = Rotation * MathF.PI / 180f;
+            float c = MathF.Cos(r);
+            float s = MathF.Sin(r);
+            unrotated = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+
         return new Vector2(Scale.X == 0 ? 0 : unrotated.X / Scale.X, Scale.Y == 0 ? 0 : unrotated.Y / Scale.Y);
     }
 

@@ -62,14 +62,14 @@ public sealed class UiSystem
     /// <summary>Screen placement of an element, given the window size now.</summary>
     public UiPlacement PlacementOf(RectTransform rect)
     {
-        var parent = ParentRect(rect);
-        var parentPlacement = parent != null ? PlacementOf(parent) : CanvasPlacement();
+        // A canvas fills the window: its own parents play no part, so they are not placed first.
         if (rect.SceneObject.GetBehaviour<Canvas>() != null)
         {
             return CanvasPlacement();
         }
 
-        return rect.PlaceIn(parentPlacement);
+        var parent = rect.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>();
+        return rect.PlaceIn(parent != null ? PlacementOf(parent) : CanvasPlacement());
     }
 
     /// <summary>The placement of a whole canvas: the window, at the canvas scale.</summary>
@@ -257,16 +257,6 @@ public sealed class UiSystem
         }
 
         return null;
-    }
-
-    private static RectTransform? ParentRect(RectTransform rect)
-    {
-        if (rect.SceneObject.GetBehaviour<Canvas>() != null)
-        {
-            return null;
-        }
-
-        return rect.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>();
     }
 
     private static void Collect(SceneObject obj, List<Graphic> into, bool raycastOnly)

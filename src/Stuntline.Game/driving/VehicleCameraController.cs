@@ -46,6 +46,7 @@ public sealed class VehicleCameraController : Behaviour
     private Vector3 m_smoothVelocity;
     private float m_smoothTargetAngle;
     private Vector3 m_wallShift;
+    private readonly LoopChase m_loop = new();
 
     /// <summary>The yaw the chase view placed the camera at, or null when it starts again from the camera's facing.</summary>
     private float? m_chaseYaw;
@@ -234,6 +235,7 @@ public sealed class VehicleCameraController : Behaviour
         m_smoothVelocity = target.Forward * 2f;
         m_smoothTargetAngle = YawOf(target.Forward);
         m_chaseYaw = null;
+        m_loop.Clear();
     }
 
     private void ChaseView()
@@ -249,7 +251,9 @@ public sealed class VehicleCameraController : Behaviour
         var travel = (position - m_smoothLastPos) / dt;
         m_smoothLastPos = position;
         travel.Y = 0f;
-        if (travel.Length() > 1f)
+        m_loop.Follow(position, rotation, dt);
+        // Round a loop the car's way on the map turns back over the top: the chase keeps the way it was entered.
+        if (travel.Length() > 1f && m_loop.Blend < 0.01f)
         {
             m_smoothVelocity = Vector3.Lerp(m_smoothVelocity, travel, MathUtil.Clamp01(s.velocityDamping * dt));
             m_smoothTargetAngle = YawOf(m_smoothVelocity);
@@ -267,10 +271,28 @@ public sealed class VehicleCameraController : Behaviour
         m_chaseYaw = yaw;
         float y = MathUtil.Lerp(camera.Y, position.Y + s.height, s.heightDamping * dt);
         var placed = position - DirectionOf(yaw) * s.distance;
-        m_wallShift = Vector3.Lerp(m_wallShift, WallShift(rotation, s.height), MathUtil.Clamp01(s.heightDamping * dt));
-        m_transform.Position = new Vector3(placed.X, y, placed.Z) + m_wallShift;
-        m_transform.LookAt(position + new Vector3(0f, s.height * s.viewHeightRatio, 0f));
+        m_wallShift = Vector3.Lerp(m_wallShift, WallShift(rotation, s.height) * (1f - m_loop.Blend), MathUtil.Clamp01(s.heightDamping * dt));
+        var eye = new Vector3(placed.X, y, placed.Z) + m_wallShift;
+        var look = position + new Vector3(0f, s.height * s.viewHeightRatio, 0f);
+        if (m_loop.Blend > 0f)
+        {
+            // Round a loop the view rides the car's path behind it, inside the loop, turned with the car.
+            var (loopEye, loopLook) = m_loop.View(position, rotation, s.distance * LoopDistance, s.height * LoopHeight, s.height * s.viewHeightRatio * LoopLook);
+            eye = Vector3.Lerp(eye, loopEye, m_loop.Blend);
+            look = Vector3.Lerp(look, loopLook, m_loop.Blend);
+        }
+
+        m_transform.Position = eye;
+        m_transform.LookAt(look, m_loop.Up(rotation));
     }
+
+    /// <summary>
+    /// Shares of the chase distance and height the view keeps round a loop, to stay well inside it,
+    /// and of the height it looks over the car, so the car stands clear of the speed readout.
+    /// </summary>
+    private const float LoopDistance = 0.8f;
+    private const float LoopHeight = 0.6f;
+    private const float LoopLook = 0.4f;
 
     /// <summary>
     /// On a wall-ride the car leans far over and the wall rises behind it where the camera would sit:

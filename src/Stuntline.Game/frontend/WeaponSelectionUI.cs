@@ -50,8 +50,10 @@ public sealed class WeaponSelectionUI : Behaviour
         for (int i = 0; i < rows; i++)
         {
             string name = inventory.AllWeapons[i].WeaponName;
-            bool isEquipped = name == equipped;
             bool isOwned = Prefs.ReadString(name) == StoredKeys.Owned;
+
+            // A weapon is never equipped in the car's place: owned, its row shows its tag instead of an equip button.
+            bool isEquipped = WeaponsStoreController.IsVehicle(name) ? name == equipped : isOwned;
             WeaponBuyBtn[i]?.SetActive(!isEquipped && !isOwned);
             At(WeaponEquipButton, i)?.SetActive(!isEquipped && isOwned);
             At(WeaponEquipped, i)?.SetActive(isEquipped);
@@ -64,7 +66,10 @@ public sealed class WeaponSelectionUI : Behaviour
         MenuSound.Click();
         if (Prefs.ReadString(weaponName) == StoredKeys.Owned)
         {
-            WeaponsStoreController.Instance?.EquipWeapon(weaponName);
+            if (WeaponsStoreController.IsVehicle(weaponName))
+            {
+                WeaponsStoreController.Instance?.EquipWeapon(weaponName);
+            }
         }
         else if (Refused(Checkout.Buy(weaponName), "THIS ITEM"))
         {
@@ -82,7 +87,7 @@ public sealed class WeaponSelectionUI : Behaviour
     public void EquipWeapon(string weaponName)
     {
         MenuSound.Click();
-        if (Prefs.ReadString(weaponName) == StoredKeys.Owned)
+        if (Prefs.ReadString(weaponName) == StoredKeys.Owned && WeaponsStoreController.IsVehicle(weaponName))
         {
             WeaponsStoreController.Instance?.EquipWeapon(weaponName);
         }

@@ -6,6 +6,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Progress;
 
 namespace Stuntline.Game.Play;
@@ -66,7 +67,7 @@ public sealed class CourseGuide : Behaviour
 
     public Color flashColor = Color.FromHex("#FFE08A");
 
-    /// <summary>The HUD's buttons and panels the marker must not be drawn under while they show (the banner is found at the start).</summary>
+    /// <summary>The HUD's buttons and panels the marker must not be drawn under while they show (and any banner showing).</summary>
     public Graphic[] hudParts = [];
 
     private CourseProgress? progress;
@@ -76,7 +77,6 @@ public sealed class CourseGuide : Behaviour
     private float spin;
     private Camera? view;
     private MeshRenderer[] markerParts = [];
-    private RectTransform? banner;
     private ScreenBox[] boxes = [];
 
     /// <summary>Which gate the marker stands over: the checkpoints in order, then the finish.</summary>
@@ -93,7 +93,6 @@ public sealed class CourseGuide : Behaviour
     {
         view = playScriptObj?.playCamera?.SceneObject.GetBehaviour<Camera>();
         markerParts = marker?.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).ToArray() ?? [];
-        banner = Runtime.Current.Scenes.Persistent.Find("AdNetworkService")?.Find("Banner/Strip")?.GetBehaviour<RectTransform>();
         boxes = new ScreenBox[hudParts.Length + 1];
         Hide();
         flash?.SceneObject.SetActive(false);
@@ -172,7 +171,7 @@ public sealed class CourseGuide : Behaviour
             }
         }
 
-        if (banner is { SceneObject.ActiveInHierarchy: true })
+        if (AdNetworkService.Shared.ShownBannerArea() is { } banner)
         {
             boxes[count++] = BoxOf(banner);
         }
@@ -214,7 +213,7 @@ public sealed class CourseGuide : Behaviour
     private void WatchDirection(Vector3 position, Vector3 velocity)
     {
         progress!.Locate(position);
-        velocity.Y = progress.Road.InSpace ? velocity.Y : 0f;
+        velocity.Y = progress.InLoop ? velocity.Y : 0f;
         var road = progress.Direction();
         bool against = velocity.Length() > MovingSpeed && road != Vector3.Zero
             && MathUtil.Angle(velocity, road) > WrongWayAngle;

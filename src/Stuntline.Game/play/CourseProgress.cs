@@ -21,7 +21,7 @@ public sealed class CourseProgress
     {
         var plan = course.Path ?? throw new ArgumentException("The course has no path to follow.", nameof(course));
         var definition = course.Definition ?? throw new ArgumentException("The course has no definition.", nameof(course));
-        road = new WaypointPolyline(plan.Points.Select(p => p.Position).ToArray(), closed: false, plan.HasLoop);
+        road = plan.Polyline();
         Speeds = plan.Points.Select(p => p.Speed).ToArray();
         RampPoints = plan.Points.Select(p => definition.Pieces[p.Piece] is RampPiece).ToArray();
         var markers = definition.CheckpointsInOrder().Append(definition.Finish).ToArray();
@@ -51,6 +51,9 @@ public sealed class CourseProgress
     /// <summary>Metres between the car and the road's centre line.</summary>
     public float Offset { get; private set; }
 
+    /// <summary>The car was last found round a loop, where the road's way is measured in space.</summary>
+    public bool InLoop => road.InSpaceAt(Segment);
+
     /// <summary>
     /// Finds the car near where it was last; returns how far it is from the road. Unless told to stay
     /// near, a car far from there (put back at a checkpoint) is looked for along the whole road.
@@ -77,7 +80,7 @@ public sealed class CourseProgress
     public Vector3 Direction()
     {
         var d = road.PointAt(Along + 2f) - road.PointAt(Along - 2f);
-        d.Y = road.InSpace ? d.Y : 0f;
+        d.Y = InLoop ? d.Y : 0f;
         return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 }

@@ -4,7 +4,7 @@ namespace Stuntline.Game.Progress;
 
 /// <summary>
 /// Buying with coins, as the garage and the shop both do it: the balance must cover the price, then the
-/// price is taken, the item becomes owned and is equipped at once.
+/// price is taken, the item becomes owned and, when it is a vehicle, is equipped at once.
 /// </summary>
 public static class Checkout
 {
@@ -33,7 +33,13 @@ public static class Checkout
 
         wallet.consumeCoins(price);
         inventory.PurchaseWeapon(weaponName);
-        inventory.EquipWeapon(weaponName);
+
+        // A weapon bought is owned; the car the player drives stays equipped.
+        if (WeaponsStoreController.IsVehicle(weaponName))
+        {
+            inventory.EquipWeapon(weaponName);
+        }
+
         return CheckoutResult.Bought;
     }
 

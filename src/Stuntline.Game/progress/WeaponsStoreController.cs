@@ -1,4 +1,5 @@
 using Stuntline.Engine.Diagnostics;
+using Stuntline.Game.Platform.Vehicles;
 
 namespace Stuntline.Game.Progress;
 
@@ -42,7 +43,8 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
 
     /// <summary>
     /// Equips without checking ownership: the screens offer equipping only for owned items. A name the
-    /// catalogue lacks is refused with a warning and the equipped item stays: the play scene would find no car by it.
+    /// catalogue lacks, or an item that is no vehicle, is refused with a warning and the equipped car stays:
+    /// the one equipped slot is the car the play scene drives, and it would find none by that name.
     /// </summary>
     public void EquipWeapon(string WeaponName)
     {
@@ -52,8 +54,17 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
             return;
         }
 
+        if (!IsVehicle(WeaponName))
+        {
+            Log.Warning($"\"{WeaponName}\" is no vehicle; \"{GetEquipedWeapon()}\" stays equipped.");
+            return;
+        }
+
         Prefs.SetString(StoredKeys.Equiped, WeaponName);
     }
+
+    /// <summary>Whether the item is a car one can drive, so equipping it makes sense; the shop's weapons are only owned.</summary>
+    public static bool IsVehicle(string WeaponName) => VehicleCatalogue.Shipped.Find(WeaponName) != null;
 
     public string GetEquipedWeapon() => Prefs.ReadString(StoredKeys.Equiped);
 

@@ -41,15 +41,36 @@ public class ShopTests
     {
         using var h = InShop(p =>
         {
-            Menu.WithCoins(800)(p);
+            Menu.WithCoins(500)(p);
             p.SetString("_Equiped", "Car1");
         });
-        h.ClickAndSettle($"{Items}/MachineGun/BuyButton");
-        Assert.Equal((0, "Purchase", "MachineGun"), (StoreManager.Instance!.GetTotalCoins(), h.Prefs.GetString("MachineGun"), h.Prefs.GetString("_Equiped")));
-        Assert.Equal("Equipped", Row(h, "MachineGun"));
+        h.ClickAndSettle($"{Items}/Car2/BuyButton");
+        Assert.Equal((0, "Purchase", "Car2"), (StoreManager.Instance!.GetTotalCoins(), h.Prefs.GetString("Car2"), h.Prefs.GetString("_Equiped")));
+        Assert.Equal("Equipped", Row(h, "Car2"));
         Assert.Equal("EquipButton", Row(h, "Car1"));
         Assert.Equal("0", h.Text("Canvas/Shop/Coins/Amount"));
         Assert.Equal("0", h.Text("Canvas/TopBar/Coins/Amount"));
+        Assert.Empty(h.PopUps());
+    }
+
+    [Fact]
+    public void A_weapon_bought_is_owned_and_the_car_the_player_drives_stays_equipped()
+    {
+        using var h = InShop(p =>
+        {
+            Menu.WithCoins(800)(p);
+            p.SetString("Car3", "Purchase");
+            p.SetString("_Equiped", "Car3");
+        });
+        h.ClickAndSettle($"{Items}/MachineGun/BuyButton");
+        Assert.Equal((0, "Purchase", "Car3"), (StoreManager.Instance!.GetTotalCoins(), h.Prefs.GetString("MachineGun"), h.Prefs.GetString("_Equiped")));
+        Assert.Equal("Equipped", Row(h, "Car3"));
+        Assert.Equal(("Equipped", "OWNED"), (Row(h, "MachineGun"), h.Text($"{Items}/MachineGun/Equipped/Label")));
+
+        // Pressed again it takes nothing and still leaves the car alone.
+        h.Find("Canvas/Shop").GetRequired<WeaponSelectionUI>().PurchaseWeapon("MachineGun");
+        h.Find("Canvas/Shop").GetRequired<WeaponSelectionUI>().EquipWeapon("MachineGun");
+        Assert.Equal((0, "Car3"), (StoreManager.Instance.GetTotalCoins(), h.Prefs.GetString("_Equiped")));
         Assert.Empty(h.PopUps());
     }
 
@@ -125,7 +146,8 @@ public class ShopTests
         foreach (var item in WeaponsStoreController.Instance!.AllWeapons)
         {
             Assert.Equal("Purchase", h.Prefs.GetString(item.WeaponName));
-            Assert.Equal(item.WeaponName == "Car1" ? "Equipped" : "EquipButton", Row(h, item.WeaponName));
+            // The car equipped and the weapons (owned, never equipped) show their tags; the other cars offer equip.
+            Assert.Equal(item.WeaponName == "Car1" || !item.WeaponName.StartsWith("Car", StringComparison.Ordinal) ? "Equipped" : "EquipButton", Row(h, item.WeaponName));
         }
 
         Assert.False(h.Shows("Canvas/Shop/UnlockAllButton"));

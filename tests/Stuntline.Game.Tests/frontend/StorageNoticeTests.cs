@@ -11,11 +11,22 @@ public class StorageNoticeTests
 
     private static string Message(HeadlessHarness h) => h.Runtime.Scenes.FindObjectOfType<StorageNotice>()!.Message!.Content;
 
+    /// <summary>What the exit confirmation says when it opens (without the advertisement the exit button plays first).</summary>
+    private static string Leaving(HeadlessHarness h)
+    {
+        var panel = h.Find("Canvas/ExitPanel");
+        panel.SetActive(true);
+        string said = h.Text("Canvas/ExitPanel/Window/Message");
+        panel.SetActive(false);
+        return said;
+    }
+
     [Fact]
-    public void A_data_folder_that_works_shows_no_notice()
+    public void A_data_folder_that_works_shows_no_notice_and_leaving_says_progress_is_saved()
     {
         using var h = Menu.Open();
         Assert.False(Shown(h));
+        Assert.Equal(QuitMessage.Saved, Leaving(h));
     }
 
     [Fact]
@@ -33,6 +44,9 @@ public class StorageNoticeTests
 
         Assert.True(Shown(h));
         Assert.Contains("keeps its progress in memory only", Message(h));
+
+        // Leaving is no time to say that progress is saved.
+        Assert.Equal(QuitMessage.NotSaved, Leaving(h));
     }
 
     [Fact]
@@ -47,9 +61,12 @@ public class StorageNoticeTests
         Assert.True(Shown(h));
         Assert.Contains("Progress could not be saved", Message(h));
 
+        Assert.Equal(QuitMessage.NotSaved, Leaving(h));
+
         Directory.Delete(file);
         h.Step(60 * 3);
         Assert.False(h.Prefs.IsDirty);
         Assert.False(Shown(h));
+        Assert.Equal(QuitMessage.Saved, Leaving(h));
     }
 }

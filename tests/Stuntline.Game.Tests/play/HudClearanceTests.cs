@@ -71,6 +71,25 @@ public class HudClearanceTests
         Assert.Equal(1f, marker.GetBehavioursInChildren<MeshRenderer>()[0].GetFloat("_Alpha"));
     }
 
+    [Fact]
+    public void In_play_the_marker_is_gone_while_it_would_sit_under_the_advertisement_banner()
+    {
+        using var s = PlayStage.Start(course: CourseFixtures.Course(), ads: true);
+        s.Confirm();
+        s.H.Step(PlayStage.Second);
+        var banner = Stuntline.Game.Platform.Ads.AdNetworkService.Shared.ShownBannerArea();
+        Assert.NotNull(banner);
+        var guide = s.H.Find("GamePlay").GetRequired<CourseGuide>();
+        var middle = s.H.Find("NextCheckpointMarker").Transform.Position - Vector3.UnitY * 1.2f;
+        var camera = s.H.Find("Camera");
+        s.Camera.mode = (Mode)4;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        banner.GetScreenCorners(corners);
+        Aim(camera.Transform, middle, (corners[0] + corners[2]) / 2f, camera.GetRequired<Camera>().FieldOfView, 60f);
+        s.H.Step();
+        Assert.Equal(0f, guide.MarkerShown);
+    }
+
     /// <summary>Moves the camera, keeping its facing, so that <paramref name="point"/> is drawn at <paramref name="pixel"/> of a 1280x720 window from <paramref name="depth"/> metres.</summary>
     private static void Aim(Transform camera, Vector3 point, Vector2 pixel, float fieldOfView, float depth)
     {

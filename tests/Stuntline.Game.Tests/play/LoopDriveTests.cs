@@ -8,7 +8,8 @@ namespace Stuntline.Game.Tests.Play;
 /// <summary>
 /// Both drivers take the loop of a small course of the tests' own on the car's own speed: over the
 /// top upside down, out the other side upright and on the road, and on to the finish, with no
-/// failure, no wrong-way warning and no arrow pointing back while the car is round the loop.
+/// failure, no wrong-way warning and no arrow pointing back while the car is round the loop, and
+/// the car counted on the track (so R may put it back) all the way round.
 /// </summary>
 public class LoopDriveTests
 {
@@ -23,12 +24,20 @@ public class LoopDriveTests
         using var s = PlayStage.Start(course: text, autoplay: !keys, keys: keys);
         var guide = s.H.Find("GamePlay").GetRequired<CourseGuide>();
         float lowestUp = 1f;
-        bool warned = false, arrow = false;
+        bool warned = false, arrow = false, offTrackUpsideDown = false;
+        int upsideDown = 0;
 
         // The second checkpoint stands on the straight out of the loop.
         s.StepUntil(() =>
         {
             lowestUp = MathF.Min(lowestUp, s.Car.Transform.Up.Y);
+            if (s.Car.Transform.Up.Y < -0.5f)
+            {
+                upsideDown++;
+                // The track is looked for five times a second: a frame or two after going over, the finding stands.
+                offTrackUpsideDown |= upsideDown > 15 && !GamePlayScript.isResetButtonActive;
+            }
+
             warned |= guide.WrongWayShown;
             arrow |= guide.ArrowShown;
             return s.Checkpoints.CheckpointsPassed >= 2 || s.Play.HasEnded;
@@ -36,6 +45,7 @@ public class LoopDriveTests
 
         Assert.False(s.Play.HasEnded, $"the level ended before the car was out of the loop: {s.Play.FailReason}");
         Assert.True(lowestUp < -0.9f, $"the car never went over the top upside down (its up came down to {lowestUp:0.00})");
+        Assert.False(offTrackUpsideDown, "upside down in the loop the car was taken for off the track");
         var exit = s.Course.Transform.InverseTransformPoint(s.Car.Transform.Position);
         var road = course.Layout.FrameAt(2, 30f);
         float aside = MathF.Abs(Vector3.Dot(exit - road.Position, road.Right));

@@ -143,15 +143,16 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData("NotInTheCatalogue")]
-    [InlineData("car3")]
-    [InlineData("")]
-    public void Equipping_a_name_the_catalogue_lacks_keeps_the_equipped_item_and_says_why(string item)
+    [InlineData("NotInTheCatalogue", "is not in the item catalogue")]
+    [InlineData("car3", "is not in the item catalogue")]
+    [InlineData("", "is not in the item catalogue")]
+    [InlineData("MachineGun", "is no vehicle")]
+    public void Equipping_a_name_the_catalogue_lacks_or_no_vehicle_keeps_the_equipped_car_and_says_why(string item, string why)
     {
-        using var h = Inventory(Garage, p => p.SetString(StoredKeys.Equiped, "Car2"));
+        using var h = Inventory(Garage.Append(("MachineGun", 800)).ToArray(), p => p.SetString(StoredKeys.Equiped, "Car2"));
         WeaponsStoreController.Instance!.EquipWeapon(item);
         Assert.Equal("Car2", h.Prefs.GetString(StoredKeys.Equiped));
-        Assert.Contains($"\"{item}\" is not in the item catalogue; \"Car2\" stays equipped.", h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
+        Assert.Contains($"\"{item}\" {why}; \"Car2\" stays equipped.", h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Hosting;
+using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.Platform.Ads;
 
@@ -36,6 +37,20 @@ public sealed class AdNetworkService
 
     /// <summary>Banners made so far and not destroyed.</summary>
     public IEnumerable<BannerAd> Banners => ads.OfType<BannerAd>().Where(b => !b.IsDestroyed);
+
+    /// <summary>Where a banner is on screen now (the first one showing), or null; looked up every frame without garbage.</summary>
+    public RectTransform? ShownBannerArea()
+    {
+        foreach (var ad in ads)
+        {
+            if (ad is BannerAd { IsDestroyed: false, IsVisible: true } banner)
+            {
+                return banner.Area;
+            }
+        }
+
+        return null;
+    }
 
     internal AdServiceHost Host => host ??= AdServiceHost.Create("AdNetworkService", Advance);
 

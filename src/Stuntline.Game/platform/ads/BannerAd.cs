@@ -26,7 +26,11 @@ public sealed class BannerAd : NetworkAd
         : base(network, adUnitId)
     {
         strip = BuildStrip(network.Host.SceneObject, this);
+        Area = strip.Find("Strip")!.GetRequired<RectTransform>();
     }
+
+    /// <summary>The strip's rectangle on the screen.</summary>
+    public RectTransform Area { get; }
 
     /// <summary>True while the strip is on screen.</summary>
     public bool IsVisible => strip.ActiveSelf && !strip.IsDestroyed;

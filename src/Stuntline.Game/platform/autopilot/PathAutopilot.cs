@@ -27,9 +27,6 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>Target speed in m/s per segment (segment i runs from waypoint i to the next).</summary>
     public float[] SegmentSpeeds = Array.Empty<float>();
 
-    /// <summary>Segments ridden on speed alone (round a loop): the path bends there, but not as a turn to brake for.</summary>
-    public bool[] SteadySegments = Array.Empty<bool>();
-
     /// <summary>Metres ahead of the car it aims at, at a standstill...</summary>
     public float LookAhead = 5f;
 
@@ -66,8 +63,8 @@ public sealed class PathAutopilot : Behaviour
 
     public WaypointPolyline? Path => path;
 
-    /// <summary>Drives a new path from the start.</summary>
-    public void SetPath(IReadOnlyList<Vector3> waypoints, bool loop, bool inSpace = false)
+    /// <summary>Drives a new path from the start; <paramref name="inSpace"/> marks waypoints round a loop (see <see cref="WaypointPolyline"/>).</summary>
+    public void SetPath(IReadOnlyList<Vector3> waypoints, bool loop, IReadOnlyList<bool>? inSpace = null)
     {
         Waypoints = waypoints.ToArray();
         Loop = loop;
@@ -179,9 +176,7 @@ public sealed class PathAutopilot : Behaviour
                 distance += p.Length;
             }
 
-            int wrapped = index % (p.SegmentCount + 1);
-            float radius = wrapped < SteadySegments.Length && SteadySegments[wrapped] ? float.PositiveInfinity : p.TurnRadiusAt(index);
-            float cornerSpeed = MathF.Sqrt(CorneringAcceleration * radius);
+            float cornerSpeed = MathF.Sqrt(CorneringAcceleration * p.TurnRadiusAt(index));
             float reachable = MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * BrakingDeceleration * MathF.Max(distance, 0f));
             target = MathF.Min(target, reachable);
         }

@@ -5,17 +5,18 @@ namespace Stuntline.Game.Platform.Autopilot;
 /// <summary>
 /// A polyline of waypoints, open or closed, measured along its length: the nearest point to a
 /// position, the point a distance further on, and how sharply it turns at each waypoint. Nearness
-/// is measured on the map (a car in the air is still over its road), or in space for a path that
-/// passes over itself, as one round a loop does.
+/// is measured on the map (a car in the air is still over its road), except along the waypoints
+/// marked as in space: round a loop the path passes over itself and climbs past vertical, so there
+/// it is measured in space, and its bends there are the road's climb, not turns.
 /// </summary>
 public sealed class WaypointPolyline
 {
     private readonly Vector3[] points;
     private readonly float[] start;
+    private readonly bool[] inSpace;
 
-    public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed, bool inSpace = false)
+    public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed, IReadOnlyList<bool>? inSpace = null)
     {
-        InSpace = inSpace;
         if (waypoints.Count < 2)
         {
             throw new ArgumentException($"A path needs at least two waypoints, it has {waypoints.Count}.", nameof(waypoints));
@@ -31,12 +32,17 @@ public sealed class WaypointPolyline
         }
 
         Length = start[SegmentCount];
+        this.inSpace = new bool[points.Length];
+        for (int i = 0; i < points.Length && inSpace != null && i < inSpace.Count; i++)
+        {
+            this.inSpace[i] = inSpace[i];
+        }
     }
 
     public bool Closed { get; }
 
-    /// <summary>Nearness is measured in space rather than on the map.</summary>
-    public bool InSpace { get; }
+    /// <summary>Whether a segment (from its waypoint to the next) runs in space, round a loop.</summary>
+    public bool InSpaceAt(int segment) => inSpace[Wrap(segment)] || inSpace[Wrap(segment + 1)];
 
     public int SegmentCount { get; }
 
@@ -48,7 +54,7 @@ public sealed class WaypointPolyline
     public float StartOf(int segment) => start[Math.Clamp(segment, 0, SegmentCount)];
 
     /// <summary>
-    /// The nearest point to <paramref name="position"/> (on the map, unless <see cref="InSpace"/>) among the segments from
+    /// The nearest point to <paramref name="position"/> (on the map, or in space, see <see cref="InSpaceAt"/>) among the segments from
     /// <paramref name="fromSegment"/> through <paramref name="segmentsToSearch"/> further, so a loop that
     /// passes near itself is followed in order. Returns the segment and the distance along the path.
     /// </summary>
@@ -66,9 +72,10 @@ public sealed class WaypointPolyline
             }
 
             i = ((i % SegmentCount) + SegmentCount) % SegmentCount;
-            var a = Seen(points[i]);
-            var b = Seen(points[(i + 1) % points.Length]);
-            var p = Seen(position);
+            bool space = InSpaceAt(i);
+            var a = Seen(points[i], space);
+            var b = Seen(points[(i + 1) % points.Length], space);
+            var p = Seen(position, space);
             var ab = b - a;
             float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
             float squared = Vector3.DistanceSquared(p, a + ab * t);
@@ -107,10 +114,10 @@ public sealed class WaypointPolyline
         return Vector3.Lerp(points[lo], points[(lo + 1) % points.Length], t);
     }
 
-    /// <summary>Radius in metres of the turn at a waypoint, from the circle through it and its neighbours; infinity where the path runs straight or ends.</summary>
+    /// <summary>Radius in metres of the turn at a waypoint, from the circle through it and its neighbours; infinity where the path runs straight, in space or ends.</summary>
     public float TurnRadiusAt(int index)
     {
-        if (!Closed && (index <= 0 || index >= points.Length - 1))
+        if (!Closed && (index <= 0 || index >= points.Length - 1) || inSpace[Wrap(index)])
         {
             return float.PositiveInfinity;
         }
@@ -132,5 +139,5 @@ public sealed class WaypointPolyline
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>A point as nearness is measured: in space, or put down on the map.</summary>
-    private Vector3 Seen(Vector3 v) => InSpace ? v : new Vector3(v.X, 0f, v.Z);
+    private static Vector3 Seen(Vector3 v, bool space) => space ? v : new Vector3(v.X, 0f, v.Z);
 }

@@ -16,6 +16,13 @@ public sealed class LoopPiece : TrackPiece
     /// <summary>Over the top the car is planned to meet this many times the speed² the bend needs to hold it: spare for the climb's losses.</summary>
     public const float TopMargin = 1.6f;
 
+    /// <summary>
+    /// Share of speed the way round costs beyond the climb: the tyres pressed onto their bump stops
+    /// and the air. Measured: the starter car gets over the top of a loop of radius 10 or 12 from about 105 km/h,
+    /// where the climb alone would take 86 or 94.
+    /// </summary>
+    public const float ClimbLosses = 1.3f;
+
     /// <summary>The widest loop a course file may ask for.</summary>
     public const float MaxRadius = 40f;
 
@@ -66,14 +73,12 @@ public sealed class LoopPiece : TrackPiece
 
     public override string Kind => "loop";
 
-    /// <summary>The slowest speed, in m/s, at which the top of the loop still holds the car to the road.</summary>
-    public float TopSpeed => MathF.Sqrt(PhysicsWorld.StandardGravity * Radius);
-
     /// <summary>
     /// The speed to enter at, in m/s: enough to climb the loop's height and still meet the top at
-    /// <see cref="TopMargin"/> times what holds the car there.
+    /// <see cref="TopMargin"/> times what holds the car there, and <see cref="ClimbLosses"/> more for
+    /// what the climb costs beyond its height.
     /// </summary>
-    public float EntrySpeed => MathF.Sqrt(TopMargin * PhysicsWorld.StandardGravity * Radius + 2f * PhysicsWorld.StandardGravity * Height);
+    public float EntrySpeed => ClimbLosses * MathF.Sqrt(TopMargin * PhysicsWorld.StandardGravity * Radius + 2f * PhysicsWorld.StandardGravity * Height);
 
     /// <summary>Degrees climbed at a distance along the loop: 0 at the way in, 180 at the top, 360 at the way out.</summary>
     public float PitchAt(float distance) => PitchRadians(distance) * MathUtil.Rad2Deg;

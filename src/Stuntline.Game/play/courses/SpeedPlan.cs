@@ -43,15 +43,14 @@ public sealed class SpeedPlan
     /// <summary>Seconds that car needs from a standing start to the finish, holding the planned speeds.</summary>
     public float EstimatedSeconds { get; }
 
-    /// <summary>The path goes round a loop, so it passes over itself and is followed in space, not on the map.</summary>
-    public bool HasLoop => Points.Any(p => p.Looping);
+    /// <summary>The path as a polyline to follow: on the map, and round a loop in space.</summary>
+    public WaypointPolyline Polyline() => new(Points.Select(p => p.Position).ToArray(), closed: false, Points.Select(p => p.Looping).ToArray());
 
     /// <summary>Puts an autopilot on this path: its points, the speeds to hold and the loops it rides on speed alone.</summary>
     public void Give(PathAutopilot pilot)
     {
-        pilot.SetPath(Points.Select(p => p.Position).ToArray(), loop: false, inSpace: HasLoop);
+        pilot.SetPath(Points.Select(p => p.Position).ToArray(), loop: false, Points.Select(p => p.Looping).ToArray());
         pilot.SegmentSpeeds = Points.Select(p => p.Speed).ToArray();
-        pilot.SteadySegments = Points.Select(p => p.Looping).ToArray();
     }
 
     /// <summary>Plans the path of a course for a car (the starter car unless told otherwise).</summary>

@@ -501,15 +501,18 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         pending.Clear();
         HideControls();
 
-        // Only a run that lasted the time counts for the records: a failed one is no best, however long it went.
-        var (bestTime, bestKills) = failReason.Length == 0 ? SurvivalRecords.Submit(Prefs, seconds, Kills) : (false, false);
+        // Every run counts for the records (the time survived is the point), but only beating a standing
+        // record is a NEW BEST: a first run just sets the record.
+        bool hadRecord = SurvivalRecords.BestSeconds(Prefs) > 0f || SurvivalRecords.BestKills(Prefs) > 0;
+        var (bestTime, bestKills) = SurvivalRecords.Submit(Prefs, seconds, Kills);
+        bool newBest = hadRecord && (bestTime || bestKills);
         if (flow == null)
         {
             return;
         }
 
         flow.Kills = Kills;
-        flow.ResultNote = Note(bestTime, bestKills);
+        flow.ResultNote = Note(newBest);
         if (failReason.Length == 0)
         {
             flow.MissionComplete();
@@ -520,11 +523,11 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         }
     }
 
-    private string Note(bool bestTime, bool bestKills)
+    private string Note(bool newBest)
     {
         string Time(float s) => GamePlayScript.toMinuteSeconds(s).Replace(" ", "", StringComparison.Ordinal);
         string survived = FailReason.Length == 0 ? "SURVIVED " + Time(seconds) : FailReason.ToUpperInvariant() + " AFTER " + Time(seconds);
-        string best = bestTime || bestKills ? "NEW BEST!" : SurvivalRecordText.Describe(SurvivalRecords.BestSeconds(Prefs), SurvivalRecords.BestKills(Prefs));
+        string best = newBest ? "NEW BEST!" : SurvivalRecordText.Describe(SurvivalRecords.BestSeconds(Prefs), SurvivalRecords.BestKills(Prefs));
         return survived + "  ·  " + best;
     }
 

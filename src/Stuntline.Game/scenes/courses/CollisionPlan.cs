@@ -38,9 +38,15 @@ internal sealed class CollisionPlan
     /// </summary>
     public void Slab(Vector3 left0, Vector3 right0, Vector3 left1, Vector3 right1, Vector3 under0, Vector3 under1, Vector3 up, bool loop = false)
     {
-        var part = loop ? loopDeck : road;
-        part.Face(left0, right0, right1, left1, up);
-        part.Blocks.Add(new[] { left0, right0, left1, right1, left0 + under0, right0 + under0, left1 + under1, right1 + under1 });
+        if (loop)
+        {
+            // A loop's deck is always faces: blocks cut from its curve leave the ray of a wheel going round it gaps to fall through.
+            loopDeck.Face(left0, right0, right1, left1, up);
+            return;
+        }
+
+        road.Face(left0, right0, right1, left1, up);
+        road.Blocks.Add(new[] { left0, right0, left1, right1, left0 + under0, right0 + under0, left1 + under1, right1 + under1 });
     }
 
     /// <summary>
@@ -60,7 +66,7 @@ internal sealed class CollisionPlan
     public void AddTo(SceneObject parent, StaticGround kind)
     {
         road.AddTo(parent, kind, "Road", RoadFriction);
-        loopDeck.AddTo(parent, kind, "LoopDeck", LoopDeckFriction);
+        loopDeck.AddTo(parent, StaticGround.Mesh, "LoopDeck", LoopDeckFriction);
         barriers.AddTo(parent, kind, "Barrier", BarrierFriction);
     }
 
@@ -95,11 +101,6 @@ internal sealed class CollisionPlan
                 var mesh = parent.CreateChild(name + "Collider");
                 mesh.Layer = CourseLayers.Track;
                 mesh.Add(new MeshCollider { Vertices = vertices.ToArray(), Indices = indices.ToArray(), Friction = friction });
-                return;
-            }
-
-            if (Blocks.Count == 0)
-            {
                 return;
             }
 

@@ -77,13 +77,14 @@ public static class MenuPanels
     public static SceneObject Exit(SceneObject canvas, MainUIController menu)
     {
         var layer = UiKit.Dialog(canvas, "ExitPanel", ExitOrder, new Vector2(620f, 380f), "LEAVING ALREADY?", out var window);
-        UiKit.Paragraph(window, "Message", "YOUR PROGRESS IS SAVED. SEE YOU BACK ON THE TRACK!", Spot.Top(0f, 130f, 540f, 100f));
+        var message = UiKit.Paragraph(window, "Message", QuitMessage.Saved, Spot.Top(0f, 130f, 540f, 100f));
         var no = UiKit.Button(window, "NoButton", "STAY", ButtonStyle.Neutral, Spot.Bottom(-150f, -34f, 260f, 80f));
         no.OnClick.Add(menu, nameof(MainUIController.NoBtnPressed));
         UiKit.Button(window, "YesButton", "QUIT", ButtonStyle.Danger, Spot.Bottom(150f, -34f, 260f, 80f), Icon.Exit)
             .OnClick.Add(menu, nameof(MainUIController.YesBtnPressed));
         layer.Cancel = new[] { no };
         layer.SceneObject.Add(new FocusStart { First = new Button?[] { no } });
+        layer.SceneObject.Add(new QuitMessage { Message = message });
         layer.SceneObject.SetActive(false);
         return layer.SceneObject;
     }

@@ -26,10 +26,10 @@ public static class ModeScreen
         back.OnClick.Add(menu, nameof(MainUIController.BackButtonPressed));
         MenuHeader.Plaque(screen, "Title", Icon.Flag, "CHOOSE MODE");
 
-        var career = Card(screen, 0, "BasicMission", "CAREER", "Twenty courses to learn the ropes: ramps, loops and the clock.", Icon.Trophy,
+        var career = Card(screen, 0, "BasicMission", "CAREER", "Twenty courses to learn the ropes: ramps, bends and the clock.", Icon.Trophy,
             Palette.Primary, Palette.PrimaryBottom, 0);
         career.OnClick.Add(menu, nameof(MainUIController.SelectAndLoadBasicMission));
-        Card(screen, 1, "AdvancedMission", "PRO CAREER", "Forty-one hard courses with hammers, trains and explosives.", Icon.Star,
+        Card(screen, 1, "AdvancedMission", "PRO CAREER", "Forty-one hard courses with loops, hammers, trains and explosives.", Icon.Star,
             Palette.Secondary, Palette.SecondaryBottom, 1).OnClick.Add(menu, nameof(MainUIController.SelectAndLoadAdvancedMission));
         var survival = Card(screen, 2, "Survival", "SURVIVAL", "Outlast crates, drums, trains and hammers in a walled desert town.", Icon.Clock,
             Palette.Danger, Palette.DangerBottom, null);

@@ -52,7 +52,7 @@ public static class ShopPanel
             equipButton.OnClick.Add(list, nameof(WeaponSelectionUI.EquipWeapon), name);
             buy[i] = buyButton.SceneObject;
             equip[i] = equipButton.SceneObject;
-            equipped[i] = EquippedTag(card);
+            equipped[i] = EquippedTag(card, vehicle ? "EQUIPPED" : "OWNED");
         }
 
         var grenades = ItemCard(grid, "Grenades", $"GRENADES ×{items.GrenadeCount}", Icon.Grenade, items.GrenadePrice);
@@ -89,11 +89,12 @@ public static class ShopPanel
         return card;
     }
 
-    private static SceneObject EquippedTag(SceneObject card)
+    /// <summary>The row's tag: "EQUIPPED" on the car being driven, "OWNED" on a weapon the player has.</summary>
+    private static SceneObject EquippedTag(SceneObject card, string caption)
     {
         var tag = UiKit.Element(card, "Equipped", Spot.Bottom(0f, -14f, 176f, 54f));
         tag.Add(new Image { Color = Palette.Ink.WithAlpha(0.8f), CornerRadius = 16f, OutlineWidth = 3f, OutlineColor = Palette.Success, RaycastTarget = false });
-        UiKit.Label(tag, "Label", "EQUIPPED", Spot.Centre(0f, 0f, 176f, 58f), TypeScale.Small, Palette.Success, bold: true);
+        UiKit.Label(tag, "Label", caption, Spot.Centre(0f, 0f, 176f, 58f), TypeScale.Small, Palette.Success, bold: true);
         return tag;
     }
 

@@ -5,11 +5,13 @@ using RlColor = Raylib_cs.Color;
 namespace Stuntline.Rendering.Ui;
 
 /// <summary>
-/// Flat 2D shapes in screen pixels through Raylib's batch: filled fans and strokes with a one-pixel soft
-/// edge, so panels and icons look smooth without multisampling.
+/// Flat 2D shapes in screen pixels, as triangles written into <see cref="Target"/>: filled fans and
+/// strokes with a one-pixel soft edge, so panels and icons look smooth without multisampling.
 /// </summary>
 internal sealed class ShapePainter
 {
+    private readonly uint white = Rlgl.GetTextureIdDefault();
+
     /// <summary>Width of the soft edge in pixels.</summary>
     private const float Feather = 1f;
 
@@ -23,6 +25,9 @@ internal sealed class ShapePainter
     private Vector2[] left = new Vector2[256];
     private Vector2[] right = new Vector2[256];
     private RlColor[] colors = new RlColor[256];
+
+    /// <summary>Where the shapes' triangles go.</summary>
+    public UiVertices Target { get; set; } = new();
 
     /// <summary>A fan around <paramref name="centre"/> through <paramref name="ring"/> in one colour.</summary>
     public void Fan(Vector2 centre, ReadOnlySpan<Vector2> ring, RlColor color, bool closed)
@@ -60,7 +65,6 @@ internal sealed class ShapePainter
 
         int edges = closed ? n : n - 1;
         OutwardNormals(ring, centre, closed);
-        Begin(edges * 9);
         for (int i = 0; i < edges; i++)
         {
             int j = (i + 1) % n;
@@ -70,8 +74,6 @@ internal sealed class ShapePainter
             Quad(ring[i], ringColors[i], ring[j], ringColors[j],
                 ring[j] + normals[j] * Feather, ringColors[j].WithAlpha(0f), ring[i] + normals[i] * Feather, ringColors[i].WithAlpha(0f));
         }
-
-        Rlgl.End();
     }
 
     /// <summary>A line through <paramref name="line"/> of <paramref name="width"/> pixels, mitred at corners, round at open ends.</summary>
@@ -95,7 +97,6 @@ internal sealed class ShapePainter
 
         var soft = color.WithAlpha(0f);
         int segments = closed ? n : n - 1;
-        Begin(segments * 18);
         for (int i = 0; i < segments; i++)
         {
             int j = (i + 1) % n;
@@ -108,7 +109,6 @@ internal sealed class ShapePainter
             Quad(right[i], color, right[j], color, outR1, soft, outR0, soft);
         }
 
-        Rlgl.End();
         if (!closed)
         {
             Cap(points[0], points[0] - points[1], half, color);
@@ -176,7 +176,6 @@ internal sealed class ShapePainter
         }
 
         var soft = color.WithAlpha(0f);
-        Begin(segments * 9);
         for (int i = 0; i < segments; i++)
         {
             Vertex(at, color);
@@ -186,8 +185,6 @@ internal sealed class ShapePainter
             var o1 = arc[i + 1] + (arc[i + 1] - at) * (Feather / half);
             Quad(arc[i], color, arc[i + 1], color, o1, soft, o0, soft);
         }
-
-        Rlgl.End();
     }
 
     /// <summary>The offset direction at a point of a line, lengthened at corners so the line keeps its width.</summary>
@@ -251,14 +248,7 @@ internal sealed class ShapePainter
         }
     }
 
-    private static void Begin(int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-    }
-
-    private static void Quad(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc, Vector2 d, RlColor cd)
+    private void Quad(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc, Vector2 d, RlColor cd)
     {
         Vertex(a, ca);
         Vertex(b, cb);
@@ -268,9 +258,5 @@ internal sealed class ShapePainter
         Vertex(d, cd);
     }
 
-    private static void Vertex(Vector2 p, RlColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private void Vertex(Vector2 p, RlColor c) => Target.Add(p, Vector2.Zero, c, white);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 using Stuntline.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -17,8 +16,14 @@ internal sealed class TextPainter
 
     public TextPainter(UiFonts fonts) => this.fonts = fonts;
 
-    /// <summary>Draws a text element; returns how many glyphs it drew.</summary>
-    public int Draw(Text text, UiPlacement placement, FrameRecorder? recording)
+    /// <summary>
+    /// Where each font's characters sit among its glyphs, as Raylib finds them ('?' for one it lacks); fonts are
+    /// told apart by reference, since hashing the font's Raylib record would box it on every look-up.
+    /// </summary>
+    private readonly Dictionary<UiFont, Dictionary<int, int>> glyphIndices = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Writes a text element's glyphs into <paramref name="into"/>; returns how many glyphs it drew.</summary>
+    public int Draw(Text text, UiPlacement placement, UiVertices into, FrameRecorder? recording)
     {
         var color = text.DrawColor.ToRaylib();
         if (text.Characters.IsEmpty || color.A == 0)
@@ -29,42 +34,78 @@ internal sealed class TextPainter
         var font = text.Bold ? fonts.Bold : fonts.Regular;
         var box = Vector2.Abs(placement.PixelSize);
         var block = LayoutOf(text, font, text.FontSize * MathF.Abs(placement.Scale.Y), box);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(placement.Center.X, placement.Center.Y, 0f);
-        if (placement.Rotation != 0f)
-        {
-            Rlgl.Rotatef(-placement.Rotation, 0f, 0f, 1f);
-        }
-
+        var place = Matrix3x2.CreateRotation(-placement.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(placement.Center);
         var topLeft = -box / 2f;
         if (text.Shadow)
         {
             float drop = Math.Max(1f, block.FontSize * 0.05f);
             var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.5f));
-            DrawLines(block, font, topLeft + new Vector2(drop, drop), shadow);
+            Glyphs(block, font, topLeft + new Vector2(drop, drop), shadow, place, into);
             Record(recording, block, placement.Center + topLeft + new Vector2(drop, drop), shadow);
         }
 
-        DrawLines(block, font, topLeft, color);
+        Glyphs(block, font, topLeft, color, place, into);
         Record(recording, block, placement.Center + topLeft, color);
-        Rlgl.PopMatrix();
         return text.Characters.Length * (text.Shadow ? 2 : 1);
     }
 
-    private static unsafe void DrawLines(TextBlock block, UiFont font, Vector2 topLeft, RlColor color)
+    /// <summary>
+    /// Each line's glyphs as two triangles each, placed and sized as Raylib's own text drawing places them
+    /// (the atlas's padding around each glyph included), then turned and moved by <paramref name="place"/>.
+    /// </summary>
+    private unsafe void Glyphs(TextBlock block, UiFont font, Vector2 topLeft, RlColor color, Matrix3x2 place, UiVertices into)
     {
-        foreach (var line in block.Lines)
+        var f = font.Font;
+        float scale = block.FontSize / f.BaseSize;
+        float padding = f.GlyphPadding;
+        var atlas = new Vector2(f.Texture.Width, f.Texture.Height);
+        var indices = IndicesOf(font);
+        foreach (var line in block.LineList)
         {
-            if (line.Length == 0)
+            var pen = topLeft + line.Offset;
+            foreach (int c in block.Codepoints(line))
             {
-                continue;
-            }
+                int index = indices.TryGetValue(c, out int found) ? found : indices.GetValueOrDefault('?');
+                var glyph = f.Glyphs[index];
+                var rec = f.Recs[index];
+                if (c != ' ' && c != '\t')
+                {
+                    var at = pen + (new Vector2(glyph.OffsetX, glyph.OffsetY) - new Vector2(padding)) * scale;
+                    var size = (new Vector2(rec.Width, rec.Height) + new Vector2(2f * padding)) * scale;
+                    var uv0 = (new Vector2(rec.X, rec.Y) - new Vector2(padding)) / atlas;
+                    var uv1 = (new Vector2(rec.X + rec.Width, rec.Y + rec.Height) + new Vector2(padding)) / atlas;
+                    var tl = Vector2.Transform(at, place);
+                    var bl = Vector2.Transform(at + new Vector2(0f, size.Y), place);
+                    var br = Vector2.Transform(at + size, place);
+                    var tr = Vector2.Transform(at + new Vector2(size.X, 0f), place);
+                    uint texture = f.Texture.Id;
+                    into.Add(tl, uv0, color, texture);
+                    into.Add(bl, new Vector2(uv0.X, uv1.Y), color, texture);
+                    into.Add(br, uv1, color, texture);
+                    into.Add(tl, uv0, color, texture);
+                    into.Add(br, uv1, color, texture);
+                    into.Add(tr, new Vector2(uv1.X, uv0.Y), color, texture);
+                }
 
-            fixed (int* codepoints = block.Codepoints(line))
-            {
-                Raylib.DrawTextCodepoints(font.Font, codepoints, line.Length, topLeft + line.Offset, block.FontSize, 0f, color);
+                pen.X += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
             }
         }
+    }
+
+    private unsafe Dictionary<int, int> IndicesOf(UiFont font)
+    {
+        if (!glyphIndices.TryGetValue(font, out var indices))
+        {
+            indices = [];
+            for (int i = 0; i < font.Font.GlyphCount; i++)
+            {
+                indices.TryAdd(font.Font.Glyphs[i].Value, i);
+            }
+
+            glyphIndices.Add(font, indices);
+        }
+
+        return indices;
     }
 
     private static void Record(FrameRecorder? recording, TextBlock block, Vector2 topLeft, RlColor color)
@@ -74,7 +115,7 @@ internal sealed class TextPainter
             return;
         }
 
-        foreach (var line in block.Lines)
+        foreach (var line in block.LineList)
         {
             recording.Text(block.Codepoints(line), topLeft + line.Offset, block.FontSize, color);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Stuntline.Engine;
 using Stuntline.Engine.UI;
@@ -10,7 +11,9 @@ namespace Stuntline.Rendering.Ui;
 
 /// <summary>
 /// Draws the UI over the 3D picture, back to front: panels (rounded, gradient, outline, partial fill),
-/// their icons, texts, and a ring around the button that has the keyboard focus.
+/// their icons, texts, and a ring around the button that has the keyboard focus. Each element keeps its
+/// triangles and makes them again only when what it shows changes (its text, colours, fill, place); the
+/// whole UI goes to the card only when some element changed, and is drawn in a few calls.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -26,6 +29,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly UiFonts fonts;
     private readonly DrawTally tally;
+    private readonly ConditionalWeakTable<Graphic, Kept> kept = new();
+    private readonly List<Kept> drawnLast = new();
+    private readonly UiVertices frame = new();
+
+    /// <summary>Where an element's triangles are made, before they are kept in a set just their size.</summary>
+    private readonly UiVertices scratch = new();
+    private readonly UiVertexBuffer buffer = new();
     private Vector2[] outline = new Vector2[128];
     private Vector2[] part = new Vector2[160];
     private RlColor[] colors = new RlColor[160];
@@ -50,43 +60,102 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         var focused = runtime.Ui.Focused;
-        foreach (var graphic in drawables)
+        bool changed = drawables.Count != drawnLast.Count;
+        for (int i = 0; i < drawables.Count; i++)
         {
+            var graphic = drawables[i];
             var placement = runtime.Ui.PlacementOf(graphic.Rect);
-            if (graphic is Image image)
+            bool ring = focused is { IsActiveAndEnabled: true } && focused.SceneObject == graphic.SceneObject;
+            var look = LookOf(graphic, placement, ring);
+            var keep = kept.GetOrCreateValue(graphic);
+            if (keep.Look != look || Recording != null)
             {
-                DrawImage(image, placement);
-            }
-            else if (graphic is Text text)
-            {
-                tally.Text(texts.Draw(text, placement, Recording));
+                Remake(graphic, placement, ring, keep);
+                keep.Look = look;
+                changed = true;
             }
 
-            if (focused is { IsActiveAndEnabled: true } && focused.SceneObject == graphic.SceneObject)
+            changed |= i >= drawnLast.Count || !ReferenceEquals(drawnLast[i], keep);
+            tally.Text(keep.Glyphs);
+            for (int p = 0; p < keep.Panels; p++)
             {
-                float radius = graphic is Image { CornerRadius: > 0f } rounded ? rounded.CornerRadius : 0f;
-                StrokePanel(placement, Vector2.Abs(placement.Size) + new Vector2(2f * FocusGap), radius + FocusGap, FocusWidth, FocusColor.ToRaylib());
+                tally.Panel();
             }
         }
 
+        if (changed)
+        {
+            frame.Clear();
+            drawnLast.Clear();
+            foreach (var graphic in drawables)
+            {
+                var keep = kept.GetOrCreateValue(graphic);
+                frame.Append(keep.Vertices);
+                drawnLast.Add(keep);
+            }
+
+            buffer.Upload(frame);
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        buffer.Draw(frame);
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        buffer.Dispose();
+        fonts.Dispose();
+    }
 
-    private void DrawImage(Image image, UiPlacement placement)
+    /// <summary>Everything that decides what an element looks like: while it stays the same, so do its triangles.</summary>
+    private static Look LookOf(Graphic graphic, UiPlacement placement, bool ring) => graphic switch
+    {
+        Image image => new Look(placement, image.DrawColor, image.GradientBottom is { } g ? image.Tinted(g) : image.DrawColor,
+            image.Tinted(image.OutlineColor), image.Tinted(image.IconColor), image.FillAmount, image.CornerRadius, image.OutlineWidth,
+            image.IconScale, 0, (int)image.Icon, (int)image.Fill, image.ShowPanel, ring),
+        Text text => new Look(placement, text.DrawColor, default, default, default, 0f, 0f, 0f, text.FontSize, text.Version, (int)text.Align,
+            (text.Bold ? 1 : 0) | (text.Wrap ? 2 : 0) | (text.Shadow ? 4 : 0), true, ring),
+        _ => new Look(placement, graphic.DrawColor, default, default, default, 0f, 0f, 0f, 0f, 0, 0, 0, false, ring),
+    };
+
+    /// <summary>Makes an element's triangles again into its own vertices.</summary>
+    private void Remake(Graphic graphic, UiPlacement placement, bool ring, Kept keep)
+    {
+        scratch.Clear();
+        keep.Glyphs = 0;
+        keep.Panels = 0;
+        shapes.Target = scratch;
+        if (graphic is Image image)
+        {
+            keep.Panels = DrawImage(image, placement) ? 1 : 0;
+        }
+        else if (graphic is Text text)
+        {
+            keep.Glyphs = texts.Draw(text, placement, scratch, Recording);
+        }
+
+        if (ring)
+        {
+            float radius = graphic is Image { CornerRadius: > 0f } rounded ? rounded.CornerRadius : 0f;
+            StrokePanel(placement, Vector2.Abs(placement.Size) + new Vector2(2f * FocusGap), radius + FocusGap, FocusWidth, FocusColor.ToRaylib());
+        }
+
+        keep.Vertices.CopyOf(scratch);
+    }
+
+    /// <summary>Draws an image's panel, outline and icon; whether it had a panel.</summary>
+    private bool DrawImage(Image image, UiPlacement placement)
     {
         var size = Vector2.Abs(placement.Size);
         var top = image.DrawColor;
-        if (image.ShowPanel && top.A > 0f && image.FillAmount > 0f && size.X > 0f && size.Y > 0f)
+        bool panel = image.ShowPanel && top.A > 0f && image.FillAmount > 0f && size.X > 0f && size.Y > 0f;
+        if (panel)
         {
             var bottom = image.GradientBottom is { } g ? image.Tinted(g) : top;
             FillPanel(image, placement, size, top, bottom);
-            tally.Panel();
             Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y), top.ToRaylib(), DrawnFrame.PanelKind.Fill);
         }
 
@@ -104,6 +173,8 @@ internal sealed class UiRenderer : IDisposable
             float iconPixels = image.IconScale * Math.Min(size.X, size.Y) * MathF.Abs(placement.Scale.Y);
             Recording?.Shape(placement.Center, new Vector2(iconPixels), iconPixels / 2f, image.Tinted(image.IconColor).ToRaylib(), DrawnFrame.PanelKind.Icon);
         }
+
+        return panel;
     }
 
     private void FillPanel(Image image, UiPlacement placement, Vector2 size, EngineColor top, EngineColor bottom)
@@ -184,4 +255,19 @@ internal sealed class UiRenderer : IDisposable
 
         return points.Length == 0 ? sum : sum / points.Length;
     }
+
+    /// <summary>What an element showed when its triangles were made, and those triangles.</summary>
+    private sealed class Kept
+    {
+        public Look? Look { get; set; }
+
+        public UiVertices Vertices { get; } = new();
+
+        public int Glyphs { get; set; }
+
+        public int Panels { get; set; }
+    }
+
+    private readonly record struct Look(UiPlacement Placement, EngineColor Top, EngineColor Bottom, EngineColor Outline, EngineColor IconColor,
+        float Fill, float Radius, float OutlineWidth, float Scale, int Version, int Kind, int Mode, bool Panel, bool Ring);
 }

@@ -23,7 +23,7 @@ internal static class CourseFixtures
     /// <summary>A course with a loop: a long run-up, the loop, a straight out of it and a small jump.</summary>
     public const string LoopPieces = """
         { "kind": "straight", "length": 320 },
-        { "kind": "loop", "radius": 12, "offset": 15 },
+        { "kind": "loop", "radius": 10, "offset": 15 },
         { "kind": "straight", "length": 150 },
         { "kind": "ramp", "length": 10, "height": 1.5, "gap": 6 },
         { "kind": "straight", "length": 60 }

@@ -96,7 +96,6 @@ public class CourseReaderTests
         }
 
         var plan = SpeedPlan.Plan(course);
-        Assert.True(plan.HasLoop);
         Assert.All(plan.Points.Where(p => p.Piece == 1), p => Assert.True(p.Looping && p.Speed >= loop.EntrySpeed));
         Assert.DoesNotContain(plan.Points.Where(p => p.Piece != 1), p => p.Looping);
     }
@@ -163,10 +162,12 @@ public class CourseReaderTests
         { "a narrow bridge so soon after a short wall-ride that the car brakes on the wall", Course(pieces: WallRide.Replace(
                 "\"angle\": 90, \"turn\": \"right\", \"bank\": 55 },\n" + Straight60, "\"angle\": 30, \"turn\": \"right\", \"bank\": 55 },\n{ \"kind\": \"bridge\", \"length\": 60, \"width\": 3 }")),
             "piece 1 (wallride): the road after it makes the car slow to 53 km/h at 14 m, where the wall at 55° needs 54 km/h" },
-        { "a loop too small for a car", Course(LoopPieces.Replace("\"radius\": 12", "\"radius\": 8"), LoopMarkers),
+        { "a loop too small for a car", Course(LoopPieces.Replace("\"radius\": 10", "\"radius\": 8"), LoopMarkers),
             "piece 1 (loop): radius 8 m is too tight for a loop: a car's body would scrape the road; it must be at least 10 m" },
         { "a loop that comes down too close beside its way in", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": -14"), LoopMarkers),
             "piece 1 (loop): offset -14 m brings the loop down onto the road into it; it must be at least 14.5 m to the left (-) or right (+)" },
+        { "a wide road out of a loop that runs into the loop's way in", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"straight\", \"length\": 150, \"width\": 20 }"), LoopMarkers),
+            "piece 2 (straight): the course does not join up: at 0 m it runs into piece 1 (loop)" },
         { "a loop open on one side", Course(LoopPieces.Replace("\"offset\": 15", "\"offset\": 15, \"barriers\": \"left\""), LoopMarkers),
             "piece 1 (loop): a loop is walled on both sides; \"barriers\" can only be \"both\"" },
         { "a checkpoint in a loop", Course(LoopPieces, LoopMarkers.Replace("\"piece\": 2, \"at\": 30", "\"piece\": 1, \"at\": 40")),
@@ -179,7 +180,7 @@ public class CourseReaderTests
             "piece 1 (loop): the road after a loop must run on straight, but piece 2 (curve) follows it" },
         { "a loop with too short a run-up from the checkpoint before it", Course(LoopPieces.Replace("\"length\": 320", "\"length\": 90"), LoopMarkers),
             "piece 1 (loop): from marker 0 (checkpoint) the starter car reaches only" },
-        { "a narrow bridge so soon after a loop that the car brakes in it", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"bridge\", \"length\": 150, \"width\": 3 }"), LoopMarkers),
+        { "a narrow bridge so soon after a loop that the car brakes in it", Course(LoopPieces.Replace("{ \"kind\": \"straight\", \"length\": 150 }", "{ \"kind\": \"bridge\", \"length\": 150, \"width\": 5 }"), LoopMarkers),
             "piece 1 (loop): the road after it makes the car slow to" },
         { "a road that runs into itself", Course(pieces: """
                 { "kind": "straight", "length": 60 },

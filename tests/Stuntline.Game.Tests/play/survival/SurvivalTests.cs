@@ -153,10 +153,11 @@ public class SurvivalTests
         Assert.False(s.Rules.ControlsShown);
         Assert.Equal(0, s.H.Prefs.ReadInt("BasicMission"));
 
-        // A failed first run sets no record and does not claim one.
-        Assert.EndsWith(SurvivalRecordText.NoRecord, s.H.Text(Failed + "/Window/Details"));
-        Assert.False(s.H.Prefs.HasKey(StoredKeys.SurvivalBestSeconds));
-        Assert.False(s.H.Prefs.HasKey(StoredKeys.SurvivalBestKills));
+        // A failed first run keeps the time it lasted as the record, but has no record to beat, so no NEW BEST.
+        string details = s.H.Text(Failed + "/Window/Details");
+        Assert.DoesNotContain("NEW BEST", details);
+        Assert.True(SurvivalRecords.BestSeconds(s.H.Prefs) > 0f);
+        Assert.EndsWith(SurvivalRecordText.Describe(SurvivalRecords.BestSeconds(s.H.Prefs), SurvivalRecords.BestKills(s.H.Prefs)), details);
     }
 
     [Fact]
@@ -186,6 +187,17 @@ public class SurvivalTests
         s.Seconds(5f);
         Assert.Equal(coins + paid, s.Coins);
         Assert.Empty(s.H.Errors);
+    }
+
+    [Fact]
+    public void A_failed_run_that_outlasts_the_standing_record_says_new_best()
+    {
+        using var s = SurvivalStage.Start(p => p.SetFloat(StoredKeys.SurvivalBestSeconds, 0.5f));
+        s.Seconds(2f);
+        s.Car.GetBehaviour<VehicleDamage>()!.TakeImpact(new Vector3(60f, 0f, 0f));
+        s.StepUntil(() => s.H.Runtime.Scenes.Active.Find(Failed) != null, 3f, "The failure panel");
+        Assert.EndsWith("NEW BEST!", s.H.Text(Failed + "/Window/Details"));
+        Assert.True(SurvivalRecords.BestSeconds(s.H.Prefs) >= 2f);
     }
 
     [Fact]

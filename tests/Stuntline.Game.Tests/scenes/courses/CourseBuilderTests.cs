@@ -156,6 +156,19 @@ public class CourseBuilderTests
         });
     }
 
+    /// <summary>Round a loop the car's floor brushes the deck on its bump stops: the deck lets it slide, the road elsewhere grips as before.</summary>
+    [Fact]
+    public void A_loop_deck_is_track_of_its_own_that_a_cars_body_slides_on()
+    {
+        var solid = CourseStage.Template("Level22").GetBehavioursInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger).ToList();
+        var deck = Assert.Single(solid, c => c.SceneObject.Name == "LoopDeckCollider");
+        var road = Assert.Single(solid, c => c.SceneObject.Name == "RoadCollider");
+
+        Assert.Equal(CourseLayers.Track, deck.SceneObject.Layer);
+        Assert.Equal(0f, deck.Friction);
+        Assert.True(road.Friction >= 1f);
+    }
+
     [Fact]
     public void Only_the_road_its_barriers_and_the_land_are_solid_and_the_barriers_are_slick()
     {

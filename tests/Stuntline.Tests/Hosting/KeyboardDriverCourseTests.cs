@@ -6,26 +6,37 @@ using Stuntline.Tests.Support;
 namespace Stuntline.Tests.Hosting;
 
 /// <summary>
-/// "--autoplay keys" on every course of the career mission: the keyboard driver, on and off keys
-/// only, a reaction late and seeing only the road ahead, finishes each inside the level's time.
-/// The courses run side by side as separate games, each case waiting for its own.
+/// "--autoplay keys" on every course of the career mission and on the pro courses it masters: the
+/// keyboard driver, on and off keys only, a reaction late and seeing only the road ahead, finishes
+/// each inside the level's time. The courses run side by side as separate games, each case waiting
+/// for its own.
 /// </summary>
-public class KeyboardDriverCareerTests
+public class KeyboardDriverCourseTests
 {
     public const int CareerLevels = 20;
 
+    /// <summary>
+    /// The pro courses the keyboard driver finishes. Level 31 is not among them yet: out of the last bend
+    /// into the hammer lane it runs wide and steers off the unfenced road.
+    /// </summary>
+    public static readonly int[] ProLevels = Enumerable.Range(CareerLevels + 1, 21).Except([25, 31, 32, 39]).ToArray();
+
     private static readonly Lazy<Dictionary<int, Task<(int Code, string Output, string Errors)>>> Runs = new(() =>
-        Enumerable.Range(1, CareerLevels).ToDictionary(level => level, level => Task.Run(() =>
+        Enumerable.Range(1, CareerLevels).Concat(ProLevels).ToDictionary(level => level, level => Task.Run(() =>
         {
             using var data = new TempFolder();
-            return GameProcess.Run(["--data-dir", data.Path, "--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "keys"]);
+            string[] mission = level > CareerLevels ? ["--mission", "pro"] : [];
+            return GameProcess.Run(["--data-dir", data.Path, "--headless", "--level", level.ToString(CultureInfo.InvariantCulture), .. mission, "--autoplay", "keys"]);
         })));
 
     public static IEnumerable<object[]> Career => Enumerable.Range(1, CareerLevels).Select(level => new object[] { level });
 
+    public static IEnumerable<object[]> Pro => ProLevels.Select(level => new object[] { level });
+
     [Theory]
     [MemberData(nameof(Career))]
-    public async Task The_keyboard_driver_finishes_each_career_course_inside_the_level_time(int level)
+    [MemberData(nameof(Pro))]
+    public async Task The_keyboard_driver_finishes_each_course_inside_the_level_time(int level)
     {
         var (code, output, errors) = await Runs.Value[level];
         Assert.True(code == 0, $"level {level} ended with {code}: {output}{errors[Math.Max(0, errors.Length - 2000)..]}");

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Stuntline.Rendering.Ui;
+using RlColor = Raylib_cs.Color;
+
+namespace Stuntline.Tests.Rendering.Ui;
+
+/// <summary>The UI's kept triangles put together for a frame: every vertex in order, each run with its texture.</summary>
+public sealed class UiVerticesTests
+{
+    private const uint Shapes = 1;
+    private const uint Font = 7;
+
+    [Fact]
+    public void Elements_put_together_keep_their_order_and_their_textures()
+    {
+        var panel = Made((Shapes, 3));
+        var label = Made((Font, 6));
+        var button = Made((Shapes, 3), (Font, 6));
+        var frame = new UiVertices();
+
+        frame.Append(panel);
+        frame.Append(label);
+        frame.Append(button);
+        frame.Append(new UiVertices());
+
+        Assert.Equal(18, frame.Count);
+        Assert.Equal([(Shapes, 0), (Font, 3), (Shapes, 9), (Font, 12)], frame.Runs);
+        Assert.Equal(label.Positions.ToArray(), frame.Positions[3..9].ToArray());
+        Assert.Equal(button.Colors.ToArray(), frame.Colors[9..].ToArray());
+    }
+
+    [Fact]
+    public void Runs_of_one_texture_after_another_draw_as_one()
+    {
+        var frame = new UiVertices();
+        frame.Append(Made((Shapes, 3)));
+        frame.Append(Made((Shapes, 6)));
+
+        Assert.Equal([(Shapes, 0)], frame.Runs);
+        Assert.Equal(9, frame.Count);
+    }
+
+    [Fact]
+    public void A_cleared_set_starts_again_empty_however_much_it_held()
+    {
+        var frame = Made((Font, 600));
+        frame.Clear();
+        frame.Add(Vector2.One, Vector2.Zero, new RlColor(1, 2, 3, 4), Shapes);
+
+        Assert.Equal(1, frame.Count);
+        Assert.Equal([(Shapes, 0)], frame.Runs);
+        Assert.Equal(new RlColor(1, 2, 3, 4), frame.Colors[0]);
+    }
+
+    private static int next;
+
+    /// <summary>Vertices in runs of the given textures and lengths, each with a position and colour of its own.</summary>
+    private static UiVertices Made(params (uint Texture, int Count)[] runs)
+    {
+        var vertices = new UiVertices();
+        foreach (var (texture, count) in runs)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int n = next++;
+                vertices.Add(new Vector2(n, -n), new Vector2(0.5f, 0.25f), new RlColor((byte)n, (byte)(n >> 8), (byte)3, (byte)255), texture);
+            }
+        }
+
+        return vertices;
+    }
+}
