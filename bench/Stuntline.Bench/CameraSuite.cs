@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
@@ -8,7 +7,6 @@ using Stuntline.Game;
 using Stuntline.Game.Driving;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
-using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
@@ -106,11 +104,7 @@ public sealed class CameraSuite : IBenchmarkSuite
     {
         var look = new Look();
         var results = new StringWriter();
-        Engine.Hosting.StaticState.ResetAll();
-        using var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Level = level, Mission = "pro", Autoplay = true, Headless = true, Results = results };
-        runtime.Scenes.Load(GamePlayScene.Name);
+        using var runtime = HeadlessGame.Start(new LaunchOptions { Level = level, Mission = "pro", Autoplay = true, Headless = true, Results = results });
         GateCover? gates = null;
         CourseProgress? progress = null;
         (float From, float To)[] walls = [];
@@ -156,7 +150,7 @@ public sealed class CameraSuite : IBenchmarkSuite
             }
         }
 
-        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        var fields = HeadlessGame.Result(results);
         if (fields.Length >= 3)
         {
             look.Result = fields[1] == "finished" ? fields[2] : fields[1];

@@ -9,7 +9,6 @@ using Stuntline.Game;
 using Stuntline.Game.Play;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Scenes.Courses;
-using Stuntline.Game.Scenes.Play;
 using Stuntline.Game.Sounds;
 
 namespace Stuntline.Bench;
@@ -325,7 +324,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     private static (string? Failed, float Seconds, float Margin) Drive(int level, bool keys, KeyboardDriverProfile? profile = null)
     {
         var results = new StringWriter();
-        using var runtime = Start(new LaunchOptions
+        using var runtime = HeadlessGame.Start(new LaunchOptions
         {
             Level = level,
             Autoplay = true,
@@ -339,7 +338,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             runtime.Frame(Frame);
         }
 
-        var fields = results.ToString().TrimEnd('\n').Split('\t');
+        var fields = HeadlessGame.Result(results);
         if (fields.Length < 3)
         {
             return ("did not end", float.NaN, float.NaN);
@@ -362,17 +361,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         return runtime;
     }
 
-    private static Runtime Playing() => Start(new LaunchOptions { Level = 1, Autoplay = true, Headless = true });
-
-    private static Runtime Start(LaunchOptions options)
-    {
-        Engine.Hosting.StaticState.ResetAll();
-        var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = options;
-        runtime.Scenes.Load(GamePlayScene.Name);
-        return runtime;
-    }
+    private static Runtime Playing() => HeadlessGame.Start(new LaunchOptions { Level = 1, Autoplay = true, Headless = true });
 
     private void Report(string key, string what, string unit, double value)
     {

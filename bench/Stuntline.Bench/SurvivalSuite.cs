@@ -64,11 +64,7 @@ public sealed class SurvivalSuite : IBenchmarkSuite
 
     private static Runtime Started()
     {
-        Engine.Hosting.StaticState.ResetAll();
-        var runtime = new Runtime(new RuntimeOptions());
-        StuntlineGame.Register(runtime);
-        LaunchOptions.Current = new LaunchOptions { Autoplay = true, Headless = true };
-        runtime.Scenes.Load(SurvivalScene.Name);
+        var runtime = HeadlessGame.Start(new LaunchOptions { Autoplay = true, Headless = true }, SurvivalScene.Name);
         for (int i = 0; i < Lead; i++)
         {
             runtime.Frame(Frame);

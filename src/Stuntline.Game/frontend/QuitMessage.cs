@@ -11,7 +11,7 @@ public sealed class QuitMessage : Behaviour
 {
     public const string Saved = "YOUR PROGRESS IS SAVED. SEE YOU BACK ON THE TRACK!";
 
-    public const string NotSaved = "YOUR PROGRESS IS NOT REACHING THE DISK: WHAT YOU WON THIS TIME IS LOST WHEN YOU QUIT.";
+    public const string NotSaved = "YOUR PROGRESS COULD NOT BE SAVED: WHAT YOU WON THIS TIME IS LOST IF YOU QUIT.";
 
     public Text? Message;
 

@@ -73,9 +73,6 @@ public sealed class LoopPiece : TrackPiece
 
     public override string Kind => "loop";
 
-    /// <summary>The slowest speed, in m/s, at which the top of the loop still holds the car to the road.</summary>
-    public float TopSpeed => MathF.Sqrt(PhysicsWorld.StandardGravity * Radius);
-
     /// <summary>
     /// The speed to enter at, in m/s: enough to climb the loop's height and still meet the top at
     /// <see cref="TopMargin"/> times what holds the car there, and <see cref="ClimbLosses"/> more for

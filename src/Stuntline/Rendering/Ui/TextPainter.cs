@@ -16,8 +16,11 @@ internal sealed class TextPainter
 
     public TextPainter(UiFonts fonts) => this.fonts = fonts;
 
-    /// <summary>Where each font's characters sit among its glyphs, as Raylib finds them ('?' for one it lacks).</summary>
-    private readonly Dictionary<UiFont, Dictionary<int, int>> glyphIndices = [];
+    /// <summary>
+    /// Where each font's characters sit among its glyphs, as Raylib finds them ('?' for one it lacks); fonts are
+    /// told apart by reference, since hashing the font's Raylib record would box it on every look-up.
+    /// </summary>
+    private readonly Dictionary<UiFont, Dictionary<int, int>> glyphIndices = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Writes a text element's glyphs into <paramref name="into"/>; returns how many glyphs it drew.</summary>
     public int Draw(Text text, UiPlacement placement, UiVertices into, FrameRecorder? recording)
@@ -57,7 +60,7 @@ internal sealed class TextPainter
         float padding = f.GlyphPadding;
         var atlas = new Vector2(f.Texture.Width, f.Texture.Height);
         var indices = IndicesOf(font);
-        foreach (var line in block.Lines)
+        foreach (var line in block.LineList)
         {
             var pen = topLeft + line.Offset;
             foreach (int c in block.Codepoints(line))
@@ -112,7 +115,7 @@ internal sealed class TextPainter
             return;
         }
 
-        foreach (var line in block.Lines)
+        foreach (var line in block.LineList)
         {
             recording.Text(block.Codepoints(line), topLeft + line.Offset, block.FontSize, color);
         }

@@ -32,6 +32,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<Graphic, Kept> kept = new();
     private readonly List<Kept> drawnLast = new();
     private readonly UiVertices frame = new();
+
+    /// <summary>Where an element's triangles are made, before they are kept in a set just their size.</summary>
+    private readonly UiVertices scratch = new();
     private readonly UiVertexBuffer buffer = new();
     private Vector2[] outline = new Vector2[128];
     private Vector2[] part = new Vector2[160];
@@ -121,17 +124,17 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Makes an element's triangles again into its own vertices.</summary>
     private void Remake(Graphic graphic, UiPlacement placement, bool ring, Kept keep)
     {
-        keep.Vertices.Clear();
+        scratch.Clear();
         keep.Glyphs = 0;
         keep.Panels = 0;
-        shapes.Target = keep.Vertices;
+        shapes.Target = scratch;
         if (graphic is Image image)
         {
             keep.Panels = DrawImage(image, placement) ? 1 : 0;
         }
         else if (graphic is Text text)
         {
-            keep.Glyphs = texts.Draw(text, placement, keep.Vertices, Recording);
+            keep.Glyphs = texts.Draw(text, placement, scratch, Recording);
         }
 
         if (ring)
@@ -139,6 +142,8 @@ internal sealed class UiRenderer : IDisposable
             float radius = graphic is Image { CornerRadius: > 0f } rounded ? rounded.CornerRadius : 0f;
             StrokePanel(placement, Vector2.Abs(placement.Size) + new Vector2(2f * FocusGap), radius + FocusGap, FocusWidth, FocusColor.ToRaylib());
         }
+
+        keep.Vertices.CopyOf(scratch);
     }
 
     /// <summary>Draws an image's panel, outline and icon; whether it had a panel.</summary>

@@ -9,9 +9,9 @@ namespace Stuntline.Rendering.Ui;
 /// </summary>
 public sealed class UiVertices
 {
-    private Vector2[] positions = new Vector2[256];
-    private Vector2[] uvs = new Vector2[256];
-    private RlColor[] colors = new RlColor[256];
+    private Vector2[] positions = [];
+    private Vector2[] uvs = [];
+    private RlColor[] colors = [];
     private readonly List<(uint Texture, int Start)> runs = [];
 
     public int Count { get; private set; }
@@ -45,6 +45,20 @@ public sealed class UiVertices
         Count++;
     }
 
+    /// <summary>Holds a copy of another set, with room for exactly that many when it needs more room.</summary>
+    public void CopyOf(UiVertices other)
+    {
+        Clear();
+        if (positions.Length < other.Count)
+        {
+            positions = new Vector2[other.Count];
+            uvs = new Vector2[other.Count];
+            colors = new RlColor[other.Count];
+        }
+
+        Append(other);
+    }
+
     /// <summary>Adds all of another set of vertices after these, texture runs and all.</summary>
     public void Append(UiVertices other)
     {
@@ -72,7 +86,7 @@ public sealed class UiVertices
     {
         if (positions.Length < count)
         {
-            int size = Math.Max(count, positions.Length * 2);
+            int size = Math.Max(Math.Max(count, 64), positions.Length * 2);
             Array.Resize(ref positions, size);
             Array.Resize(ref uvs, size);
             Array.Resize(ref colors, size);
