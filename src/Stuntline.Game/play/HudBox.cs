@@ -36,8 +36,8 @@ public sealed class HudBox
         bool moved = size != screen;
         for (int i = 0; i < chain.Length; i++)
         {
-            var now = Layout.Of(chain[i]);
-            moved |= now != seen[i];
+            var now = new Layout(chain[i]);
+            moved |= !now.Matches(seen[i]);
             seen[i] = now;
         }
 
@@ -60,9 +60,19 @@ public sealed class HudBox
     }
 
     /// <summary>Everything of one element that decides where it is placed inside its parent.</summary>
-    private readonly record struct Layout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, Vector3 Scale, Quaternion Turn)
+    private readonly struct Layout(RectTransform rect)
     {
-        public static Layout Of(RectTransform rect) =>
-            new(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta, rect.Transform.LocalScale, rect.Transform.LocalRotation);
+        private readonly Vector2 anchorMin = rect.AnchorMin;
+        private readonly Vector2 anchorMax = rect.AnchorMax;
+        private readonly Vector2 pivot = rect.Pivot;
+        private readonly Vector2 position = rect.AnchoredPosition;
+        private readonly Vector2 size = rect.SizeDelta;
+        private readonly Vector3 scale = rect.Transform.LocalScale;
+        private readonly Quaternion turn = rect.Transform.LocalRotation;
+
+        // Compared field by field with the vector operators: this runs for every part each frame.
+        public bool Matches(in Layout other) =>
+            anchorMin == other.anchorMin && anchorMax == other.anchorMax && pivot == other.pivot
+            && position == other.position && size == other.size && scale == other.scale && turn == other.turn;
     }
 }
