@@ -4,27 +4,23 @@ using System.Runtime.CompilerServices;
 namespace Stuntline.Hosting;
 
 /// <summary>
-/// Compiles, on a background thread, the game's code that the ahead-of-time build could not: the physics
-/// library's solver is marked for full optimisation, which always compiles at first use, and some vector
-/// code is left to the machine. Without this the first contact of a level stalled its frame by 10 to
-/// 40 ms while the solver compiled on the main thread. Code already compiled ahead of time is only
-/// looked up, so the pass is quick; nothing runs.
+/// Compiles, on a background thread, the physics code that the ahead-of-time build could not: the physics
+/// library's solver is marked for full optimisation, which always compiles at first use. Without this the
+/// first contact of a level stalled its frame by 10 to 40 ms while the solver compiled on the main thread.
+/// Code already compiled ahead of time is only looked up, so the pass is quick; nothing runs.
 /// </summary>
 internal static class CodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts the pass over the physics library, the engine and the game, at a low priority.</summary>
+    /// <summary>Starts the pass over the physics library at a low priority (the game's own few are small and left to their first call).</summary>
     public static void Start()
     {
         var thread = new Thread(() =>
         {
             // The physics library is the engine's alone, so it is found by name.
-            foreach (var assembly in new[] { Assembly.Load("Jitter2"), typeof(Engine.Runtime).Assembly, typeof(Game.StuntlineGame).Assembly })
-            {
-                Prepare(assembly);
-            }
+            Prepare(Assembly.Load("Jitter2"));
         })
         {
             IsBackground = true,
