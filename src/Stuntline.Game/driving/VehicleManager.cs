@@ -36,10 +36,33 @@ public sealed class VehicleManager : Behaviour
     private VehicleController? m_currentVehicle;
     private VehicleStandardInput? m_commonInput;
     private VehicleTelemetry? m_commonTelemetry;
+    private VehicleController? checkpointsOf;
+    private CheckPointPosRot? checkpoints;
 
     public int CurrentVehicleIndex => m_currentVehicleIdx;
 
     public VehicleController? CurrentVehicle => m_currentVehicle;
+
+    /// <summary>Checkpoints the current car has passed; the HUD, the clock and the guide read it every frame, so its counter is looked up once a car.</summary>
+    public int CurrentCheckpointsPassed
+    {
+        get
+        {
+            var car = m_currentVehicle;
+            if (car == null)
+            {
+                return 0;
+            }
+
+            if (car != checkpointsOf || checkpoints is null or { IsDestroyed: true })
+            {
+                checkpoints = car.GetBehaviour<CheckPointPosRot>();
+                checkpointsOf = car;
+            }
+
+            return checkpoints?.CheckpointsPassed ?? 0;
+        }
+    }
 
     /// <summary>The vehicle the nitro button works on.</summary>
     public VehicleController? NitroVehicle => defaultVehicle >= 0 && defaultVehicle < vehicles.Length ? vehicles[defaultVehicle] : null;

@@ -118,7 +118,7 @@ public sealed class CourseGuide : Behaviour
             return;
         }
 
-        int now = car.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;
+        int now = roster!.CurrentCheckpointsPassed;
         if (now > passed)
         {
             flashLeft = FlashSeconds;

@@ -96,7 +96,7 @@ public sealed class LevelHud : Behaviour
             }
         }
 
-        int passed = car.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;
+        int passed = roster!.CurrentCheckpointsPassed;
         if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
         {
             shownPassed = passed;

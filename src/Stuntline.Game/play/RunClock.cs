@@ -53,7 +53,7 @@ public sealed class RunClock : Behaviour
         started = true;
 
         // A checkpoint passed in the last step's trigger events was reached at the steps counted so far.
-        int passed = roster?.CurrentVehicle?.GetBehaviour<CheckPointPosRot>()?.CheckpointsPassed ?? 0;
+        int passed = roster?.CurrentCheckpointsPassed ?? 0;
         while (splits.Count < passed)
         {
             splits.Add(Steps);

@@ -23,6 +23,22 @@ public class CheckpointTests
     }
 
     [Fact]
+    public void The_roster_counts_the_checkpoints_of_the_car_driven_now()
+    {
+        using var s = PlayStage.Start();
+        s.Confirm();
+        Pass(s, "CheckPoint1");
+        Assert.Equal(1, s.Roster.CurrentCheckpointsPassed);
+
+        s.Roster.SelectNextVehicle();
+        Assert.Equal(0, s.Roster.CurrentCheckpointsPassed);
+        s.Roster.SelectPreviousVehicle();
+        Assert.Equal(1, s.Roster.CurrentCheckpointsPassed);
+        s.Roster.SelectVehicle(-1);
+        Assert.Equal(0, s.Roster.CurrentCheckpointsPassed);
+    }
+
+    [Fact]
     public void A_reset_puts_the_car_at_rest_on_the_last_checkpoint_passed_turned_its_way()
     {
         using var s = PlayStage.Start();
