@@ -43,11 +43,14 @@ public sealed partial class PlaySuite : IBenchmarkSuite
 
     private const int CareerLevels = 20;
 
+    /// <summary>The pro mission's courses follow the career's, levels 21 to 41.</summary>
+    private const int AllLevels = 41;
+
     /// <summary>Tries the new player's keyboard driver has at level 1, each with its own draw of reaction times.</summary>
     private const int NoviceTries = 10;
 
     /// <summary>Past any level's time, its end dialog and the ad before it.</summary>
-    private const int MostFrames = 140 * 60;
+    private const int MostFrames = 210 * 60;
 
     private readonly Dictionary<string, double> figures = new(StringComparer.Ordinal);
 
@@ -258,7 +261,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     }
 
     /// <summary>
-    /// Every course of the career mission driven to its end by the autopilot and by the keyboard
+    /// Every course of the career and the pro mission driven to its end by the autopilot and by the keyboard
     /// driver (on and off keys, a reaction late, only the road ahead in sight): each one's time and
     /// its margin on the level's time, or why it did not finish.
     /// </summary>
@@ -266,12 +269,13 @@ public sealed partial class PlaySuite : IBenchmarkSuite
     {
         Console.WriteLine($"| Course | Autopilot s | Keyboard driver s | Keyboard margin s |");
         Console.WriteLine("|---|---|---|---|");
-        int finished = 0;
-        for (int level = 1; level <= CareerLevels; level++)
+        int career = 0, pro = 0;
+        for (int level = 1; level <= AllLevels; level++)
         {
             var (pilot, pilotSeconds, _) = Drive(level, keys: false);
             var (driver, driverSeconds, driverMargin) = Drive(level, keys: true);
-            finished += driver == null ? 1 : 0;
+            career += driver == null && level <= CareerLevels ? 1 : 0;
+            pro += driver == null && level > CareerLevels ? 1 : 0;
             figures[$"course{level}_autopilot_s"] = Math.Round(pilotSeconds, 2);
             figures[$"course{level}_keys_s"] = Math.Round(driverSeconds, 2);
             string Time(string? failed, float seconds) => failed ?? seconds.ToString("0.00", CultureInfo.InvariantCulture);
@@ -281,7 +285,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
                 $"| Level{level} | {Time(pilot, pilotSeconds)} | {Time(driver, driverSeconds)} | {margin} |"));
         }
 
-        Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", finished);
+        Report("play_keys_courses_finished", $"career courses the keyboard driver finishes in the level's time (of {CareerLevels})", "courses", career);
+        Report("play_keys_pro_courses_finished", $"pro courses the keyboard driver finishes in the level's time (of {AllLevels - CareerLevels})", "courses", pro);
     }
 
     /// <summary>
@@ -327,6 +332,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         using var runtime = HeadlessGame.Start(new LaunchOptions
         {
             Level = level,
+            Mission = level > CareerLevels ? "pro" : null,
             Autoplay = true,
             AutoplayKeys = keys,
             KeyboardDriver = profile ?? KeyboardDriverProfile.Steady,

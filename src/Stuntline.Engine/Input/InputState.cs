@@ -12,10 +12,13 @@ public sealed class InputState
     private readonly InputSnapshot now = new();
     private readonly InputSnapshot before = new();
     private readonly InputSnapshot device = new();
-    private readonly Dictionary<string, AxisDefinition> axes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> keyRamps = new(StringComparer.Ordinal);
+    // Each axis keeps a slot in the lists below, so a frame updates them without looking names up.
+    private readonly Dictionary<string, int> axisSlots = new(StringComparer.Ordinal);
+    private readonly List<AxisDefinition> axes = [];
+    private readonly List<float> axisValues = [];
+    private readonly List<float> keyRamps = [];
     private readonly bool[] drivenKeys = new bool[(int)Key.Count];
+    private int drivenCount;
 
     internal InputState(IInputBackend backend)
     {
@@ -74,7 +77,14 @@ public sealed class InputState
     /// Holds or lets go of a key from code, on top of the device's own keys: a driver that plays by
     /// the keyboard presses keys exactly as a player does. It counts from the next frame on.
     /// </summary>
-    public void SetDrivenKey(Key key, bool held) => drivenKeys[(int)key] = held;
+    public void SetDrivenKey(Key key, bool held)
+    {
+        if (drivenKeys[(int)key] != held)
+        {
+            drivenKeys[(int)key] = held;
+            drivenCount += held ? 1 : -1;
+        }
+    }
 
     /// <summary>How far a bound pad control is pushed, 0..1, with the dead zone cut out; 0 without a pad.</summary>
     public float GetPad(PadInput input, float deadZone = 0.15f)
@@ -162,13 +172,22 @@ public sealed class InputState
 
     public void DefineAxis(AxisDefinition axis)
     {
-        axes[axis.Name] = axis;
-        axisValues[axis.Name] = 0f;
-        keyRamps[axis.Name] = 0f;
+        if (axisSlots.TryGetValue(axis.Name, out int slot))
+        {
+            axes[slot] = axis;
+            axisValues[slot] = 0f;
+            keyRamps[slot] = 0f;
+            return;
+        }
+
+        axisSlots[axis.Name] = axes.Count;
+        axes.Add(axis);
+        axisValues.Add(0f);
+        keyRamps.Add(0f);
     }
 
     /// <summary>A named axis' value this frame, -1..1; an unknown name reads 0.</summary>
-    public float GetAxis(string name) => axisValues.GetValueOrDefault(name);
+    public float GetAxis(string name) => axisSlots.TryGetValue(name, out int slot) ? axisValues[slot] : 0f;
 
     /// <summary>A stick value with the dead zone cut out and the rest stretched back to 0..1.</summary>
     public static float ApplyDeadZone(float value, float deadZone)
@@ -195,24 +214,33 @@ public sealed class InputState
         // The device's state is kept apart, so a key let go by code does not stay held in it.
         backend.Poll(device);
         device.CopyTo(now);
-        for (int i = 0; i < drivenKeys.Length; i++)
+        if (drivenCount > 0)
         {
-            now.Keys[i] |= drivenKeys[i];
-        }
-        AnyKeyPressed = false;
-        for (int i = 0; i < now.Keys.Length && !AnyKeyPressed; i++)
-        {
-            AnyKeyPressed = now.Keys[i] && !before.Keys[i];
+            for (int i = 0; i < drivenKeys.Length; i++)
+            {
+                now.Keys[i] |= drivenKeys[i];
+            }
         }
 
-        foreach (var axis in axes.Values)
+        // Most frames no key changes at all: one comparison of the two rows says so.
+        AnyKeyPressed = false;
+        if (!now.Keys.AsSpan().SequenceEqual(before.Keys))
         {
-            float ramp = Ramp(axis, keyRamps[axis.Name], realDelta);
-            keyRamps[axis.Name] = ramp;
+            for (int i = 0; i < now.Keys.Length && !AnyKeyPressed; i++)
+            {
+                AnyKeyPressed = now.Keys[i] && !before.Keys[i];
+            }
+        }
+
+        for (int i = 0; i < axes.Count; i++)
+        {
+            var axis = axes[i];
+            float ramp = Ramp(axis, keyRamps[i], realDelta);
+            keyRamps[i] = ramp;
             float pad = axis.Pad is { } p && now.GamepadConnected
                 ? ApplyDeadZone(now.GamepadAxes[(int)p], axis.DeadZone) * (axis.InvertPad ? -1f : 1f)
                 : 0f;
-            axisValues[axis.Name] = MathF.Abs(pad) > MathF.Abs(ramp) ? pad : ramp;
+            axisValues[i] = MathF.Abs(pad) > MathF.Abs(ramp) ? pad : ramp;
         }
     }
 

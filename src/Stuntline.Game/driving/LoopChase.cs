@@ -13,8 +13,8 @@ namespace Stuntline.Game.Driving;
 internal sealed class LoopChase
 {
     /// <summary>Share of a full pitch (1 − cos) where the view starts to follow the car round, and where it follows fully.</summary>
-    public const float PitchFrom = 0.3f;
-    public const float PitchFull = 0.75f;
+    private const float PitchFrom = 0.3f;
+    private const float PitchFull = 0.75f;
 
     /// <summary>How fast the blend follows the pitch, per second.</summary>
     private const float BlendRate = 6f;
@@ -40,7 +40,7 @@ internal sealed class LoopChase
     }
 
     /// <summary>How far the car is pitched over, with its roll taken out: 0 level, 1 on a vertical wall, 2 upside down.</summary>
-    public static float Pitch(Quaternion rotation)
+    private static float Pitch(Quaternion rotation)
     {
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);

@@ -55,6 +55,14 @@ public sealed class VehicleCameraController : Behaviour
     private const float WallLeanFrom = 0.55f;
     private const float WallLeanFull = 0.8f;
 
+    /// <summary>
+    /// Shares of the chase distance and height the view keeps round a loop, to stay well inside it,
+    /// and of the height it looks over the car, so the car stands clear of the speed readout.
+    /// </summary>
+    private const float LoopDistance = 0.8f;
+    private const float LoopHeight = 0.6f;
+    private const float LoopLook = 0.4f;
+
     public bool IsGameComplete => isGameComplete;
 
     /// <summary>The yaw (degrees about up) of a horizontal direction; 0 is the world's forward (-Z).</summary>
@@ -285,14 +293,6 @@ public sealed class VehicleCameraController : Behaviour
         m_transform.Position = eye;
         m_transform.LookAt(look, m_loop.Up(rotation));
     }
-
-    /// <summary>
-    /// Shares of the chase distance and height the view keeps round a loop, to stay well inside it,
-    /// and of the height it looks over the car, so the car stands clear of the speed readout.
-    /// </summary>
-    private const float LoopDistance = 0.8f;
-    private const float LoopHeight = 0.6f;
-    private const float LoopLook = 0.4f;
 
     /// <summary>
     /// On a wall-ride the car leans far over and the wall rises behind it where the camera would sit:

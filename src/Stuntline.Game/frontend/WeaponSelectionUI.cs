@@ -60,7 +60,7 @@ public sealed class WeaponSelectionUI : Behaviour
         }
     }
 
-    /// <summary>Buys and equips an item; too few coins offer a video, an item not for sale says so. An owned item is only equipped, never paid for twice.</summary>
+    /// <summary>Buys an item, equipping it when it is a car; too few coins offer a video, an item not for sale says so. An owned car is only equipped, never paid for twice.</summary>
     public void PurchaseWeapon(string weaponName)
     {
         MenuSound.Click();

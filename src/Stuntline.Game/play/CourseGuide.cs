@@ -78,6 +78,8 @@ public sealed class CourseGuide : Behaviour
     private Camera? view;
     private MeshRenderer[] markerParts = [];
     private ScreenBox[] boxes = [];
+    private HudBox[] partBoxes = [];
+    private HudBox? bannerBox;
 
     /// <summary>Which gate the marker stands over: the checkpoints in order, then the finish.</summary>
     public int NextGate { get; private set; }
@@ -94,6 +96,7 @@ public sealed class CourseGuide : Behaviour
         view = playScriptObj?.playCamera?.SceneObject.GetBehaviour<Camera>();
         markerParts = marker?.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).ToArray() ?? [];
         boxes = new ScreenBox[hudParts.Length + 1];
+        partBoxes = Array.ConvertAll(hudParts, part => new HudBox(part.Rect));
         Hide();
         flash?.SceneObject.SetActive(false);
     }
@@ -163,29 +166,27 @@ public sealed class CourseGuide : Behaviour
         }
 
         int count = 0;
-        foreach (var part in hudParts)
+        for (int i = 0; i < hudParts.Length; i++)
         {
+            var part = hudParts[i];
             if (part.IsActiveAndEnabled && part.Opacity > ShowingOpacity)
             {
-                boxes[count++] = BoxOf(part.Rect);
+                boxes[count++] = partBoxes[i].On(size);
             }
         }
 
         if (AdNetworkService.Shared.ShownBannerArea() is { } banner)
         {
-            boxes[count++] = BoxOf(banner);
+            if (bannerBox?.Part != banner)
+            {
+                bannerBox = new HudBox(banner);
+            }
+
+            boxes[count++] = bannerBox.On(size);
         }
 
         float margin = HudClearance.FadeMargin * Canvas.ScaleFor(size.X, size.Y);
         return HudClearance.Shown(seen.At, MarkerReach * seen.PixelsPerMetre, boxes.AsSpan(0, count), margin);
-    }
-
-    private static ScreenBox BoxOf(RectTransform part)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        part.GetScreenCorners(corners);
-        return new ScreenBox(Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
-            Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
     }
 
     private void PointArrow(Transform car, Vector3 gate)

@@ -32,6 +32,7 @@ public sealed class KeyboardDriver : Behaviour
     private const float SpeedBand = 0.6f;
     private const float BrakeBand = 2.5f;
     private const float StuckSeconds = 3f;
+    private const float TurnedBraking = 0.6f;
     private const float BackingSeconds = 1.2f;
 
     public VehicleController? Vehicle;
@@ -189,6 +190,8 @@ public sealed class KeyboardDriver : Behaviour
         var p = progress!;
         var r = p.Road;
         float target = float.MaxValue;
+        // Braking with the wheel turned spins the car, so in a bend it counts on little braking before a slower stretch.
+        float braking = Profile.BrakingDeceleration * (1f - TurnedBraking * MathF.Abs(wheel.Value));
         for (int i = p.Segment; i <= r.SegmentCount; i++)
         {
             float distance = r.StartOf(i) - p.Along;
@@ -198,7 +201,7 @@ public sealed class KeyboardDriver : Behaviour
             }
 
             float wanted = speeds[Math.Min(i, speeds.Length - 1)];
-            target = MathF.Min(target, MathF.Sqrt(wanted * wanted + 2f * Profile.BrakingDeceleration * MathF.Max(distance, 0f)));
+            target = MathF.Min(target, MathF.Sqrt(wanted * wanted + 2f * braking * MathF.Max(distance, 0f)));
         }
 
         return target;

@@ -8,7 +8,7 @@ namespace Stuntline.Game.Progress;
 /// </summary>
 public static class Checkout
 {
-    /// <summary>Buys and equips an item; anything but <see cref="CheckoutResult.Bought"/> changes nothing.</summary>
+    /// <summary>Buys an item, equipping it when it is a car; anything but <see cref="CheckoutResult.Bought"/> changes nothing.</summary>
     public static CheckoutResult Buy(string weaponName)
     {
         var wallet = StoreManager.Instance;

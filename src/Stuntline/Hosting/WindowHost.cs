@@ -102,6 +102,7 @@ public static class WindowHost
             {
                 // The start-up benchmark times the process up to this line.
                 Log.Info("First frame drawn.");
+                CodeWarmup.Start();
             }
 
             if (last)

@@ -51,6 +51,29 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_key_held_by_code_again_and_again_is_let_go_by_one_release_and_the_others_stay_held()
+    {
+        using var h = Stage.Load(_ => { });
+        var input = h.Runtime.Input;
+        input.SetDrivenKey(Key.D, true);
+        input.SetDrivenKey(Key.D, true);
+        input.SetDrivenKey(Key.A, true);
+        input.SetDrivenKey(Key.S, false);
+        h.Step();
+        input.SetDrivenKey(Key.D, false);
+        h.Step();
+        Assert.False(input.GetKey(Key.D));
+        Assert.True(input.GetKey(Key.A));
+
+        input.SetDrivenKey(Key.A, false);
+        h.Step();
+        Assert.False(input.GetKey(Key.A));
+        input.SetDrivenKey(Key.S, true);
+        h.Step();
+        Assert.True(input.GetKeyDown(Key.S), "a key let go that was never held leaves the next hold working");
+    }
+
+    [Fact]
     public void A_key_axis_ramps_in_while_held_and_falls_back_when_released()
     {
         using var h = Stage.Load(_ => { });

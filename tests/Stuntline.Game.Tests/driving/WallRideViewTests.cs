@@ -11,8 +11,8 @@ namespace Stuntline.Game.Tests.Driving;
 public class WallRideViewTests
 {
     /// <summary>
-    /// Shifted off the wall the camera faces across the car; the chase view once took that facing as its
-    /// yaw and swung round until it showed the car side-on with the road ahead out of the picture.
+    /// Shifted off the wall the camera faces across the car; a chase view that took that facing as its
+    /// yaw would swing round until it showed the car side-on with the road ahead out of the picture.
     /// </summary>
     [Fact]
     public void On_the_way_onto_a_wall_ride_and_along_it_the_chase_view_stays_behind_the_car_with_the_road_ahead_in_the_frame()

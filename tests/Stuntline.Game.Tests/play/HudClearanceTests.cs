@@ -71,6 +71,56 @@ public class HudClearanceTests
         Assert.Equal(1f, marker.GetBehavioursInChildren<MeshRenderer>()[0].GetFloat("_Alpha"));
     }
 
+    [Theory]
+    [InlineData("buttons moved", 1f)]
+    [InlineData("buttons hidden", 1f)]
+    [InlineData("window widened", 0f)]
+    public void In_play_the_marker_keeps_off_the_hud_as_it_is_after_a_change(string change, float shown)
+    {
+        using var s = PlayStage.Start(course: CourseFixtures.Course());
+        s.Confirm();
+        s.H.Step(PlayStage.Second);
+        var guide = s.H.Find("GamePlay").GetRequired<CourseGuide>();
+        var middle = s.H.Find("NextCheckpointMarker").Transform.Position - Vector3.UnitY * 1.2f;
+        var camera = s.H.Find("Camera");
+        s.Camera.mode = (Mode)4;
+        var pause = s.H.Find("Hud/Pause");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        pause.GetRequired<Stuntline.Engine.UI.RectTransform>().GetScreenCorners(corners);
+        Aim(camera.Transform, middle, (corners[0] + corners[2]) / 2f, camera.GetRequired<Camera>().FieldOfView, 60f);
+        s.H.Step();
+        Assert.Equal(0f, guide.MarkerShown);
+
+        // The pause button and the camera button beside it, both near enough to fade the marker.
+        var corner = new[] { pause, s.H.Find("Hud/Camera") };
+        switch (change)
+        {
+            case "buttons moved":
+                foreach (var button in corner)
+                {
+                    button.GetRequired<Stuntline.Engine.UI.RectTransform>().AnchoredPosition += new Vector2(-500f, 300f);
+                }
+
+                break;
+            case "window widened":
+                // The buttons keep to the right edge, 1,280 pixels further right: the marker follows the
+                // pause button there (the middle of the wider window is 640 pixels right of the old one).
+                s.H.Runtime.Screen.Resize(2560, 720);
+                Aim(camera.Transform, middle, (corners[0] + corners[2]) / 2f + new Vector2(1280f - 640f, 0f), camera.GetRequired<Camera>().FieldOfView, 60f);
+                break;
+            default:
+                foreach (var button in corner)
+                {
+                    button.SetActive(false);
+                }
+
+                break;
+        }
+
+        s.H.Step();
+        Assert.Equal(shown, guide.MarkerShown);
+    }
+
     [Fact]
     public void In_play_the_marker_is_gone_while_it_would_sit_under_the_advertisement_banner()
     {

@@ -47,9 +47,10 @@ internal sealed class PlayStage : IDisposable
 
     /// <summary>
     /// Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>;
-    /// <paramref name="keys"/> has the keyboard driver drive (as <paramref name="driver"/> plays, a steady player unless told), and <paramref name="course"/> (a course file's text) stands in for the level's shipped course.
+    /// <paramref name="keys"/> has the keyboard driver drive (as <paramref name="driver"/> plays, a steady player unless told), and <paramref name="course"/> (a course file's text) stands in for the level's shipped course;
+    /// <paramref name="mission"/> names the level's mission as the command line does ("pro"), the selected one unless told.
     /// </summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null, KeyboardDriverProfile? driver = null)
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null, KeyboardDriverProfile? driver = null, string? mission = null)
     {
         var h = course == null ? GameHarness.Create() : new HeadlessHarness(rt =>
         {
@@ -62,6 +63,7 @@ internal sealed class PlayStage : IDisposable
         LaunchOptions.Current = new LaunchOptions
         {
             Level = level,
+            Mission = mission,
             Autoplay = autoplay || keys,
             AutoplayKeys = keys,
             KeyboardDriver = driver ?? KeyboardDriverProfile.Steady,

@@ -24,6 +24,13 @@ public class InventoryTests
 
     private static readonly (string, int)[] Garage = { ("Car1", 0), ("Car2", 500), ("Car3", 1200) };
 
+    /// <summary>A store that has been set up before and holds <paramref name="stored"/> grenades.</summary>
+    private static Action<PrefsStore> Grenades(int stored) => p =>
+    {
+        p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+        p.SetInt(StoredKeys.TotalGrenades, stored);
+    };
+
     [Fact]
     public void A_fresh_store_knows_every_item_as_not_owned_and_gets_two_grenades()
     {
@@ -83,11 +90,7 @@ public class InventoryTests
     [InlineData(1, 1, 0)]
     public void Using_grenades_takes_the_quantity_down_to_0(int stored, int used, int left)
     {
-        using var h = Inventory(Garage, p =>
-        {
-            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
-            p.SetInt(StoredKeys.TotalGrenades, stored);
-        });
+        using var h = Inventory(Garage, Grenades(stored));
         WeaponsStoreController.Instance!.consumeGrenade(used);
         Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
     }
@@ -163,11 +166,7 @@ public class InventoryTests
     [InlineData(int.MaxValue, 1, int.MaxValue)]
     public void Giving_grenades_adds_what_is_given_and_never_takes_any_away(int stored, int given, int left)
     {
-        using var h = Inventory(Garage, p =>
-        {
-            p.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
-            p.SetInt(StoredKeys.TotalGrenades, stored);
-        });
+        using var h = Inventory(Garage, Grenades(stored));
         WeaponsStoreController.Instance!.GiveGrenade(given);
         Assert.Equal(left, WeaponsStoreController.Instance.GetGrenadeCount());
         Assert.Equal(given < 0 ? 1 : 0, h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning).Count(w => w.Contains($"{given} grenades cannot be given")));

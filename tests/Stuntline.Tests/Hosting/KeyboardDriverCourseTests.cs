@@ -15,11 +15,8 @@ public class KeyboardDriverCourseTests
 {
     public const int CareerLevels = 20;
 
-    /// <summary>
-    /// The pro courses the keyboard driver finishes. Level 31 is not among them yet: out of the last bend
-    /// into the hammer lane it runs wide and steers off the unfenced road.
-    /// </summary>
-    public static readonly int[] ProLevels = Enumerable.Range(CareerLevels + 1, 21).Except([25, 31, 32, 39]).ToArray();
+    /// <summary>The pro mission's courses, levels 21 to 41.</summary>
+    public static readonly int[] ProLevels = Enumerable.Range(CareerLevels + 1, 21).ToArray();
 
     private static readonly Lazy<Dictionary<int, Task<(int Code, string Output, string Errors)>>> Runs = new(() =>
         Enumerable.Range(1, CareerLevels).Concat(ProLevels).ToDictionary(level => level, level => Task.Run(() =>

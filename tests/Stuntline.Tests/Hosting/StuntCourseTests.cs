@@ -31,16 +31,17 @@ public class StuntCourseTests
 
     public static IEnumerable<object[]> Cases => StuntLevels.SelectMany(level => new[] { new object[] { level, false }, new object[] { level, true } });
 
-    [Fact]
-    public void At_least_six_pro_courses_past_the_career_ride_a_wall()
+    public static TheoryData<string, int[]> Stunts => new()
     {
-        Assert.True(WallRideLevels.Count(level => level > 20) >= 6, $"only levels {string.Join(", ", WallRideLevels)} have a wall-ride");
-    }
+        { "a wall-ride", WallRideLevels },
+        { "a loop", LoopLevels },
+    };
 
-    [Fact]
-    public void At_least_six_pro_courses_past_the_career_go_round_a_loop()
+    [Theory]
+    [MemberData(nameof(Stunts))]
+    public void At_least_six_pro_courses_past_the_career_have_each_stunt(string stunt, int[] levels)
     {
-        Assert.True(LoopLevels.Count(level => level > 20) >= 6, $"only levels {string.Join(", ", LoopLevels)} have a loop");
+        Assert.True(levels.Count(level => level > 20) >= 6, $"only levels {string.Join(", ", levels)} have {stunt}");
     }
 
     [Theory]
