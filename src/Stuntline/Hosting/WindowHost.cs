@@ -64,7 +64,8 @@ public static class WindowHost
     {
         var meter = new FrameRateMeter(options.Frames);
         string? recordTo = Environment.GetEnvironmentVariable(DrawnFrameVariable) is { Length: > 0 } path ? path : null;
-        int recordAt = (options.Frames ?? 2) / 2;
+        // The frame just before the steady half the meter counts, so writing it down is not counted as the frames' garbage.
+        int recordAt = Math.Max(1, (options.Frames ?? 2) / 2 - 1);
         bool? shot = null;
         while (!Raylib.WindowShouldClose())
         {
