@@ -31,7 +31,7 @@ internal static class PlayReadouts
         // The readout line sits in a strip of its own under the big figure, in the HUD's type.
         var strip = PlayKit.Element(gauge, "ReadoutStrip", Spot.Bottom(0f, -10f, 244f, 28f));
         strip.Add(new Image { Color = new Color(0f, 0f, 0f, 0.28f), CornerRadius = 14f, RaycastTarget = false });
-        var telemetry = PlayKit.Label(strip, "Readout", "", Spot.Centre(0f, 12f, 240f, 54f), 16f, Palette.Gold, bold: true);
+        var telemetry = PlayKit.Label(strip, "Readout", "", Spot.Centre(0f, 12f, 240f, 54f), TypeScale.Caption + 2f, Palette.TextMuted);
         var nitroLit = PlayKit.Element(gauge, "NitroLit", Spot.TopRight(-14f, 14f, 44f, 44f));
         nitroLit.Add(new Image { Color = PlayKit.Nitro, CornerRadius = 22f, Icon = Icon.Nitro, IconScale = 0.62f, RaycastTarget = false });
         nitroLit.SetActive(false);
