@@ -39,15 +39,19 @@ internal sealed class FrameRecorder
         }
     }
 
-    /// <summary>A draw of an uploaded mesh piece, with its vertices the first time it is drawn.</summary>
-    public unsafe void Mesh(RlMesh piece, Matrix4x4 world, RlColor tint, bool unlit)
+    /// <summary>
+    /// A draw of an uploaded mesh piece, with its vertices the first time it is drawn: split from the mesh again
+    /// the way it was uploaded, since the card's copy is all that is kept of it.
+    /// </summary>
+    public void Mesh(Mesh mesh, int pieceIndex, RlMesh piece, Matrix4x4 world, RlColor tint, bool unlit)
     {
         if (!recorded.TryGetValue(piece.VaoId, out int index))
         {
             index = Frame.Meshes.Count;
             recorded.Add(piece.VaoId, index);
-            Frame.Meshes.Add(new DrawnFrame.MeshData(piece.VerticesAs<Vector3>().ToArray(), piece.NormalsAs<Vector3>().ToArray(),
-                piece.ColorsAs<RlColor>().ToArray(), piece.IndicesAs<ushort>().ToArray()));
+            var source = MeshSplitter.Split(mesh, out _)[pieceIndex];
+            Frame.Meshes.Add(new DrawnFrame.MeshData(source.Vertices, source.Normals,
+                Array.ConvertAll(source.Colors, c => c.ToRaylib()), source.Indices));
         }
 
         Frame.Draws.Add(new DrawnFrame.MeshDraw(index, world, tint, unlit));

@@ -102,6 +102,15 @@ internal sealed class MeshCache : IDisposable
             return false;
         }
 
+        if (piece.Vertices == null)
+        {
+            // Laid in place again: from now on it keeps a copy here to rewrite the card's buffers from.
+            piece.AllocVertices();
+            piece.AllocNormals();
+            piece.AllocColors();
+            entry.Pieces[0] = piece;
+        }
+
         var vertices = piece.VerticesAs<Vector3>();
         var normals = piece.NormalsAs<Vector3>();
         var colors = piece.ColorsAs<RlColor>();
@@ -158,7 +167,21 @@ internal sealed class MeshCache : IDisposable
 
         piece.Indices.CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(&m, false);
+        ReleaseCopies(ref m);
         return m;
+    }
+
+    /// <summary>Drawing needs only the card's buffers: most meshes never change again, so nothing is kept here.</summary>
+    private static unsafe void ReleaseCopies(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.Indices = null;
     }
 
     private static void Unload(Entry entry)

@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(pieces, world, tint, renderer.Unlit, lit);
+            DrawMesh(mesh, pieces, world, tint, renderer.Unlit, lit);
         }
 
         if (sky.DrawsBehind(view))
@@ -137,13 +137,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in seeThrough)
         {
-            DrawMesh(meshes.Pieces(item.Renderer.Mesh!, out _), item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
+            DrawMesh(item.Renderer.Mesh!, meshes.Pieces(item.Renderer.Mesh!, out _), item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
+    private void DrawMesh(Stuntline.Engine.Rendering.Mesh mesh, Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
     {
         lit.SetSurface(tint, unlit);
 
@@ -155,10 +155,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var transform = Matrix4x4.Transpose(world);
-        foreach (var piece in pieces)
+        for (int i = 0; i < pieces.Length; i++)
         {
+            var piece = pieces[i];
             Raylib.DrawMesh(piece, lit.Material, transform);
-            Recording?.Mesh(piece, world, tint.ToRaylib(), unlit);
+            Recording?.Mesh(mesh, i, piece, world, tint.ToRaylib(), unlit);
             tally.Mesh(piece.TriangleCount);
         }
 

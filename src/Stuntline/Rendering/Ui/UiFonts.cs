@@ -118,6 +118,14 @@ internal sealed class UiFonts : IDisposable
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, font.GlyphCount, RasterSize, GlyphPadding, 0);
         font.Recs = recs;
+
+        // Each glyph's own picture is in the atlas now; text is drawn from the atlas alone.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         Raylib.ImageMipmaps(&image);
         return new FontAtlas(font, image);
     }
