@@ -18,13 +18,18 @@ public sealed class SteadyFrameTests
 
         // Up to speed, with every path of a driving frame run once.
         s.H.Step(8 * PlayStage.Second);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.H.Step(3 * PlayStage.Second);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int firstFrame = s.H.Frame;
+        var perFrame = new long[3 * PlayStage.Second];
+        for (int i = 0; i < perFrame.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.H.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.False(s.Play.HasEnded);
         Assert.True(s.Car.ForwardSpeed > 5f, $"the car should be driving; it goes {s.Car.ForwardSpeed:0.0} m/s");
-        Assert.Equal(0, allocated);
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated while driving: {Garbage(perFrame, firstFrame)}");
     }
 
     [Fact]
@@ -48,4 +53,8 @@ public sealed class SteadyFrameTests
         Assert.True(s.Rules.Seconds < nextWave && s.Rules.Hazards.Count > 0 && s.Rules.Hammers > 0);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>The frames that made garbage and how much each, so a rare failure says where to look.</summary>
+    private static string Garbage(long[] perFrame, int firstFrame) =>
+        string.Join(", ", perFrame.Select((bytes, i) => (bytes, frame: firstFrame + i)).Where(f => f.bytes != 0).Select(f => $"{f.bytes} B in frame {f.frame}"));
 }
