@@ -2,25 +2,50 @@ using Stuntline.Engine.Diagnostics;
 
 namespace Stuntline.Engine.Testing;
 
-/// <summary>Keeps every line written while it is attached, so tests can read exact diagnostic texts.</summary>
+/// <summary>
+/// Keeps every line written while it is attached, so tests can read exact diagnostic texts. Lines can come
+/// from the game's own worker threads (and from tests running beside this one), so the list is locked and
+/// readers get a copy taken under the lock.
+/// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogLine> lines = new();
 
     public LogCapture() => Log.AddSink(this);
 
-    public IReadOnlyList<LogLine> Lines => lines;
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.ToArray();
+            }
+        }
+    }
 
     public IEnumerable<string> Texts(LogLevel atLeast = LogLevel.Debug) =>
-        lines.Where(l => l.Level >= atLeast).Select(l => l.Text);
+        Lines.Where(l => l.Level >= atLeast).Select(l => l.Text);
 
-    public bool Contains(string text) => lines.Any(l => l.Text == text);
+    public bool Contains(string text) => Lines.Any(l => l.Text == text);
 
-    public int Count(string text) => lines.Count(l => l.Text == text);
+    public int Count(string text) => Lines.Count(l => l.Text == text);
 
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lock (lines)
+        {
+            lines.Clear();
+        }
+    }
 
-    public void Write(in LogLine line) => lines.Add(line);
+    public void Write(in LogLine line)
+    {
+        lock (lines)
+        {
+            lines.Add(line);
+        }
+    }
 
     public void Dispose() => Log.RemoveSink(this);
 }
