@@ -180,28 +180,13 @@ public sealed class CameraSuite : IBenchmarkSuite
         }
 
         look.WallSamples++;
-        look.WallInFrame += InFrame(camera, fieldOfView, car.Position) && InFrame(camera, fieldOfView, roadAhead) ? 1 : 0;
+        look.WallInFrame += HudClearance.InView(camera, fieldOfView, car.Position) && HudClearance.InView(camera, fieldOfView, roadAhead) ? 1 : 0;
     }
 
     private static Vector3 Flat(Vector3 v)
     {
         v.Y = 0f;
         return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
-    }
-
-    /// <summary>Whether a point lies inside a 16:9 view from the camera.</summary>
-    private static bool InFrame(Transform camera, float fieldOfView, Vector3 point)
-    {
-        var to = point - camera.Position;
-        float depth = Vector3.Dot(to, camera.Forward);
-        if (depth <= 0.1f)
-        {
-            return false;
-        }
-
-        float tall = MathF.Tan(fieldOfView / 2f * MathF.PI / 180f);
-        float wide = tall * 16f / 9f;
-        return MathF.Abs(Vector3.Dot(to, camera.Right) / depth) < wide && MathF.Abs(Vector3.Dot(to, camera.Up) / depth) < tall;
     }
 
     private void Report(string key, string what, string unit, double value)

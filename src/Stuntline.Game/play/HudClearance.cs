@@ -48,4 +48,12 @@ public static class HudClearance
         var at = new Vector2(screen.X / 2f + Vector3.Dot(to, right) * perMetre, half - Vector3.Dot(to, up) * perMetre);
         return (at, perMetre);
     }
+
+    /// <summary>Whether a point in the world is inside a camera's picture of the given width ÷ height.</summary>
+    public static bool InView(Stuntline.Engine.Scenes.Transform camera, float fieldOfView, Vector3 point, float aspect = 16f / 9f)
+    {
+        var screen = new Vector2(aspect, 1f);
+        return Project(point, camera.Position, camera.Forward, camera.Right, camera.Up, fieldOfView, screen) is { At: var at }
+            && at.X > 0f && at.X < screen.X && at.Y > 0f && at.Y < screen.Y;
+    }
 }

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Driving;
+using Stuntline.Game.Play;
 using Stuntline.Game.Tests.Play;
 
 namespace Stuntline.Game.Tests.Driving;
@@ -19,10 +20,10 @@ public class JumpViewTests
         {
             s.H.Step();
             frames++;
-            Assert.True(CameraFrame.Holds(camera.Transform, fov, s.Car.Transform.Position), $"the car left the frame {frames} frames into the jump");
+            Assert.True(HudClearance.InView(camera.Transform, fov, s.Car.Transform.Position), $"the car left the frame {frames} frames into the jump");
             if (frames < PlayStage.Second / 2)
             {
-                Assert.True(CameraFrame.Holds(camera.Transform, fov, landing), $"the landing was out of the frame {frames} frames into the jump");
+                Assert.True(HudClearance.InView(camera.Transform, fov, landing), $"the landing was out of the frame {frames} frames into the jump");
             }
         }
 

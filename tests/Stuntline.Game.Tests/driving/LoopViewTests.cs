@@ -42,7 +42,7 @@ public class LoopViewTests
             var near = deck.MinBy(f => Vector3.DistanceSquared(f.Position, eye));
             float over = Vector3.Dot(eye - near.Position, near.Up);
             Assert.True(over > 0.5f, $"{progress.Along:0} m along, the camera is {over:0.0} m over the deck: outside the loop");
-            Assert.True(CameraFrame.Holds(camera, fov, s.Car.Transform.Position), $"{progress.Along:0} m along, the car is out of the frame");
+            Assert.True(HudClearance.InView(camera, fov, s.Car.Transform.Position), $"{progress.Along:0} m along, the car is out of the frame");
             if (s.Car.Transform.Up.Y < -0.9f)
             {
                 overTop++;

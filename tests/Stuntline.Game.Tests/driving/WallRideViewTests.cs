@@ -41,7 +41,7 @@ public class WallRideViewTests
             var heading = s.Car.Transform.Forward with { Y = 0f };
             float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(seen), Vector3.Normalize(heading)), -1f, 1f)) * 180f / MathF.PI;
             Assert.True(turned < 45f, $"{progress.Along - from:0} m into the run-up the camera looks {turned:0}° across the car");
-            Assert.True(CameraFrame.Holds(camera, fov, progress.Road.PointAt(progress.Along + 30f)), $"{progress.Along - from:0} m into the run-up the road ahead is out of the frame");
+            Assert.True(HudClearance.InView(camera, fov, progress.Road.PointAt(progress.Along + 30f)), $"{progress.Along - from:0} m into the run-up the road ahead is out of the frame");
         }
 
         Assert.True(looks > 60, $"the car should ride the wall in the chase view ({looks} looks)");
