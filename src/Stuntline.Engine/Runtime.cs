@@ -67,6 +67,9 @@ public sealed class Runtime : IDisposable
 
     public PrefsStore Prefs { get; }
 
+    /// <summary>Files the game writes off the frame (records, ghosts), in order; disposing the runtime waits for them.</summary>
+    public SaveQueue Saves { get; } = new();
+
     public PhysicsWorld Physics { get; }
 
     public SceneLoader Scenes { get; }
@@ -151,6 +154,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Prefs.Save();
+        Saves.Dispose();
         Prefs.Dispose();
         Audio.Dispose();
         Physics.Dispose();
