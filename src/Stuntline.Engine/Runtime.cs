@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState(options.Input ?? new NoInputBackend());
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Prefs = options.DataDirectory == null ? PrefsStore.InMemory() : PrefsStore.Open(options.DataDirectory);
+        Prefs.WriteOn(Saves);
         Physics = new PhysicsWorld();
         Templates = new TemplateLibrary();
         Scenes = new SceneLoader(this);
@@ -67,7 +68,7 @@ public sealed class Runtime : IDisposable
 
     public PrefsStore Prefs { get; }
 
-    /// <summary>Files the game writes off the frame (records, ghosts), in order; disposing the runtime waits for them.</summary>
+    /// <summary>Files the game writes off the frame (progress, records, ghosts), in order; disposing the runtime waits for them.</summary>
     public SaveQueue Saves { get; } = new();
 
     public PhysicsWorld Physics { get; }

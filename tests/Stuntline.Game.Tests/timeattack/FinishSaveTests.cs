@@ -29,6 +29,7 @@ public sealed class FinishSaveTests
         int steps;
         using (var s = PlayStage.Start(level: 1, autoplay: true, dataDirectory: data.Path))
         {
+            s.H.SavesLandEachFrame = false;
             DriveToTheRecord(s);
             coins = s.Coins;
             steps = s.H.Find("GamePlay").GetRequired<RunClock>().Steps;
@@ -74,6 +75,7 @@ public sealed class FinishSaveTests
         Directory.CreateDirectory(data.File(RecordBook.FileName + ".tmp"));
         File.WriteAllText(data.File(GhostLibrary.Folder), "in the way");
         using var s = PlayStage.Start(level: 1, autoplay: true, dataDirectory: data.Path);
+        s.H.SavesLandEachFrame = false;
         DriveToTheRecord(s);
         s.H.Runtime.Saves.WaitForPending();
 

@@ -80,7 +80,6 @@ public class GhostTests
         s.StepUntil(() => s.Active("CompleteDialog"), 100f, "The complete dialog");
         s.H.Step();
         var kept = GhostLibrary.PlayerPath("BasicMission", "Level1")!;
-        s.H.Runtime.Saves.WaitForPending();
         Assert.True(File.Exists(kept));
         var run = GhostFile.Read(kept, "Level1", out _)!;
         Assert.Equal(s.H.Find("GamePlay").GetRequired<RunClock>().Steps, run.Steps);
@@ -115,7 +114,6 @@ public class GhostTests
         s.H.Click("PausePanel/Window/GhostButton");
         Assert.False(Ghost(s).Showing);
         Assert.Equal("GHOST OFF", s.H.Find("PausePanel/Window/GhostButton/Label").GetRequired<Stuntline.Engine.UI.Text>().Content);
-        s.H.Runtime.Saves.WaitForPending();
         Assert.False(RecordBook.Open(s.H.DataDirectory).ShowGhost);
 
         s.H.Click("PausePanel/Window/ResumeButton");
