@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     /// <summary>Downward pull of a new world in m/s²; the vehicles' sag and the autopilot's speed plans are worked out from it.</summary>
     public const float StandardGravity = 9.81f;
 
+    /// <summary>Trigger overlaps held without growing: more than a car meets at once.</summary>
+    private const int TriggerRoom = 32;
+
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();
@@ -30,9 +33,10 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly Clearance clearance = new();
     private readonly PairTable pairTable;
     private readonly SphereShape overlapProbe = new(1f);
-    private HashSet<TriggerPair> touching = new();
-    private HashSet<TriggerPair> touchedBefore = new();
-    private readonly List<TriggerPair> entries = new();
+    // Sized up front, so the first gate the car enters makes no garbage.
+    private HashSet<TriggerPair> touching = new(TriggerRoom);
+    private HashSet<TriggerPair> touchedBefore = new(TriggerRoom);
+    private readonly List<TriggerPair> entries = new(TriggerRoom);
     private int rayMask;
     private TriggerQuery rayTriggers;
     private RigidBody? rayIgnore;
