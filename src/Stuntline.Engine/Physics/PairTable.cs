@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace Stuntline.Engine.Physics;
@@ -38,6 +39,7 @@ internal sealed class PairTable
     }
 
     /// <summary>Rehashes a mostly empty table into a smaller one; does nothing otherwise (no allocation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void KeepSmall()
     {
         var (slots, count) = tree.HashSetInfo;
