@@ -70,7 +70,7 @@ public static class CourseLibrary
     {
         try
         {
-            return CourseBuilder.Build(Read(path));
+            return CourseBuilder.Build(Read(path), drawn: !LaunchOptions.Current.Headless);
         }
         catch (CourseFileException ex)
         {
