@@ -37,6 +37,7 @@ internal sealed class PairTable
     }
 
     /// <summary>Rehashes a mostly empty table into a smaller one; does nothing otherwise (no allocation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void KeepSmall()
     {
         var (slots, count) = tree.HashSetInfo;
