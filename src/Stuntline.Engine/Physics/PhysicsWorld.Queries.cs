@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
     /// instead of once a ray. Ray i starts at <paramref name="origins"/>[i] and reaches <paramref name="lengths"/>[i];
     /// <paramref name="hits"/>[i] is what a single <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerQuery, RigidBody?)"/> gives for it, or a hit with no collider when it met nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Raycast(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> lengths, Vector3 direction, Span<RaycastHit> hits,
         int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Include, RigidBody? ignore = null)
     {
@@ -151,6 +153,7 @@ public sealed partial class PhysicsWorld
         return results.Count - before;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || !owners.TryGetValue(shape.ShapeId, out var collider))

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,6 +9,7 @@ namespace Stuntline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (!owners.TryGetValue(shapeA.ShapeId, out var a) || !owners.TryGetValue(shapeB.ShapeId, out var b)
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportTriggerEntries()
     {
         // A pair whose moving side fell asleep is not re-checked by Jitter; it still overlaps.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Maths;
 
 namespace Stuntline.Game.Platform.Vehicles;
@@ -9,7 +10,8 @@ namespace Stuntline.Game.Platform.Vehicles;
 /// the four wheels: each pass pushes the tread's slip toward zero, softened at speed so the force
 /// follows the slip like a real tyre and rigid at rest so a parked car never creeps, and clipped
 /// to the friction limit of the combined slip. The gravity the world is about to add is counted
-/// in, so a car at rest ends each sub-step exactly still.
+/// in, so a car at rest ends each sub-step exactly still. Like the physics world's step, the solver is
+/// compiled fully optimised at its first call.
 /// </summary>
 public sealed partial class VehicleController
 {
@@ -61,6 +63,7 @@ public sealed partial class VehicleController
     private Vector3 TurnFor(Vector3 angularImpulse) =>
         inertiaX * angularImpulse.X + inertiaY * angularImpulse.Y + inertiaZ * angularImpulse.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeforeSubStep(float h)
     {
         measuring = false;
@@ -142,6 +145,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>After the world's sub-step: what its contacts did to the car's velocity is an impact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AfterSubStep(float h)
     {
         if (!measuring || body is not { InWorld: true })
@@ -160,6 +164,7 @@ public sealed partial class VehicleController
     /// into the wall. With the throttle on and the wheel turned it swings about its rear axle, the
     /// way a driver would shuffle it round, and drives off along the barrier.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PivotOffBarrier(ref Vector3 v, ref Vector3 spin, Vector3 up, Vector3 forward, float h)
     {
         float pushedBack = -Vector3.Dot(contactChange, forward);
@@ -194,6 +199,7 @@ public sealed partial class VehicleController
     /// ground is held at the probed height for the step (the next probe updates it): carrying the probed
     /// surface's slope across the step would turn the face of a small ridge into a launch ramp.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PlaceWheel(WheelSolver w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
     {
         float facing = Vector3.Dot(w.ProbeNormal, up);
@@ -262,6 +268,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Each axle's bar presses the more compressed side down and lifts the other, against body roll.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAntiRoll()
     {
         for (int i = 0; i < wheels.Length; i += 2)
@@ -296,6 +303,7 @@ public sealed partial class VehicleController
         w.BrakeImpulse = total;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareTyre(WheelSolver w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
     {
         w.ForwardImpulse = 0f;
@@ -342,6 +350,7 @@ public sealed partial class VehicleController
         w.SideSoftness = grip > 0f ? speed * peakAngle / (grip * h) : 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SolveTyre(WheelSolver w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
     {
         if (w.Penetration > 0f)
@@ -395,6 +404,7 @@ public sealed partial class VehicleController
         HoldWheel(w);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishTyre(WheelSolver w, Vector3 v, Vector3 spin, float h)
     {
         if (!w.Wheel.HasContact)
@@ -418,6 +428,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drag and downforce always; in the air, after a moment, a gentle turn toward level that calms the tumble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAir(ref Vector3 v, ref Vector3 spin, Vector3 up, Vector3 forward, float inverseMass, float h, int grounded)
     {
         var aero = Definition!.Aero;
@@ -448,6 +459,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The last line of defence: a broken number or a wild spin is tamed and counted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Guard(ref Vector3 v, ref Vector3 spin)
     {
         if (!MathUtil.IsFinite(v) || !MathUtil.IsFinite(spin))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
@@ -25,6 +26,7 @@ public sealed partial class VehicleController
     private Vector3 collision;
     private int collisionSteps;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnPhysicsStep()
     {
         if (!Ready())
@@ -102,6 +104,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Lock narrows with speed; the wheels turn toward it at the steering rate, the inner one more (Ackermann).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateSteering(float dt)
     {
         var s = Definition!.Steering;
@@ -125,6 +128,7 @@ public sealed partial class VehicleController
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateDriveAndBrakes(float dt)
     {
         var def = Definition!;
@@ -206,6 +210,7 @@ public sealed partial class VehicleController
     /// Traction control: no more torque than the tyre can put down beside the side force it is already
     /// giving, and less again once the wheel starts to spin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Traction(WheelSolver w, float torque, bool control)
     {
         if (!control || !w.Wheel.HasContact)
@@ -227,6 +232,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself, cast together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Probe()
     {
         if (body is not { InWorld: true })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
@@ -272,6 +273,7 @@ public sealed partial class VehicleController : Behaviour
         return body is { IsDynamic: true };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateReadings()
     {
         if (body is not { InWorld: true })
