@@ -1,95 +1,80 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Stuntline.Engine.Physics;
 
 /// <summary>
-/// Jitter's world keeps its working lists (islands, contacts sorted for the solve, the continuous-collision
-/// queries, its pools of spent pairs and islands, the tree's free nodes) empty until first needed, and each
-/// grows the first time a level needs more: the first checkpoint the car passes, its first swept step, its
-/// first touch of a wall each made garbage mid-level. Room is made in all of them when the world is made,
-/// and its pools of spent contact pairs and islands and its continuous-collision queries are filled up front.
-/// Only their capacity and the objects handed out change (a pair or island from a pool is as blank as a new
-/// one), so what the world computes is the same. (Each body's own contact set still grows once, at its first touch.)
+/// Jitter's world keeps its working lists (the swept shapes, queries and contacts, its pools of spent contact
+/// pairs and islands, the tree's free nodes) empty until first needed, and each grows the first time a level
+/// needs more: the first checkpoint the car passes, its first swept step, its first touch of a wall each made
+/// garbage mid-level. Room is made in them when the world is made and its pools are filled up front. Only
+/// their capacity and the objects handed out change (a pair, island or query made ready is as blank as a new
+/// one), so what the world computes is the same. The lists are reached by accessors bound when the code is
+/// compiled, as the native package needs; the solver's sorted contacts, of a private type, still grow once,
+/// at the car's first contact.
 /// </summary>
 internal static class SolverRoom
 {
     /// <summary>More than a course's car and props ever hold at once in any of these lists.</summary>
     public const int Room = 64;
 
-    /// <summary>Continuous-collision queries made ready: one a shape of the bodies that sweep at once.</summary>
+    /// <summary>Swept-step queries made ready: one a shape of the bodies that sweep at once.</summary>
     public const int SweptShapes = 4;
 
-    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-
-    private static readonly Type[] Growing = [typeof(List<>), typeof(Stack<>), typeof(Queue<>), typeof(HashSet<>), typeof(Dictionary<,>)];
-
-    /// <summary>Makes room in every list, stack, queue, set and dictionary <paramref name="world"/> and its tree keep, and fills its pools.</summary>
     public static void Reserve(World world)
     {
-        ReserveIn(world);
-        ReserveIn(world.DynamicTree);
-        Fill(world, "arbiterPool", () => new Arbiter());
-        Fill(world, "islandPool", () => new Island());
+        var arbiters = ArbiterPool(world);
+        var islands = IslandPool(world);
+        for (int i = 0; i < Room; i++)
+        {
+            arbiters.Push(new Arbiter());
+            islands.Push(new Island());
+        }
 
+        CcdShapes(world).EnsureCapacity(Room);
+        CcdContacts(world).EnsureCapacity(Room);
+        CcdBodies(world).EnsureCapacity(Room);
+        CcdBodySet(world).EnsureCapacity(Room);
+        HandleToIsland(world).EnsureCapacity(Room);
+        FreeNodes(world.DynamicTree).EnsureCapacity(Room);
+
+        // The swept-step queries are of a type of Jitter's own: made as its step would make them.
         var query = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
-        if (query != null && typeof(World).GetField("ccdQueries", Fields)?.GetValue(world) is IList queries && queries.Count == 0)
+        if (query != null && typeof(World).GetField("ccdQueries", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world) is IList queries)
         {
-            for (int i = 0; i < SweptShapes; i++)
+            while (queries.Count < SweptShapes)
             {
-                var ready = Activator.CreateInstance(query, Fields, null, [world], null);
-                if (ready == null)
-                {
-                    return;
-                }
-
-                ReserveIn(ready);
-                queries.Add(ready);
+                queries.Add(Activator.CreateInstance(query, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null));
             }
         }
     }
 
-    private static void ReserveIn(object owner)
-    {
-        foreach (var field in owner.GetType().GetFields(Fields))
-        {
-            if (!field.FieldType.IsGenericType)
-            {
-                continue;
-            }
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
 
-            var kind = field.FieldType.GetGenericTypeDefinition();
-            if (Growing.Contains(kind) && field.GetValue(owner) is { } collection)
-            {
-                Ensure(collection);
-            }
-            else if (field.FieldType.Namespace?.StartsWith(nameof(Jitter2), StringComparison.Ordinal) == true
-                && field.FieldType.GetField("dictionaries", Fields)?.GetValue(field.GetValue(owner)) is Array shards)
-            {
-                // The contact pairs are kept in a dictionary split in shards, each of which grows on its own.
-                foreach (var shard in shards)
-                {
-                    Ensure(shard);
-                }
-            }
-        }
-    }
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
 
-    /// <summary>Fills one of Jitter's pools of blank objects, as objects handed back to it would.</summary>
-    private static void Fill<T>(World world, string name, Func<T> make)
-    {
-        if (typeof(World).GetField(name, Fields)?.GetValue(world) is Stack<T> pool)
-        {
-            for (int i = 0; i < Room; i++)
-            {
-                pool.Push(make());
-            }
-        }
-    }
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
+    private static extern ref List<RigidBodyShape> CcdShapes(World world);
 
-    private static void Ensure(object collection) =>
-        collection.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(collection, [Room]);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdContacts")]
+    private static extern ref List<Arbiter> CcdContacts(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
+    private static extern ref List<Jitter2.Dynamics.RigidBody> CcdBodies(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodySet")]
+    private static extern ref HashSet<Jitter2.Dynamics.RigidBody> CcdBodySet(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> HandleToIsland(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
 }
