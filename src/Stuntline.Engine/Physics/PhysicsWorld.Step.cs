@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in proxyScratch)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == body
-                    || (owners.TryGetValue(other.ShapeId, out var collider) && collider.IsTrigger))
+                    || (TryOwner(other, out var collider) && collider.IsTrigger))
                 {
                     continue;
                 }

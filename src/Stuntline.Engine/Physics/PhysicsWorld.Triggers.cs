@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!owners.TryGetValue(shapeA.ShapeId, out var a) || !owners.TryGetValue(shapeB.ShapeId, out var b)
+        if (!TryOwner(shapeA, out var a) || !TryOwner(shapeB, out var b)
             || (!a.IsTrigger && !b.IsTrigger))
         {
             return ((INarrowPhaseFilter)edgeFilter).Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);

@@ -60,6 +60,7 @@ public sealed partial class VehicleController
     private float pivotRate;
     private bool measuring;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 TurnFor(Vector3 angularImpulse) =>
         inertiaX * angularImpulse.X + inertiaY * angularImpulse.Y + inertiaZ * angularImpulse.Z;
 
@@ -238,6 +239,7 @@ public sealed partial class VehicleController
     /// The road's normal for the tyre, leaning at most <see cref="MaxContactLean"/> from the suspension:
     /// a round tyre meets a kerb's edge far more gently than the ray's point does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Lean(Vector3 normal, Vector3 up, float facing)
     {
         if (facing >= MaxLeanCosine)
@@ -250,6 +252,7 @@ public sealed partial class VehicleController
         return length < 1e-5f ? up : up * MaxLeanCosine + across / length * MaxLeanSine;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Lift(WheelSolver w)
     {
         w.Wheel.HasContact = false;
@@ -287,6 +290,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drive torque spins the wheel up; the brake is solved with the tyre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SpinWheel(WheelSolver w, float h)
     {
         float omega = w.Wheel.AngularVelocity + w.DriveTorque / w.Inertia * h;
@@ -296,6 +300,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The brake holds the wheel still, up to its torque; returns the angular impulse it used.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void HoldWheel(WheelSolver w)
     {
         float total = Math.Clamp(w.BrakeImpulse - w.Wheel.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
@@ -316,8 +321,7 @@ public sealed partial class VehicleController
 
         var tyres = Definition!.Tyres;
         var n = w.Wheel.ContactNormal;
-        float steer = w.Wheel.SteerAngle * MathUtil.Deg2Rad;
-        var heading = forward * MathF.Cos(steer) + right * MathF.Sin(steer);
+        var heading = forward * w.SteerCosine + right * w.SteerSine;
         var f = heading - n * Vector3.Dot(heading, n);
         f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.Normalize(Vector3.Cross(n, right));
         var s = Vector3.Cross(f, n);

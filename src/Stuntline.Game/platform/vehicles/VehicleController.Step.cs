@@ -61,6 +61,7 @@ public sealed partial class VehicleController
     /// The solver stops a car against a wall over a few steps: the velocity change of consecutive
     /// colliding steps is gathered and reported once the collision is over.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportImpact()
     {
         var change = pendingImpact;
@@ -89,6 +90,7 @@ public sealed partial class VehicleController
     /// allows (wheelbase over the radius v² / μg) plus the high-speed allowance, never more than the
     /// full lock. So full lock is usable at every speed, and half lock is a gentle turn.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SteeringLockAt(float speed)
     {
         var def = Definition;
@@ -119,12 +121,12 @@ public sealed partial class VehicleController
 
             if (MathF.Abs(steerAngle) < 0.05f)
             {
-                w.Wheel.SteerAngle = steerAngle;
+                w.Steer(steerAngle);
                 continue;
             }
 
             float turnRadius = wheelbase / MathF.Tan(steerAngle * MathUtil.Deg2Rad);
-            w.Wheel.SteerAngle = MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg;
+            w.Steer(MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg);
         }
     }
 
@@ -224,6 +226,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ForwardBudget(WheelSolver w)
     {
         float budget = w.Grip * w.Wheel.Load * AntiLockMargin;
