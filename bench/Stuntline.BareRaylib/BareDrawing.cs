@@ -134,10 +134,10 @@ internal sealed unsafe class BareDrawing : IDisposable
             float roundness = Math.Clamp(2f * panel.Radius / Math.Max(1f, Math.Min(panel.Size.X, panel.Size.Y)), 0f, 1f);
             switch (panel.Kind)
             {
-                case DrawnFrame.PanelKind.Fill:
+                case DrawnPanelKind.Fill:
                     Raylib.DrawRectangleRounded(box, roundness, 0, panel.Color);
                     break;
-                case DrawnFrame.PanelKind.Outline:
+                case DrawnPanelKind.Outline:
                     Raylib.DrawRectangleRoundedLinesEx(box, roundness, 0, 2f, panel.Color);
                     break;
                 default:
@@ -162,7 +162,7 @@ internal sealed unsafe class BareDrawing : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private static Mesh Upload(DrawnFrame.MeshData data)
+    private static Mesh Upload(DrawnMesh data)
     {
         var mesh = new Mesh(data.Vertices.Length, data.Indices.Length / 3);
         mesh.AllocVertices();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace Stuntline.Engine.Physics;
@@ -25,23 +26,22 @@ internal sealed class PairTable
 
     private readonly DynamicTree tree;
 
-    /// <summary>Jitter's own rehash into a table of the given size; null if its layout is not the one expected.</summary>
-    private readonly Action<int>? resize;
+    /// <summary>Jitter's table of pairs; null if Jitter keeps its pairs some other way.</summary>
+    private readonly object? table;
 
     public PairTable(DynamicTree tree)
     {
         this.tree = tree;
-        var table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
-        var method = table?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
-        resize = method != null && method.ReturnType == typeof(void) ? method.CreateDelegate<Action<int>>(table) : null;
+        table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
         KeepSmall();
     }
 
     /// <summary>Rehashes a mostly empty table into a smaller one; does nothing otherwise (no allocation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void KeepSmall()
     {
         var (slots, count) = tree.HashSetInfo;
-        if (resize == null || slots <= TrimmedSlots || count * SparseFactor >= slots)
+        if (table == null || slots <= TrimmedSlots || count * SparseFactor >= slots)
         {
             return;
         }
@@ -52,6 +52,10 @@ internal sealed class PairTable
             size *= 2;
         }
 
-        resize(size);
+        Resize(table, size);
     }
+
+    /// <summary>Jitter's own rehash of its table into one of the given size, bound when the code is compiled.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void Resize([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object table, int size);
 }

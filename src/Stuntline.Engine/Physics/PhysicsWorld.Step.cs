@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -11,6 +12,7 @@ public sealed partial class PhysicsWorld
     private const float ReachMargin = 0.05f;
 
     /// <summary>One physics step: teleports, the solver, poses back to transforms, then trigger entries.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -53,6 +55,7 @@ public sealed partial class PhysicsWorld
     /// sweeps skip the pairs proved clear anyway (the same filter), so with nothing in reach they find
     /// nothing, and leaving them out changes no contact. Trigger volumes never take a swept contact.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChooseContinuousCollision(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -81,6 +84,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CanReachSomething(Jitter2.Dynamics.RigidBody body, float dt)
     {
         ref var data = ref body.Data;
@@ -95,7 +99,7 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in proxyScratch)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == body
-                    || (owners.TryGetValue(other.ShapeId, out var collider) && collider.IsTrigger))
+                    || (TryOwner(other, out var collider) && collider.IsTrigger))
                 {
                     continue;
                 }

@@ -11,11 +11,16 @@ namespace Stuntline.Engine.Physics;
 /// step runs four solver sub-steps (a 200 Hz solver). Trigger volumes are found by Jitter's own
 /// broad and narrow phase: the narrow-phase filter records overlapping pairs and refuses them a contact.
 /// Solid contacts go on to Jitter's triangle-edge filter, so wheels and bodies cross mesh seams smoothly.
+/// The code each step runs is compiled fully optimised at its first call, as Jitter's own solver is: a
+/// level is over before the runtime would get round to optimising it, and the car would drive on slow code.
 /// </summary>
 public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
     /// <summary>Downward pull of a new world in m/s²; the vehicles' sag and the autopilot's speed plans are worked out from it.</summary>
     public const float StandardGravity = 9.81f;
+
+    /// <summary>Trigger overlaps held without growing: more than a car meets at once.</summary>
+    private const int TriggerRoom = 32;
 
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<RigidBody> bodies = new();
@@ -28,9 +33,10 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly Clearance clearance = new();
     private readonly PairTable pairTable;
     private readonly SphereShape overlapProbe = new(1f);
-    private HashSet<TriggerPair> touching = new();
-    private HashSet<TriggerPair> touchedBefore = new();
-    private readonly List<TriggerPair> entries = new();
+    // Sized up front, so the first gate the car enters makes no garbage.
+    private HashSet<TriggerPair> touching = new(TriggerRoom);
+    private HashSet<TriggerPair> touchedBefore = new(TriggerRoom);
+    private readonly List<TriggerPair> entries = new(TriggerRoom);
     private int rayMask;
     private TriggerQuery rayTriggers;
     private RigidBody? rayIgnore;

@@ -213,12 +213,19 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked in place rather than split, so a lookup every frame makes no garbage.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;

@@ -83,6 +83,18 @@ public sealed class Text : Graphic
         Version++;
     }
 
+    /// <summary>
+    /// Makes room in the buffer for <paramref name="characters"/> written characters at once, so a readout's
+    /// first values written mid-level (a speed reaching three figures, the first split) make no garbage.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        if (written.Length < characters)
+        {
+            Array.Resize(ref written, characters);
+        }
+    }
+
     protected internal override void CopyFrom(Behaviour source, CloneMap map)
     {
         base.CopyFrom(source, map);

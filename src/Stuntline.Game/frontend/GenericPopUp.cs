@@ -30,6 +30,12 @@ public sealed class GenericPopUp : Behaviour
     public static GenericPopUp? OpenNotForSale(SceneObject? template, SceneObject parent, string what) =>
         Open(template, parent, NotForSaleTitle, $"{what} CANNOT BE BOUGHT RIGHT NOW. NO COINS WERE TAKEN.", "OK", Ok, false);
 
+    public const string CannotCarryMoreTitle = "CANNOT CARRY MORE";
+
+    /// <summary>Tells the player the grenade count is full, so a pack would not fit, and that no coins were taken.</summary>
+    public static GenericPopUp? OpenCannotCarryMore(SceneObject? template, SceneObject parent) =>
+        Open(template, parent, CannotCarryMoreTitle, "YOU CARRY AS MANY GRENADES AS YOU CAN. NO COINS WERE TAKEN.", "OK", Ok, false);
+
     /// <summary>The store's details page lives under this address: path "/store/apps/details", key "id".</summary>
     public const string StoreDetailsPath = "/store/apps/details";
 

@@ -129,24 +129,31 @@ public sealed class WeaponSelectionUI : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    /// <summary>Tells the player why a purchase did not go through: too few coins offer a video, nothing for sale says so. False when it went through.</summary>
+    /// <summary>Tells the player why a purchase did not go through: too few coins offer a video, nothing for sale or no room for more says so. False when it went through.</summary>
     private bool Refused(CheckoutResult result, string what)
     {
-        switch (result)
+        if (result == CheckoutResult.Bought)
         {
-            case CheckoutResult.ShortOfCoins:
-                NotEnoughCoinsPopUp();
-                return true;
-            case CheckoutResult.NotForSale:
-                if (ref_MainUIController is { } main)
-                {
-                    GenericPopUp.OpenNotForSale(main.PopUp2, main.SceneObject, what);
-                }
-
-                return true;
-            default:
-                return false;
+            return false;
         }
+
+        if (result == CheckoutResult.ShortOfCoins)
+        {
+            NotEnoughCoinsPopUp();
+        }
+        else if (ref_MainUIController is { } main)
+        {
+            if (result == CheckoutResult.CannotCarryMore)
+            {
+                GenericPopUp.OpenCannotCarryMore(main.PopUp2, main.SceneObject);
+            }
+            else
+            {
+                GenericPopUp.OpenNotForSale(main.PopUp2, main.SceneObject, what);
+            }
+        }
+
+        return true;
     }
 
     protected override void OnStart()

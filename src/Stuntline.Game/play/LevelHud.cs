@@ -45,11 +45,22 @@ public sealed class LevelHud : Behaviour
 
     public Color hurryColor = Color.FromHex("#FF5A5F");
 
+    /// <summary>Room for any speed figure, and for "passed/total".</summary>
+    private const int SpeedCharacters = 12;
+    private const int CountCharacters = 24;
+
     private int shownSpeed = int.MinValue;
     private SpeedUnit? shownUnit;
     private int hintsVersion = -1;
     private int shownPassed = -1;
     private int checkpointCount = -1;
+
+    protected override void OnStart()
+    {
+        // Made room for at the start, so a speed reaching three figures mid-level makes no garbage.
+        speedText?.Reserve(SpeedCharacters);
+        checkpointText?.Reserve(CountCharacters);
+    }
 
     protected override void OnLateFrame()
     {
@@ -82,7 +93,7 @@ public sealed class LevelHud : Behaviour
         if (speed != shownSpeed && speedText != null)
         {
             shownSpeed = speed;
-            Span<char> digits = stackalloc char[12];
+            Span<char> digits = stackalloc char[SpeedCharacters];
             speed.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
             speedText.Write(digits[..length]);
         }
@@ -100,7 +111,7 @@ public sealed class LevelHud : Behaviour
         if (passed != shownPassed && checkpointText != null && checkpointCount >= 0)
         {
             shownPassed = passed;
-            Span<char> count = stackalloc char[24];
+            Span<char> count = stackalloc char[CountCharacters];
             passed.TryFormat(count, out int length, provider: CultureInfo.InvariantCulture);
             count[length++] = '/';
             checkpointCount.TryFormat(count[length..], out int total, provider: CultureInfo.InvariantCulture);

@@ -60,6 +60,13 @@ public static class Checkout
             return CheckoutResult.NotForSale;
         }
 
+        // The count stops at its 32-bit top: a pack that does not fit would take the coins for less.
+        if (inventory.GetGrenadeCount() > int.MaxValue - inventory.GrenadeCount)
+        {
+            Log.Warning($"{inventory.GetGrenadeCount()} grenades leave no room for a pack of {inventory.GrenadeCount}; nothing was bought.");
+            return CheckoutResult.CannotCarryMore;
+        }
+
         if (wallet.GetTotalCoins() < inventory.GrenadePrice)
         {
             return CheckoutResult.ShortOfCoins;

@@ -10,4 +10,7 @@ public enum CheckoutResult
 
     /// <summary>Nothing can be sold: a name the catalogue lacks, an empty grenade pack or no shop services. No coins move.</summary>
     NotForSale,
+
+    /// <summary>The pack would not all fit in the grenade count: paying would buy less than the pack. No coins move.</summary>
+    CannotCarryMore,
 }

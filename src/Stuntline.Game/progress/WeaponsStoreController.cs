@@ -94,7 +94,8 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
         Prefs.SetInt(StoredKeys.TotalGrenades, StoredValues.AddClamped(GetGrenadeCount(), quantity));
     }
 
-    public int GetGrenadeCount() => Prefs.ReadInt(StoredKeys.TotalGrenades);
+    /// <summary>The stored count; below 0 (only a damaged store holds that) it counts as 0, so no screen shows it and a pack adds to 0.</summary>
+    public int GetGrenadeCount() => Math.Max(Prefs.ReadInt(StoredKeys.TotalGrenades), 0);
 
     /// <summary>Takes the quantity; the count stops at 0 (callers check first), and an empty or negative count becomes 0.</summary>
     public void consumeGrenade(int quantity)
@@ -125,6 +126,11 @@ public sealed class WeaponsStoreController : PersistentService<WeaponsStoreContr
             }
 
             Prefs.SetString(StoredKeys.SetWeaponsRef, StoredKeys.SetMarker);
+        }
+
+        if (Prefs.ReadInt(StoredKeys.TotalGrenades) is var stored and < 0)
+        {
+            Log.Warning($"Stored \"{StoredKeys.TotalGrenades}\" holds {stored}; it counts as 0 grenades.");
         }
     }
 

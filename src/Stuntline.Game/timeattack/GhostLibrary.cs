@@ -24,6 +24,8 @@ public static class GhostLibrary
     /// <summary>The ghost to race on a course: the player's best run, else the author's; a file that cannot be used is said in one log line and passed over.</summary>
     public static GhostRun? ToRace(string mission, string course)
     {
+        // A best run kept a moment ago may still be on its way to the disk.
+        Runtime.Current.Saves.WaitForPending();
         foreach (var path in new[] { PlayerPath(mission, course), ShippedPath(course) })
         {
             if (path != null && File.Exists(path))
@@ -40,7 +42,10 @@ public static class GhostLibrary
         return null;
     }
 
-    /// <summary>Keeps a new best run as the player's ghost of its course, written the way the store is written.</summary>
+    /// <summary>
+    /// Keeps a new best run as the player's ghost of its course, written the way the store is written, on the
+    /// running game's save queue so the finish does not wait for the disk.
+    /// </summary>
     public static void Keep(GhostRun run)
     {
         if (PlayerPath(run.Mission, run.Course) is not { } path || Runtime.Current.Prefs.IsMemoryOnly)
@@ -48,6 +53,11 @@ public static class GhostLibrary
             return;
         }
 
+        Runtime.Current.Saves.Enqueue(() => Write(run, path));
+    }
+
+    private static void Write(GhostRun run, string path)
+    {
         try
         {
             new SavedFile(Path.GetDirectoryName(path)!, Path.GetFileName(path), "The ghost").Save(GhostFile.Serialize(run));

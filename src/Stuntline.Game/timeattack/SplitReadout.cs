@@ -38,6 +38,7 @@ public sealed class SplitReadout : Behaviour
     protected override void OnStart()
     {
         panel?.SetActive(false);
+        label?.Reserve(RunTime.MostCharacters);
         if (clock != null)
         {
             Best = RecordBook.Current.Find(clock.Mission, clock.Course);

@@ -9,7 +9,7 @@ namespace Stuntline.Rendering;
 /// lights, every mesh piece with its vertices and each draw of one (where, tinted how), and the UI's
 /// panels, icons and lines of text in screen pixels. The play benchmark has the game write one (see
 /// FrameRecorder), and the bare Raylib program it is measured against reads it back and draws the same
-/// in the plainest way; this file is built into both.
+/// in the plainest way; this file and its parts (the Drawn* files beside it) are built into both.
 /// </summary>
 public sealed class DrawnFrame
 {
@@ -28,15 +28,15 @@ public sealed class DrawnFrame
     public float FogStart;
     public float FogEnd;
 
-    public List<PointLight> Lights { get; } = [];
+    public List<DrawnLight> Lights { get; } = [];
 
-    public List<MeshData> Meshes { get; } = [];
+    public List<DrawnMesh> Meshes { get; } = [];
 
-    public List<MeshDraw> Draws { get; } = [];
+    public List<DrawnMeshDraw> Draws { get; } = [];
 
-    public List<PanelDraw> Panels { get; } = [];
+    public List<DrawnPanel> Panels { get; } = [];
 
-    public List<TextDraw> Texts { get; } = [];
+    public List<DrawnText> Texts { get; } = [];
 
     public void Write(string path)
     {
@@ -136,7 +136,7 @@ public sealed class DrawnFrame
         };
         for (int n = reader.ReadInt32(); n > 0; n--)
         {
-            frame.Lights.Add(new PointLight(ReadVector(reader), ReadVector(reader), reader.ReadSingle()));
+            frame.Lights.Add(new DrawnLight(ReadVector(reader), ReadVector(reader), reader.ReadSingle()));
         }
 
         for (int n = reader.ReadInt32(); n > 0; n--)
@@ -158,7 +158,7 @@ public sealed class DrawnFrame
                 indices[i] = reader.ReadUInt16();
             }
 
-            frame.Meshes.Add(new MeshData(vertices, normals, colors, indices));
+            frame.Meshes.Add(new DrawnMesh(vertices, normals, colors, indices));
         }
 
         for (int n = reader.ReadInt32(); n > 0; n--)
@@ -169,14 +169,14 @@ public sealed class DrawnFrame
                 reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(),
                 reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(),
                 reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
-            frame.Draws.Add(new MeshDraw(mesh, world, ReadColor(reader), reader.ReadBoolean()));
+            frame.Draws.Add(new DrawnMeshDraw(mesh, world, ReadColor(reader), reader.ReadBoolean()));
         }
 
         for (int n = reader.ReadInt32(); n > 0; n--)
         {
             var centre = new Vector2(reader.ReadSingle(), reader.ReadSingle());
             var size = new Vector2(reader.ReadSingle(), reader.ReadSingle());
-            frame.Panels.Add(new PanelDraw(centre, size, reader.ReadSingle(), ReadColor(reader), (PanelKind)reader.ReadByte()));
+            frame.Panels.Add(new DrawnPanel(centre, size, reader.ReadSingle(), ReadColor(reader), (DrawnPanelKind)reader.ReadByte()));
         }
 
         for (int n = reader.ReadInt32(); n > 0; n--)
@@ -185,7 +185,7 @@ public sealed class DrawnFrame
             var topLeft = new Vector2(reader.ReadSingle(), reader.ReadSingle());
             float size = reader.ReadSingle();
             reader.ReadSingle();
-            frame.Texts.Add(new TextDraw(text, topLeft, size, ReadColor(reader)));
+            frame.Texts.Add(new DrawnText(text, topLeft, size, ReadColor(reader)));
         }
 
         return frame;
@@ -212,26 +212,4 @@ public sealed class DrawnFrame
     private static Vector3 ReadVector(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
 
     private static Color ReadColor(BinaryReader reader) => new(reader.ReadByte(), reader.ReadByte(), reader.ReadByte(), reader.ReadByte());
-
-    /// <summary>A point light: where, its colour times its intensity, how far it reaches.</summary>
-    public readonly record struct PointLight(Vector3 Position, Vector3 Color, float Range);
-
-    /// <summary>A mesh piece's vertices and its triangles.</summary>
-    public sealed record MeshData(Vector3[] Vertices, Vector3[] Normals, Color[] Colors, ushort[] Indices);
-
-    /// <summary>One draw of a mesh piece: its place in the world and the renderer's tint.</summary>
-    public readonly record struct MeshDraw(int Mesh, Matrix4x4 World, Color Tint, bool Unlit);
-
-    /// <summary>A UI shape in screen pixels: a filled panel, its outline, or an icon inside it.</summary>
-    public readonly record struct PanelDraw(Vector2 Centre, Vector2 Size, float Radius, Color Color, PanelKind Kind);
-
-    /// <summary>One line of UI text, its top left in screen pixels and its font size in pixels.</summary>
-    public readonly record struct TextDraw(string Text, Vector2 TopLeft, float Size, Color Color);
-
-    public enum PanelKind : byte
-    {
-        Fill,
-        Outline,
-        Icon,
-    }
 }

@@ -34,7 +34,7 @@ internal sealed class FrameRecorder
         f.Lights.Clear();
         for (int i = 0; i < lighting.PointLightCount; i++)
         {
-            f.Lights.Add(new DrawnFrame.PointLight(lighting.LightPositions[i], lighting.LightColors[i], lighting.LightRanges[i]));
+            f.Lights.Add(new DrawnLight(lighting.LightPositions[i], lighting.LightColors[i], lighting.LightRanges[i]));
         }
     }
 
@@ -50,7 +50,7 @@ internal sealed class FrameRecorder
             foreach (var source in MeshSplitter.Split(mesh, out _))
             {
                 indices.Add(Frame.Meshes.Count);
-                Frame.Meshes.Add(new DrawnFrame.MeshData(source.Vertices, source.Normals,
+                Frame.Meshes.Add(new DrawnMesh(source.Vertices, source.Normals,
                     Array.ConvertAll(source.Colors, c => c.ToRaylib()), source.Indices));
             }
 
@@ -59,12 +59,12 @@ internal sealed class FrameRecorder
 
         foreach (int index in indices)
         {
-            Frame.Draws.Add(new DrawnFrame.MeshDraw(index, world, tint, unlit));
+            Frame.Draws.Add(new DrawnMeshDraw(index, world, tint, unlit));
         }
     }
 
-    public void Shape(Vector2 centre, Vector2 size, float radius, RlColor color, DrawnFrame.PanelKind kind) =>
-        Frame.Panels.Add(new DrawnFrame.PanelDraw(centre, size, radius, color, kind));
+    public void Shape(Vector2 centre, Vector2 size, float radius, RlColor color, DrawnPanelKind kind) =>
+        Frame.Panels.Add(new DrawnPanel(centre, size, radius, color, kind));
 
     public void Text(ReadOnlySpan<int> codepoints, Vector2 topLeft, float size, RlColor color)
     {
@@ -74,7 +74,7 @@ internal sealed class FrameRecorder
             text.Append(char.ConvertFromUtf32(c));
         }
 
-        Frame.Texts.Add(new DrawnFrame.TextDraw(text.ToString(), topLeft, size, color));
+        Frame.Texts.Add(new DrawnText(text.ToString(), topLeft, size, color));
     }
 
     private static Vector3 Rgb(Stuntline.Engine.Maths.Color c) => new(c.R, c.G, c.B);

@@ -41,6 +41,27 @@ public sealed class EventFrameGarbageTests
         Assert.True(panel.GetRequired<Probe>().IsEnabledNow);
     }
 
+    [Theory]
+    [InlineData("Lid/Hidden", "Hidden")]
+    [InlineData("/Lid//Hidden/", "Hidden")]
+    [InlineData("Lid", "Lid")]
+    [InlineData("", "Box")]
+    [InlineData("Lid/Missing", null)]
+    [InlineData("Hidden", null)]
+    [InlineData("Li", null)]
+    public void A_child_is_found_by_its_path_without_garbage(string path, string? found)
+    {
+        using var h = Stage.Load(scene => scene.Create("Box").CreateChild("Lid").CreateChild("Hidden"));
+        var box = h.Find("Box");
+        box.Find(path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var child = box.Find(path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(found, child?.Name);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_one_shot_played_to_its_end_allocates_nothing()
     {

@@ -134,6 +134,18 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_grenade_pack_that_would_not_fit_says_so_and_takes_no_coins()
+    {
+        using var h = InShop(Menu.WithCoins(300));
+        h.Prefs.SetInt(StoredKeys.TotalGrenades, int.MaxValue - 2);
+        h.ClickAndSettle($"{Items}/Grenades/BuyButton");
+        Assert.Equal((300, int.MaxValue - 2), (StoreManager.Instance!.GetTotalCoins(), WeaponsStoreController.Instance!.GetGrenadeCount()));
+        var popUp = Assert.Single(h.PopUps());
+        Assert.Equal(("CANNOT CARRY MORE", "YOU CARRY AS MANY GRENADES AS YOU CAN. NO COINS WERE TAKEN.", "OK"),
+            (popUp.popUpTitleText!.Content, popUp.MsgText!.Content, popUp.ButtonAction));
+    }
+
+    [Fact]
     public void A_video_watched_to_the_end_unlocks_everything_pays_10000_and_the_offer_goes()
     {
         using var h = InShop(ads: new TestAdSettings { LoadSeconds = 0.1f, AdSeconds = 0.5f });

@@ -1,6 +1,7 @@
 using Stuntline.Game.Play.Survival;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Tests.Play.Survival;
+using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Tests.Play;
 
@@ -30,6 +31,35 @@ public sealed class SteadyFrameTests
         Assert.False(s.Play.HasEnded);
         Assert.True(s.Car.ForwardSpeed > 5f, $"the car should be driving; it goes {s.Car.ForwardSpeed:0.0} m/s");
         Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated while driving: {Garbage(perFrame, firstFrame)}");
+    }
+
+    [Fact]
+    public void A_checkpoint_passed_with_its_split_and_chime_allocates_nothing()
+    {
+        using var s = PlayStage.Start(level: 1, autoplay: true);
+        s.StepUntil(() => s.Checkpoints.CheckpointsPassed >= 2, 60f, "The autopilot passing the second checkpoint");
+
+        // The first gates have set everything up once; the third is the event under test: the gate passed,
+        // the screen flashed, the chime played out and the split shown and taken down again.
+        s.H.Step(PlayStage.Second);
+        var split = s.H.Find("GamePlay").GetRequired<SplitReadout>().panel!;
+        int firstFrame = s.H.Frame;
+        var perFrame = new List<long>();
+        int after = 0;
+        bool shown = false;
+        while (after < SplitReadout.ShowSeconds * PlayStage.Second + 30)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.H.Step();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            after += s.Checkpoints.CheckpointsPassed >= 3 ? 1 : 0;
+            shown |= split.ActiveSelf;
+            Assert.True(perFrame.Count < 60 * PlayStage.Second, "The third checkpoint was not reached.");
+        }
+
+        Assert.False(s.Play.HasEnded);
+        Assert.True(shown && !split.ActiveSelf, "the split should be shown and gone again");
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated up to the third checkpoint: {Garbage([.. perFrame], firstFrame)}");
     }
 
     [Fact]

@@ -110,6 +110,30 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void A_video_counts_its_seconds_down_without_garbage()
+    {
+        using var h = ReadyMenu();
+        AdManager.Instance!.playVideoAd();
+        var countdown = h.Find("VideoAdService/Overlay/Card/Countdown").GetRequired<Text>();
+        h.Step();
+        var shown = new List<string>();
+        long allocated = 0;
+        for (int i = 0; i < 4.5f / GameClock.FixedFrameTime; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (shown.Count == 0 || !countdown.Characters.SequenceEqual(shown[^1]))
+            {
+                shown.Add(countdown.Characters.ToString());
+            }
+        }
+
+        Assert.Equal(["Ends in 5", "Ends in 4", "Ends in 3", "Ends in 2", "Ends in 1"], shown);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_video_runs_in_real_time_while_the_game_is_frozen_and_blocks_the_buttons_under_it()
     {
         using var h = GameHarness.WithScene(scene =>

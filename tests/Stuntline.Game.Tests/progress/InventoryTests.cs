@@ -105,6 +105,17 @@ public class InventoryTests
         Assert.Equal("Set", h.Prefs.GetString(StoredKeys.SetWeaponsRef));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_grenade_count_reads_as_none_and_says_what_was_found(int stored)
+    {
+        using var h = Inventory(Garage, Grenades(stored));
+        Assert.Equal(0, WeaponsStoreController.Instance!.GetGrenadeCount());
+        Assert.Contains($"Stored \"totalGrenades\" holds {stored}; it counts as 0 grenades.", h.Log.Texts(Stuntline.Engine.Diagnostics.LogLevel.Warning));
+        Assert.Equal(stored, h.Prefs.GetInt(StoredKeys.TotalGrenades)); // nothing rewritten until the count changes
+    }
+
     [Fact]
     public void Grenades_given_add_to_the_stored_count_and_the_first_run_gift_comes_once()
     {
@@ -164,6 +175,8 @@ public class InventoryTests
     [InlineData(2, -1, 2)] // taking away is consumeGrenade's work, never a gift's
     [InlineData(5, int.MinValue, 5)]
     [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(-5, 3, 3)] // a damaged store's negative count counts as none
+    [InlineData(int.MinValue, 3, 3)]
     public void Giving_grenades_adds_what_is_given_and_never_takes_any_away(int stored, int given, int left)
     {
         using var h = Inventory(Garage, Grenades(stored));
@@ -202,22 +215,26 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData(300, 3, CheckoutResult.Bought)]
-    [InlineData(299, 3, CheckoutResult.ShortOfCoins)]
-    [InlineData(300, 0, CheckoutResult.NotForSale)] // an empty pack is not sold
-    [InlineData(0, 0, CheckoutResult.NotForSale)] // and no video for coins would change that
-    [InlineData(900, -2, CheckoutResult.NotForSale)]
-    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, CheckoutResult result)
+    [InlineData(300, 3, 2, CheckoutResult.Bought)]
+    [InlineData(299, 3, 2, CheckoutResult.ShortOfCoins)]
+    [InlineData(300, 0, 2, CheckoutResult.NotForSale)] // an empty pack is not sold
+    [InlineData(0, 0, 2, CheckoutResult.NotForSale)] // and no video for coins would change that
+    [InlineData(900, -2, 2, CheckoutResult.NotForSale)]
+    [InlineData(300, 3, int.MaxValue - 3, CheckoutResult.Bought)] // fills the count to its top
+    [InlineData(300, 3, int.MaxValue - 2, CheckoutResult.CannotCarryMore)] // would pay for 3 and get 2
+    [InlineData(0, 3, int.MaxValue, CheckoutResult.CannotCarryMore)] // a video for coins would not help
+    public void A_grenade_pack_costs_its_price_and_adds_its_size(int balance, int size, int stored, CheckoutResult result)
     {
         using var h = Inventory(Garage, p =>
         {
             p.SetString(StoredKeys.SetInitialCurrency, StoredKeys.SetMarker);
             p.SetInt(StoredKeys.TotalCoins, balance);
+            Grenades(stored)(p);
         });
         WeaponsStoreController.Instance!.GrenadeCount = size;
         Assert.Equal(result, Checkout.BuyGrenadePack());
         bool bought = result == CheckoutResult.Bought;
         Assert.Equal(bought ? balance - 300 : balance, StoreManager.Instance!.GetTotalCoins());
-        Assert.Equal(bought ? 2 + size : 2, WeaponsStoreController.Instance.GetGrenadeCount());
+        Assert.Equal(bought ? stored + size : stored, WeaponsStoreController.Instance.GetGrenadeCount());
     }
 }

@@ -27,12 +27,12 @@ public sealed class DrawnFrameTests
             FogStart = 60f,
             FogEnd = 400f,
         };
-        frame.Lights.Add(new DrawnFrame.PointLight(new Vector3(5f, 1f, 0f), new Vector3(2f, 1f, 0f), 12f));
-        frame.Meshes.Add(new DrawnFrame.MeshData([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        frame.Lights.Add(new DrawnLight(new Vector3(5f, 1f, 0f), new Vector3(2f, 1f, 0f), 12f));
+        frame.Meshes.Add(new DrawnMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [new Color(255, 0, 0, 255), new Color(0, 255, 0, 255), new Color(0, 0, 255, 128)], [0, 2, 1]));
-        frame.Draws.Add(new DrawnFrame.MeshDraw(0, Matrix4x4.CreateTranslation(4f, 5f, 6f), new Color(255, 255, 255, 200), Unlit: true));
-        frame.Panels.Add(new DrawnFrame.PanelDraw(new Vector2(100f, 50f), new Vector2(200f, 60f), 14f, new Color(0, 0, 0, 70), DrawnFrame.PanelKind.Outline));
-        frame.Texts.Add(new DrawnFrame.TextDraw("84 km/h · ✓", new Vector2(12f, 600f), 31.5f, new Color(255, 210, 63, 255)));
+        frame.Draws.Add(new DrawnMeshDraw(0, Matrix4x4.CreateTranslation(4f, 5f, 6f), new Color(255, 255, 255, 200), Unlit: true));
+        frame.Panels.Add(new DrawnPanel(new Vector2(100f, 50f), new Vector2(200f, 60f), 14f, new Color(0, 0, 0, 70), DrawnPanelKind.Outline));
+        frame.Texts.Add(new DrawnText("84 km/h · ✓", new Vector2(12f, 600f), 31.5f, new Color(255, 210, 63, 255)));
         var path = folder.File("frame.bin");
         frame.Write(path);
 

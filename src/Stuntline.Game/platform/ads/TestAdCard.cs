@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
@@ -14,6 +15,9 @@ public sealed class TestAdCard : Behaviour
 {
     /// <summary>Above every screen of the game, so nothing under the card can be pressed.</summary>
     public const int SortOrder = 1000;
+
+    /// <summary>Room for "Ends in" and any count of seconds.</summary>
+    private const int CountdownCharacters = 32;
 
     public Text? Caption;
 
@@ -49,6 +53,7 @@ public sealed class TestAdCard : Behaviour
         AddText(panel, "Title", "Test advertisement", new Vector2(0f, 70f), 40f, Color.FromHex("#1D2433"), bold: true);
         card.Caption = AddText(panel, "Caption", "", new Vector2(0f, 130f), 24f, Color.FromHex("#4A5468"), bold: false);
         card.Countdown = AddText(panel, "Countdown", "", new Vector2(0f, 180f), 30f, Color.FromHex("#1D2433"), bold: false);
+        card.Countdown.Reserve(CountdownCharacters);
 
         var close = panel.CreateChild("Close");
         close.Add(new RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(220f, 64f)));
@@ -116,7 +121,17 @@ public sealed class TestAdCard : Behaviour
     {
         if (Countdown != null)
         {
-            Countdown.Content = watched ? "Thanks for watching" : $"Ends in {Math.Ceiling(remaining):0}";
+            if (watched)
+            {
+                Countdown.Content = "Thanks for watching";
+            }
+            else
+            {
+                // Written in place each frame: the same second again changes nothing.
+                Span<char> line = stackalloc char[CountdownCharacters];
+                line.TryWrite(CultureInfo.InvariantCulture, $"Ends in {(int)MathF.Ceiling(remaining)}", out int length);
+                Countdown.Write(line[..length]);
+            }
         }
 
         if (CloseLabel != null)

@@ -156,7 +156,7 @@ internal sealed class UiRenderer : IDisposable
         {
             var bottom = image.GradientBottom is { } g ? image.Tinted(g) : top;
             FillPanel(image, placement, size, top, bottom);
-            Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y), top.ToRaylib(), DrawnFrame.PanelKind.Fill);
+            Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y), top.ToRaylib(), DrawnPanelKind.Fill);
         }
 
         if (image.OutlineWidth > 0f)
@@ -164,14 +164,14 @@ internal sealed class UiRenderer : IDisposable
             StrokePanel(placement, size - new Vector2(image.OutlineWidth), image.CornerRadius - image.OutlineWidth / 2f,
                 image.OutlineWidth, image.Tinted(image.OutlineColor).ToRaylib());
             Recording?.Shape(placement.Center, Vector2.Abs(placement.PixelSize), image.CornerRadius * MathF.Abs(placement.Scale.Y),
-                image.Tinted(image.OutlineColor).ToRaylib(), DrawnFrame.PanelKind.Outline);
+                image.Tinted(image.OutlineColor).ToRaylib(), DrawnPanelKind.Outline);
         }
 
         if (image.Icon != Icon.None)
         {
             icons.Draw(image.Icon, placement, image.IconScale * Math.Min(size.X, size.Y), image.Tinted(image.IconColor).ToRaylib());
             float iconPixels = image.IconScale * Math.Min(size.X, size.Y) * MathF.Abs(placement.Scale.Y);
-            Recording?.Shape(placement.Center, new Vector2(iconPixels), iconPixels / 2f, image.Tinted(image.IconColor).ToRaylib(), DrawnFrame.PanelKind.Icon);
+            Recording?.Shape(placement.Center, new Vector2(iconPixels), iconPixels / 2f, image.Tinted(image.IconColor).ToRaylib(), DrawnPanelKind.Icon);
         }
 
         return panel;
