@@ -73,11 +73,21 @@ public sealed class HeadlessHarness : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Whether each step waits for the saves its frame asked for, so a test reads the disk as of that frame
+    /// (on unless a test of the saves' own timing turns it off; the game itself never waits).
+    /// </summary>
+    public bool SavesLandEachFrame { get; set; } = true;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Runtime.Frame(GameClock.FixedFrameTime);
+            if (SavesLandEachFrame)
+            {
+                Runtime.Saves.WaitForPending();
+            }
         }
     }
 

@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState(options.Input ?? new NoInputBackend());
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Prefs = options.DataDirectory == null ? PrefsStore.InMemory() : PrefsStore.Open(options.DataDirectory);
+        Prefs.WriteOn(Saves);
         Physics = new PhysicsWorld();
         Templates = new TemplateLibrary();
         Scenes = new SceneLoader(this);
@@ -66,6 +67,9 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
 
     public PrefsStore Prefs { get; }
+
+    /// <summary>Files the game writes off the frame (progress, records, ghosts), in order; disposing the runtime waits for them.</summary>
+    public SaveQueue Saves { get; } = new();
 
     public PhysicsWorld Physics { get; }
 
@@ -151,6 +155,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Prefs.Save();
+        Saves.Dispose();
         Prefs.Dispose();
         Audio.Dispose();
         Physics.Dispose();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -21,10 +22,12 @@ internal sealed class Clearance : IBroadPhaseFilter
     /// <summary>The length of the step being taken, which bounds how far a body moves.</summary>
     public float StepTime { get; set; } = 0.02f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && (Clear(a, b) || Clear(b, a)));
 
     /// <summary>True when <paramref name="moving"/> cannot touch <paramref name="still"/> (a triangle or a box that does not turn) within the step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Clear(RigidBodyShape still, RigidBodyShape moving)
     {
         if (still.RigidBody is not { } ground || moving.RigidBody is not { } body || moving is TriangleShape || ground == body)
@@ -76,6 +79,7 @@ internal sealed class Clearance : IBroadPhaseFilter
     /// Whether <paramref name="shape"/> stays on the free side of the plane through <paramref name="point"/>
     /// (the side <paramref name="normal"/> points to) for the whole step.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ClearOf(JVector normal, JVector point, Jitter2.Dynamics.RigidBody body, RigidBodyShape shape, JVector groundVelocity)
     {
         ref var d = ref body.Data;

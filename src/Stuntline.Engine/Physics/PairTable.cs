@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace Stuntline.Engine.Physics;
@@ -25,23 +26,22 @@ internal sealed class PairTable
 
     private readonly DynamicTree tree;
 
-    /// <summary>Jitter's own rehash into a table of the given size; null if its layout is not the one expected.</summary>
-    private readonly Action<int>? resize;
+    /// <summary>Jitter's table of pairs; null if Jitter keeps its pairs some other way.</summary>
+    private readonly object? table;
 
     public PairTable(DynamicTree tree)
     {
         this.tree = tree;
-        var table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
-        var method = table?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
-        resize = method != null && method.ReturnType == typeof(void) ? method.CreateDelegate<Action<int>>(table) : null;
+        table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
         KeepSmall();
     }
 
     /// <summary>Rehashes a mostly empty table into a smaller one; does nothing otherwise (no allocation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void KeepSmall()
     {
         var (slots, count) = tree.HashSetInfo;
-        if (resize == null || slots <= TrimmedSlots || count * SparseFactor >= slots)
+        if (table == null || slots <= TrimmedSlots || count * SparseFactor >= slots)
         {
             return;
         }
@@ -52,6 +52,31 @@ internal sealed class PairTable
             size *= 2;
         }
 
-        resize(size);
+        Resize(table, size);
     }
+
+    /// <summary>
+    /// Drops at once every pair Jitter would drop over its next steps: a collider put into the world pairs up with
+    /// everything its box overlaps, standing colliders with each other too, and Jitter prunes only a
+    /// <see cref="DynamicTree.PruningFraction"/>th of the table a step. After a course is built that left some two
+    /// thousand pairs of resting shapes, walked and filtered every step for the first two and a half seconds of a
+    /// level. Pairs of resting shapes never collide, so the world computes the same without them. The pass
+    /// prunes each part of the table once and leaves Jitter's own pruning where it was.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void PruneAll()
+    {
+        for (int part = 0; part < DynamicTree.PruningFraction; part++)
+        {
+            PruneInvalidPairs(tree);
+        }
+    }
+
+    /// <summary>Jitter's pruning of a share of its table, bound when the code is compiled.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    private static extern void PruneInvalidPairs(DynamicTree tree);
+
+    /// <summary>Jitter's own rehash of its table into one of the given size, bound when the code is compiled.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void Resize([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object table, int size);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -9,6 +10,9 @@ namespace Stuntline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Metres a ray's box is widened by before it is tested against a shape's, so rounding never loses a hit at an edge.</summary>
+    private const float RayBoxMargin = 0.01f;
+
     /// <summary>
     /// The first collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>,
     /// on layers in <paramref name="layerMask"/>; trigger volumes count unless told to ignore them.
@@ -30,7 +34,7 @@ public sealed partial class PhysicsWorld
         bool found = World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null,
             out var proxy, out var normal, out float lambda);
         rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !owners.TryGetValue(shape.ShapeId, out var collider))
+        if (!found || proxy is not RigidBodyShape shape || !TryOwner(shape, out var collider))
         {
             return false;
         }
@@ -45,6 +49,7 @@ public sealed partial class PhysicsWorld
     /// instead of once a ray. Ray i starts at <paramref name="origins"/>[i] and reaches <paramref name="lengths"/>[i];
     /// <paramref name="hits"/>[i] is what a single <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerQuery, RigidBody?)"/> gives for it, or a hit with no collider when it met nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Raycast(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> lengths, Vector3 direction, Span<RaycastHit> hits,
         int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Include, RigidBody? ignore = null)
     {
@@ -58,17 +63,22 @@ public sealed partial class PhysicsWorld
 
         var dir = direction / size;
         Span<float> nearest = stackalloc float[count];
+        Span<JBoundingBox> reach = stackalloc JBoundingBox[count];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < count; i++)
         {
             bool valid = MathUtil.IsFinite(origins[i]) && lengths[i] > 0f;
             nearest[i] = valid ? lengths[i] : 0f;
+            reach[i] = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
             if (valid)
             {
                 var end = origins[i] + dir * lengths[i];
-                min = Vector3.Min(min, Vector3.Min(origins[i], end));
-                max = Vector3.Max(max, Vector3.Max(origins[i], end));
+                var low = Vector3.Min(origins[i], end);
+                var high = Vector3.Max(origins[i], end);
+                reach[i] = new JBoundingBox((low - new Vector3(RayBoxMargin)).ToJ(), (high + new Vector3(RayBoxMargin)).ToJ());
+                min = Vector3.Min(min, low);
+                max = Vector3.Max(max, high);
             }
         }
 
@@ -89,13 +99,20 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            var bounds = proxy.WorldBoundingBox;
             for (int i = 0; i < count; i++)
             {
+                // A ray whose own reach misses the shape's box cannot hit it: most of the triangles found lie under another wheel.
+                if (JBoundingBox.Disjoint(reach[i], bounds))
+                {
+                    continue;
+                }
+
                 // The nearest hit wins, as in a single cast.
                 if (shape.RayCast(origins[i].ToJ(), dir.ToJ(), out var normal, out float lambda) && lambda < nearest[i])
                 {
                     nearest[i] = lambda;
-                    hits[i] = new RaycastHit(owners[((RigidBodyShape)proxy).ShapeId], origins[i] + dir * lambda, normal.ToV(), lambda);
+                    hits[i] = new RaycastHit(ColliderOf((RigidBodyShape)proxy)!, origins[i] + dir * lambda, normal.ToV(), lambda);
                 }
             }
         }
@@ -124,7 +141,7 @@ public sealed partial class PhysicsWorld
         var at = center.ToJ();
         foreach (var proxy in proxyScratch)
         {
-            if (proxy is not RigidBodyShape shape || !owners.TryGetValue(shape.ShapeId, out var collider))
+            if (proxy is not RigidBodyShape shape || !TryOwner(shape, out var collider))
             {
                 continue;
             }
@@ -151,9 +168,10 @@ public sealed partial class PhysicsWorld
         return results.Count - before;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !owners.TryGetValue(shape.ShapeId, out var collider))
+        if (proxy is not RigidBodyShape shape || !TryOwner(shape, out var collider))
         {
             return false;
         }

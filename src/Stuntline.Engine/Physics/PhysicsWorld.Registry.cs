@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -9,7 +10,22 @@ namespace Stuntline.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The collider a Jitter shape belongs to.</summary>
-    public Collider? ColliderOf(RigidBodyShape shape) => owners.GetValueOrDefault(shape.ShapeId);
+    public Collider? ColliderOf(RigidBodyShape shape) => TryOwner(shape, out var collider) ? collider : null;
+
+    /// <summary>
+    /// The collider a shape in the world belongs to. A collider standing on its own is its static body's tag,
+    /// found without the table: the course's triangles are most of what each step's queries meet.
+    /// </summary>
+    private bool TryOwner(RigidBodyShape shape, [NotNullWhen(true)] out Collider? collider)
+    {
+        if (shape.RigidBody?.Tag is Collider standing)
+        {
+            collider = standing;
+            return true;
+        }
+
+        return owners.TryGetValue(shape.ShapeId, out collider);
+    }
 
     internal Jitter2.Dynamics.RigidBody CreateBody(RigidBody owner)
     {
@@ -116,6 +132,7 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = staticBody;
         collider.Transform.MovedByGame = false;
         staticColliders.Add(collider);
+        collidersCameIn = true;
     }
 
     internal void Detach(Collider collider)

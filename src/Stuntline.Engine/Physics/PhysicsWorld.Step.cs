@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -10,7 +11,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Room left around a body's reach in a step, so a shape just beyond it still counts.</summary>
     private const float ReachMargin = 0.05f;
 
+    private bool collidersCameIn;
+    private bool restingPairsDue;
+
     /// <summary>One physics step: teleports, the solver, poses back to transforms, then trigger entries.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -37,6 +42,18 @@ public sealed partial class PhysicsWorld
         clearance.StepTime = dt;
         ChooseContinuousCollision(dt);
         World.Step(dt, false);
+
+        // Standing colliders that came in are put to rest by the step after they were first stepped: their
+        // pairs with each other go then, not over the next 128 steps.
+        if (restingPairsDue && !collidersCameIn)
+        {
+            restingPairsDue = false;
+            pairTable.PruneAll();
+        }
+
+        restingPairsDue |= collidersCameIn;
+        collidersCameIn = false;
+
         pairTable.KeepSmall();
 
         for (int i = 0; i < bodies.Count; i++)
@@ -53,6 +70,7 @@ public sealed partial class PhysicsWorld
     /// sweeps skip the pairs proved clear anyway (the same filter), so with nothing in reach they find
     /// nothing, and leaving them out changes no contact. Trigger volumes never take a swept contact.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChooseContinuousCollision(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -81,6 +99,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CanReachSomething(Jitter2.Dynamics.RigidBody body, float dt)
     {
         ref var data = ref body.Data;
@@ -95,7 +114,7 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in proxyScratch)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == body
-                    || (owners.TryGetValue(other.ShapeId, out var collider) && collider.IsTrigger))
+                    || (TryOwner(other, out var collider) && collider.IsTrigger))
                 {
                     continue;
                 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,9 +9,10 @@ namespace Stuntline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!owners.TryGetValue(shapeA.ShapeId, out var a) || !owners.TryGetValue(shapeB.ShapeId, out var b)
+        if (!TryOwner(shapeA, out var a) || !TryOwner(shapeB, out var b)
             || (!a.IsTrigger && !b.IsTrigger))
         {
             return ((INarrowPhaseFilter)edgeFilter).Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportTriggerEntries()
     {
         // A pair whose moving side fell asleep is not re-checked by Jitter; it still overlaps.

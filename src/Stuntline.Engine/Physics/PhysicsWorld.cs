@@ -11,6 +11,8 @@ namespace Stuntline.Engine.Physics;
 /// step runs four solver sub-steps (a 200 Hz solver). Trigger volumes are found by Jitter's own
 /// broad and narrow phase: the narrow-phase filter records overlapping pairs and refuses them a contact.
 /// Solid contacts go on to Jitter's triangle-edge filter, so wheels and bodies cross mesh seams smoothly.
+/// The code each step runs is compiled fully optimised at its first call, as Jitter's own solver is: a
+/// level is over before the runtime would get round to optimising it, and the car would drive on slow code.
 /// </summary>
 public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
 {
@@ -61,6 +63,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         // belong whenever they leave their box anyway.
         World.DynamicTree.EnableAutomaticOptimization = false;
         SizeDeepOverlapSolver();
+        SolverRoom.Reserve(World);
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }

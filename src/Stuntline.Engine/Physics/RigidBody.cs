@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Scenes;
@@ -130,6 +131,7 @@ public sealed class RigidBody : Behaviour
     public bool IsSleeping => JitterBody is { IsActive: false };
 
     /// <summary>The body inside the current solver sub-step (see <see cref="PhysicsWorld.BeforeSubStep"/>); only for a body in the world.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SubStepMotion ReadSubStep()
     {
         var jitterBody = JitterBody ?? throw new InvalidOperationException($"\"{Transform.Path}\" has no body in the physics world.");
@@ -148,6 +150,7 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>Sets the velocities the solver goes on with in the current sub-step, before the world's pending change is added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteSubStepVelocity(Vector3 velocity, Vector3 angularVelocity)
     {
         var jitterBody = JitterBody ?? throw new InvalidOperationException($"\"{Transform.Path}\" has no body in the physics world.");
@@ -362,6 +365,7 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>After a step: the transform takes the body's pose, and a kinematic body's physics move is over.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void EndStep()
     {
         var body = JitterBody;

@@ -9,6 +9,10 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+    private bool boundsKnown;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
@@ -26,7 +30,6 @@ public sealed class Mesh
         Normals = normals;
         Colors = colors;
         Indices = indices;
-        RecomputeBounds();
     }
 
     public string Name { get; }
@@ -41,9 +44,23 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
-    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMin
+    {
+        get
+        {
+            MeasureBounds();
+            return boundsMin;
+        }
+    }
 
-    public Vector3 BoundsMax { get; private set; }
+    public Vector3 BoundsMax
+    {
+        get
+        {
+            MeasureBounds();
+            return boundsMax;
+        }
+    }
 
     public int TriangleCount => Indices.Length / 3;
 
@@ -54,34 +71,35 @@ public sealed class Mesh
         Normals = normals;
         Colors = colors;
         Indices = indices;
-        RecomputeBounds();
+        boundsKnown = false;
         Version++;
     }
 
     /// <summary>Marks geometry edited in place as changed.</summary>
     public void MarkChanged()
     {
-        RecomputeBounds();
+        boundsKnown = false;
         Version++;
     }
 
-    private void RecomputeBounds()
+    /// <summary>Bounds are measured when first asked for: a headless run never asks, and skid marks change every step.</summary>
+    private void MeasureBounds()
     {
-        if (Vertices.Length == 0)
+        if (boundsKnown)
         {
-            BoundsMin = BoundsMax = Vector3.Zero;
             return;
         }
 
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var min = Vertices.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
+        var max = Vertices.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
         foreach (var v in Vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
 
-        BoundsMin = min;
-        BoundsMax = max;
+        boundsMin = min;
+        boundsMax = max;
+        boundsKnown = true;
     }
 }

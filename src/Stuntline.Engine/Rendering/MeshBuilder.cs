@@ -13,8 +13,12 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    private bool discards;
 
     public int VertexCount => vertices.Count;
+
+    /// <summary>A builder that keeps nothing it is given: what a run that draws nothing (headless) would build.</summary>
+    public static MeshBuilder Discarding() => new() { discards = true };
 
     /// <summary>Placement applied to everything added until it is changed.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
@@ -27,6 +31,11 @@ public sealed class MeshBuilder
 
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
+        if (discards)
+        {
+            return this;
+        }
+
         a = Vector3.Transform(a, Placement);
         b = Vector3.Transform(b, Placement);
         c = Vector3.Transform(c, Placement);
@@ -158,6 +167,11 @@ public sealed class MeshBuilder
     /// <summary>Appends another built mesh, moved by the current placement.</summary>
     public MeshBuilder Append(Mesh mesh)
     {
+        if (discards)
+        {
+            return this;
+        }
+
         int offset = vertices.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Physics;
@@ -19,9 +20,17 @@ namespace Stuntline.Engine.Scenes;
 /// <item>disable step (<see cref="OnDisable"/>) and destruction step (<see cref="OnDestroyed"/>).</item>
 /// </list>
 /// Public fields are scene data: instantiation copies them into the fresh behaviours of the copy.
+/// Every behaviour keeps, in a native build too, what the scene machinery looks up by name: its methods
+/// (messages, delayed calls, UI events, the steps it overrides), its public fields and its constructors.
 /// </summary>
+[DynamicallyAccessedMembers(Behaviour.SceneMembers)]
 public abstract class Behaviour
 {
+    /// <summary>What instantiation, messages and the step registry reach by name on a behaviour's type.</summary>
+    internal const DynamicallyAccessedMemberTypes SceneMembers = DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stuntline.Engine.Scenes;
@@ -181,7 +182,7 @@ internal sealed class BehaviourRegistry
         holes = false;
     }
 
-    private static Steps StepsOf(Type type)
+    private static Steps StepsOf([DynamicallyAccessedMembers(Behaviour.SceneMembers)] Type type)
     {
         lock (StepsByType)
         {
@@ -211,6 +212,6 @@ internal sealed class BehaviourRegistry
         }
     }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.SceneMembers)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 }

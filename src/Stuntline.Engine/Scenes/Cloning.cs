@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Stuntline.Engine.Scenes;
@@ -7,7 +8,8 @@ namespace Stuntline.Engine.Scenes;
 /// Deep copies of scene objects: names, flags, local layout and children, each behaviour made fresh
 /// (its constructor runs) with the template's public fields copied in. Arrays, lists and UI event
 /// bindings are copied so copies never share them; references to objects inside the template are
-/// pointed into the copy.
+/// pointed into the copy. A list is copied into the list the fresh behaviour's constructor made, so a
+/// list field of a template starts with a list of its own (an initialiser).
 /// </summary>
 internal static class Cloning
 {
@@ -22,7 +24,7 @@ internal static class Cloning
         {
             foreach (var field in PublicFields(original.GetType()))
             {
-                field.SetValue(fresh, CopyValue(field.GetValue(original), map));
+                field.SetValue(fresh, CopyValue(field.GetValue(original), field.GetValue(fresh), field, map));
             }
 
             fresh.Enabled = original.Enabled;
@@ -66,7 +68,8 @@ internal static class Cloning
         return copy;
     }
 
-    private static object? CopyValue(object? value, CloneMap map)
+    /// <summary>The copy of a value of <paramref name="field"/>; <paramref name="made"/> is what the fresh behaviour's constructor put there.</summary>
+    private static object? CopyValue(object? value, object? made, FieldInfo field, CloneMap map)
     {
         switch (value)
         {
@@ -82,25 +85,38 @@ internal static class Cloning
                 {
                     for (int i = 0; i < arrayCopy.Length; i++)
                     {
-                        arrayCopy.SetValue(CopyValue(array.GetValue(i), map), i);
+                        arrayCopy.SetValue(CopyValue(array.GetValue(i), null, field, map), i);
                     }
                 }
 
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
-                {
-                    listCopy.Add(CopyValue(item, map));
-                }
-
-                return listCopy;
+                return CopyList(list, made, field, map);
             default:
                 return value;
         }
     }
 
-    private static FieldInfo[] PublicFields(Type type)
+    private static IList CopyList(IList list, object? made, FieldInfo field, CloneMap map)
+    {
+        // The list is filled rather than made here: a list's type is only known as the template runs, and a
+        // native build cannot make one of a type it was not told of.
+        if (made is not IList listCopy || made == list || made.GetType() != list.GetType())
+        {
+            throw new InvalidOperationException(
+                $"{field.DeclaringType?.Name}.{field.Name} cannot be copied: its behaviour's constructor makes no list of its own for the copy (give the field an initialiser).");
+        }
+
+        listCopy.Clear();
+        foreach (var item in list)
+        {
+            listCopy.Add(CopyValue(item, null, field, map));
+        }
+
+        return listCopy;
+    }
+
+    private static FieldInfo[] PublicFields([DynamicallyAccessedMembers(Behaviour.SceneMembers)] Type type)
     {
         lock (FieldsByType)
         {

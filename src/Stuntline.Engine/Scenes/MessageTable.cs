@@ -8,8 +8,10 @@ internal static class MessageTable
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<(Type, string), MethodInfo[]> Cache = new();
 
-    public static MethodInfo? Find(Type type, string name, object? argument)
+    /// <summary>The method of <paramref name="receiver"/> a message of that name and argument goes to.</summary>
+    public static MethodInfo? Find(Behaviour receiver, string name, object? argument)
     {
+        var type = receiver.GetType();
         MethodInfo[] candidates;
         lock (Cache)
         {
@@ -33,6 +35,6 @@ internal static class MessageTable
     }
 
     /// <summary>A parameterless method by name, for delayed calls and button bindings.</summary>
-    public static MethodInfo? FindParameterless(Type type, string name) =>
-        type.GetMethod(name, Flags, Type.EmptyTypes);
+    public static MethodInfo? FindParameterless(Behaviour receiver, string name) =>
+        receiver.GetType().GetMethod(name, Flags, Type.EmptyTypes);
 }

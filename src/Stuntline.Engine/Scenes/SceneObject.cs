@@ -178,7 +178,7 @@ public sealed class SceneObject
                 continue;
             }
 
-            var method = MessageTable.Find(b.GetType(), methodName, argument);
+            var method = MessageTable.Find(b, methodName, argument);
             if (method != null)
             {
                 received = true;

@@ -7,7 +7,9 @@ namespace Stuntline.Engine.Storage;
 /// strings. Reads come from memory; writes mark the store dirty and the frame loop saves it at the
 /// end of the frame. A read of a missing key, or of a key holding another kind of value, gets the
 /// default. Only one running copy of the game may write a data folder; a second copy is told so and
-/// keeps its progress in memory.
+/// keeps its progress in memory. In the running game the file is written on the <see cref="SaveQueue"/>,
+/// from a copy of the values taken at the save, so the disk never holds up a frame; a write that fails
+/// leaves the store dirty and is tried again as before.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -20,7 +22,12 @@ public sealed class PrefsStore : IDisposable
     private const double FirstRetryDelay = 1.0;
     private const double LongestRetryDelay = 60.0;
 
+    // What a write on the save queue reports back is read by the frame loop: both sides hold this.
+    private readonly object gate = new();
     private FileStream? folderLock;
+    private SaveQueue? saves;
+    private bool dirty;
+    private string? saveProblem;
     private string? lastSaveError;
     private double lastSaveTime;
     private double retryDelay;
@@ -34,8 +41,25 @@ public sealed class PrefsStore : IDisposable
         Notice = notice;
     }
 
-    /// <summary>True when changes since the last save are not on disk yet.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when changes since the last save are not on disk yet (a write that failed makes it true again).</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return dirty;
+            }
+        }
+
+        private set
+        {
+            lock (gate)
+            {
+                dirty = value;
+            }
+        }
+    }
 
     /// <summary>True when this copy of the game keeps progress in memory only (another copy owns the folder, or there is no folder).</summary>
     public bool IsMemoryOnly => file == null || folderLock == null;
@@ -44,7 +68,16 @@ public sealed class PrefsStore : IDisposable
     public string? Notice { get; }
 
     /// <summary>A sentence for the player while saves are failing (cleared by the next good save), or null.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
 
     public string? FilePath => file?.MainPath;
 
@@ -105,6 +138,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Every key with its value, sorted by key (ordinal).</summary>
     public IEnumerable<KeyValuePair<string, PrefValue>> Entries() => values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
 
+    /// <summary>From now on the file is written on <paramref name="queue"/>, in order with the other saves there.</summary>
+    public void WriteOn(SaveQueue queue) => saves = queue;
+
     /// <summary>Removes every key (the command line's reset).</summary>
     public void Clear()
     {
@@ -118,8 +154,14 @@ public sealed class PrefsStore : IDisposable
     /// </summary>
     public void SaveWhenDue(double realTime)
     {
-        lastSaveTime = realTime;
-        if (IsDirty && realTime >= nextTry)
+        bool due;
+        lock (gate)
+        {
+            lastSaveTime = realTime;
+            due = dirty && realTime >= nextTry;
+        }
+
+        if (due)
         {
             Save();
         }
@@ -136,29 +178,55 @@ public sealed class PrefsStore : IDisposable
             return;
         }
 
+        IsDirty = false;
         if (IsMemoryOnly)
         {
-            IsDirty = false;
             return;
         }
 
+        if (saves == null)
+        {
+            Write(values);
+            return;
+        }
+
+        // The values as they stand now: play goes on changing the store while the worker writes.
+        var snapshot = new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
+        saves.Enqueue(() => Write(snapshot));
+    }
+
+    private void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
+    {
         try
         {
-            file!.Save(values);
-            IsDirty = false;
-            lastSaveError = null;
-            SaveProblem = null;
-            retryDelay = 0;
-            nextTry = 0;
+            file!.Save(snapshot);
+            lock (gate)
+            {
+                lastSaveError = null;
+                saveProblem = null;
+                retryDelay = 0;
+                nextTry = 0;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
-            nextTry = lastSaveTime + retryDelay;
-            if (lastSaveError != ex.Message)
+            bool firstOfItsKind;
+            lock (gate)
             {
-                lastSaveError = ex.Message;
-                SaveProblem = $"Progress could not be saved ({ex.Message}); it is kept while the game runs and saving is tried again.";
+                // Still to be written: the frame loop tries again once the back-off has passed.
+                dirty = true;
+                retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+                nextTry = lastSaveTime + retryDelay;
+                firstOfItsKind = lastSaveError != ex.Message;
+                if (firstOfItsKind)
+                {
+                    lastSaveError = ex.Message;
+                    saveProblem = $"Progress could not be saved ({ex.Message}); it is kept while the game runs and saving is tried again.";
+                }
+            }
+
+            if (firstOfItsKind)
+            {
                 Log.Error($"Could not save progress to {file!.MainPath}: {ex.Message}. It stays in memory and the save is tried again.");
             }
         }

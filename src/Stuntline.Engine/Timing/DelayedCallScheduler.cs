@@ -19,7 +19,7 @@ public sealed class DelayedCallScheduler
 
     internal void Schedule(Behaviour owner, string methodName, float seconds)
     {
-        var method = MessageTable.FindParameterless(owner.GetType(), methodName)
+        var method = MessageTable.FindParameterless(owner, methodName)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method \"{methodName}\": the delayed call cannot be made.");
         pending.Add(new Entry(owner, methodName, method, clock.Now + Math.Max(0f, seconds), nextSequence++));
     }

@@ -17,7 +17,7 @@ public sealed class UiEvent : ITemplateValue
     /// <summary>Binds a handler of <paramref name="target"/> by name; <paramref name="argument"/> is passed when the method takes one.</summary>
     public UiEvent Add(Behaviour target, string method, object? argument = null)
     {
-        var info = MessageTable.Find(target.GetType(), method, argument)
+        var info = MessageTable.Find(target, method, argument)
             ?? throw new MissingMethodException($"{target.GetType().Name} has no method \"{method}\" for a UI event.");
         if (info.GetParameters().Length == 1 && argument == null && info.GetParameters()[0].ParameterType.IsValueType)
         {

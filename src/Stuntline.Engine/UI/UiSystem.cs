@@ -13,6 +13,8 @@ public sealed class UiSystem
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
+    private readonly List<int> sortedOrders = new();
+    private bool canvasesChanged = true;
     private readonly List<Graphic> scratch = new();
     private Button? hovered;
     private SceneObject? pressedOn;
@@ -123,6 +125,7 @@ public sealed class UiSystem
         {
             canvases.Add(canvas);
             pointerSettled = false;
+            canvasesChanged = true;
         }
     }
 
@@ -130,6 +133,7 @@ public sealed class UiSystem
     {
         canvases.Remove(canvas);
         pointerSettled = false;
+        canvasesChanged = true;
         if (Focused != null && Focused.SceneObject.GetBehaviourInParent<Canvas>() == canvas)
         {
             Focused = null;
@@ -287,8 +291,15 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Sorted again only when a canvas came or went or a sort order changed: this is asked several times a frame.</summary>
     private void SortCanvases()
     {
+        if (!canvasesChanged && SortOrdersKept())
+        {
+            return;
+        }
+
+        canvasesChanged = false;
         sorted.Clear();
         foreach (var c in canvases)
         {
@@ -311,5 +322,24 @@ public sealed class UiSystem
 
             sorted[j + 1] = c;
         }
+
+        sortedOrders.Clear();
+        foreach (var c in sorted)
+        {
+            sortedOrders.Add(c.SortOrder);
+        }
+    }
+
+    private bool SortOrdersKept()
+    {
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i].SortOrder != sortedOrders[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -145,7 +145,6 @@ public sealed class SteeringWheel : Behaviour
 
         var target = UI_Element.SceneObject;
         var dispatcher = target.GetBehaviour<PointerEventDispatcher>() ?? target.Add(new PointerEventDispatcher());
-        dispatcher.entries ??= new List<PointerEventDispatcher.Entry>();
         dispatcher.Add(PointerEventDispatcher.Kind.PointerDown, PressEvent);
         dispatcher.Add(PointerEventDispatcher.Kind.Drag, DragEvent);
         dispatcher.Add(PointerEventDispatcher.Kind.PointerUp, ReleaseEvent);

@@ -51,7 +51,7 @@ public sealed class VehicleTelemetry : Behaviour
     {
         // Formatted straight into the line: an interpolated format string would allocate on every call.
         Span<char> digits = stackalloc char[64];
-        value.TryFormat(digits, out int length, "0.0", CultureInfo.CurrentCulture);
+        int length = OneDecimal.Write(digits, value, NumberFormatInfo.CurrentInfo);
         for (int pad = FieldWidth - length; pad > 0; pad--)
         {
             into[at++] = ' ';

@@ -80,6 +80,7 @@ public sealed class CourseGuide : Behaviour
     private ScreenBox[] boxes = [];
     private HudBox[] partBoxes = [];
     private HudBox? bannerBox;
+    private float partsAlpha = float.NaN;
 
     /// <summary>Which gate the marker stands over: the checkpoints in order, then the finish.</summary>
     public int NextGate { get; private set; }
@@ -147,9 +148,14 @@ public sealed class CourseGuide : Behaviour
         spin = (spin + MarkerSpin * Time.Delta) % 360f;
         marker.Transform.SetPositionAndRotation(gate + Vector3.UnitY * MarkerHeight, MathUtil.Euler(0f, spin, 0f));
         MarkerShown = ClearOfHud(gate + Vector3.UnitY * (MarkerHeight - MarkerMiddle));
-        foreach (var part in markerParts)
+        if (MarkerShown != partsAlpha)
         {
-            part.SetFloat("_Alpha", MarkerShown);
+            // Mostly the marker stays fully shown: its parts are told only when that changes.
+            partsAlpha = MarkerShown;
+            foreach (var part in markerParts)
+            {
+                part.SetFloat("_Alpha", MarkerShown);
+            }
         }
 
         marker.SetActive(MarkerShown > 0f);

@@ -28,15 +28,19 @@ public sealed class RecordBook
 
     private readonly Dictionary<(string Mission, string Course), CourseRecord> records;
     private readonly SavedFile? file;
+
+    /// <summary>Where the running game's saves go, off the frame; null writes at once (the command line, tests of the file).</summary>
+    private readonly SaveQueue? saves;
     private string? lastSaveError;
 
     static RecordBook() => StaticState.Register(() => open = null);
 
-    private RecordBook(Contents contents, SavedFile? file)
+    private RecordBook(Contents contents, SavedFile? file, SaveQueue? saves)
     {
         records = contents.Records;
         ShowGhost = contents.ShowGhost;
         this.file = file;
+        this.saves = saves;
     }
 
     /// <summary>Whether the ghost races beside the player (on unless switched off in the pause menu).</summary>
@@ -56,23 +60,28 @@ public sealed class RecordBook
         {
             var runtime = Runtime.Current;
             var dir = runtime.Options.DataDirectory;
-            if (open == null || open.file?.Directory != dir)
+            if (open == null || open.file?.Directory != dir || (open.file != null && open.saves != runtime.Saves))
             {
-                open = dir == null ? InMemory() : runtime.Prefs.IsMemoryOnly ? ReadOnly(dir) : Open(dir);
+                open = dir == null ? InMemory() : runtime.Prefs.IsMemoryOnly ? ReadOnly(dir) : Open(dir, runtime.Saves);
             }
 
             return open;
         }
     }
 
-    public static RecordBook InMemory() => new(Empty(), null);
+    public static RecordBook InMemory() => new(Empty(), null, null);
 
-    /// <summary>Opens the records of a data folder for writing; problems on disk become log lines.</summary>
-    public static RecordBook Open(string directory)
+    /// <summary>
+    /// Opens the records of a data folder for writing; problems on disk become log lines. With
+    /// <paramref name="saves"/> each save is written there, in order, off the caller's thread.
+    /// </summary>
+    public static RecordBook Open(string directory, SaveQueue? saves = null)
     {
+        // A book opened again reads what the saves before it wrote.
+        saves?.WaitForPending();
         var file = new SavedFile(directory, FileName, "Saved records");
         var loaded = file.Load(Parse, Empty, out bool recovered);
-        var book = new RecordBook(loaded, file);
+        var book = new RecordBook(loaded, file, saves);
         if (recovered)
         {
             // What was rescued goes back to disk at once, so the next start is clean.
@@ -86,13 +95,15 @@ public sealed class RecordBook
     public static RecordBook ReadOnly(string directory)
     {
         var file = new SavedFile(directory, FileName, "Saved records");
-        return new RecordBook(file.ReadOnly(Parse, Empty), null);
+        return new RecordBook(file.ReadOnly(Parse, Empty), null, null);
     }
 
     public CourseRecord? Find(string mission, string course) => records.TryGetValue((mission, course), out var r) ? r : null;
 
     /// <summary>Every record, by mission and then in course order.</summary>
-    public IEnumerable<(string Mission, string Course, CourseRecord Record)> All() =>
+    public IEnumerable<(string Mission, string Course, CourseRecord Record)> All() => InOrder(records);
+
+    private static IEnumerable<(string Mission, string Course, CourseRecord Record)> InOrder(IEnumerable<KeyValuePair<(string Mission, string Course), CourseRecord>> records) =>
         records.OrderBy(kv => kv.Key.Mission, StringComparer.Ordinal)
             .ThenBy(kv => AuthorTimes.CourseNumber(kv.Key.Course))
             .ThenBy(kv => kv.Key.Course, StringComparer.Ordinal)
@@ -140,7 +151,8 @@ public sealed class RecordBook
 
     public static string MedalName(Medal medal) => medal.ToString().ToLowerInvariant();
 
-    public byte[] Serialize()
+    /// <summary>The file's bytes for records taken at one moment, so a worker can write them while play changes the book.</summary>
+    private static byte[] Serialize(KeyValuePair<(string Mission, string Course), CourseRecord>[] records, bool showGhost)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -148,9 +160,9 @@ public sealed class RecordBook
             w.WriteStartObject();
             w.WriteString("format", Format);
             w.WriteNumber("version", 1);
-            w.WriteBoolean("showGhost", ShowGhost);
+            w.WriteBoolean("showGhost", showGhost);
             w.WriteStartObject("missions");
-            foreach (var mission in All().GroupBy(r => r.Mission))
+            foreach (var mission in InOrder(records).GroupBy(r => r.Mission))
             {
                 w.WriteStartObject(mission.Key);
                 foreach (var (_, course, r) in mission)
@@ -223,7 +235,10 @@ public sealed class RecordBook
         return new Contents(records, showGhost);
     }
 
-    /// <summary>Writes the records if there is a file to write; a failure is logged once and retried at the next finish.</summary>
+    /// <summary>
+    /// Writes the records as they stand now if there is a file to write (in the running game on the save queue, after
+    /// the saves before it); a failure is logged once and retried at the next finish.
+    /// </summary>
     public void Save()
     {
         if (file == null)
@@ -231,9 +246,23 @@ public sealed class RecordBook
             return;
         }
 
+        var snapshot = records.ToArray();
+        bool showGhost = ShowGhost;
+        if (saves == null)
+        {
+            Write(file, snapshot, showGhost);
+        }
+        else
+        {
+            saves.Enqueue(() => Write(file, snapshot, showGhost));
+        }
+    }
+
+    private void Write(SavedFile target, KeyValuePair<(string Mission, string Course), CourseRecord>[] snapshot, bool showGhost)
+    {
         try
         {
-            file.Save(Serialize());
+            target.Save(Serialize(snapshot, showGhost));
             lastSaveError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -241,7 +270,7 @@ public sealed class RecordBook
             if (lastSaveError != ex.Message)
             {
                 lastSaveError = ex.Message;
-                Log.Error($"Could not save the records to {file.MainPath}: {ex.Message}. They stay in memory and the save is tried again.");
+                Log.Error($"Could not save the records to {target.MainPath}: {ex.Message}. They stay in memory and the save is tried again.");
             }
         }
     }

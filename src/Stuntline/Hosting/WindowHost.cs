@@ -102,7 +102,10 @@ public static class WindowHost
             {
                 // The start-up benchmark times the process up to this line.
                 Log.Info("First frame drawn.");
-                CodeWarmup.Start();
+                if (CodeWarmup.IsNeeded)
+                {
+                    CodeWarmup.Start();
+                }
             }
 
             if (last)

@@ -84,6 +84,11 @@ public class QueryTests
             car.Transform.LocalPosition = new Vector3(0.5f, 8f, 0.5f);
             car.Add(new BoxCollider());
             car.Add(new RigidBody { UseGravity = false });
+
+            // A road of 1 m cells, each two triangles: rays over a cell, a corner, a diagonal and the road's edge.
+            var road = scene.Create("Road");
+            road.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+            road.Add(FlatMesh(4));
         });
         var physics = h.Runtime.Physics;
         RigidBody? ignore = ignoreCar ? h.Find("Car").GetRequired<RigidBody>() : null;
@@ -91,8 +96,9 @@ public class QueryTests
         [
             new(0f, 10f, 0f), new(0.5f, 8f, 0.5f), new(6f, 10f, 6f), new(5f, 10f, -5f),
             new(30f, 10f, 0f), new(0f, 10f, 0.2f), new(float.NaN, 10f, 0f), new(7f, 1.5f, 7f),
+            new(20.25f, 10f, 0.6f), new(21f, 10f, 1f), new(21.5f, 10f, 0.5f), new(22f, 10f, -2f), new(22.01f, 10f, 0f),
         ];
-        float[] lengths = [100f, 100f, 100f, 100f, 100f, 4f, 100f, 0f];
+        float[] lengths = [100f, 100f, 100f, 100f, 100f, 4f, 100f, 0f, 100f, 100f, 10f, 100f, 100f];
         var hits = new RaycastHit[origins.Length];
         physics.Raycast(origins, lengths, -Vector3.UnitY, hits, mask, triggers, ignore);
         for (int i = 0; i < origins.Length; i++)

@@ -76,6 +76,20 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_filled_list_the_copy_has_no_list_of_its_own_for_is_refused_by_name_and_an_empty_one_stays_empty()
+    {
+        using var h = Stage.Load(_ => { });
+        var template = new SceneObject("Sack");
+        var sack = template.Add(new Sack());
+
+        Assert.Null(SceneObject.Instantiate(template).GetRequired<Sack>().Loose);
+
+        sack.Loose = [template];
+        var refused = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(template));
+        Assert.Contains("Sack.Loose", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_creation_step_of_a_copy_already_sees_where_it_was_placed()
     {
         using var h = Stage.Load(scene =>
@@ -229,6 +243,12 @@ public class InstantiateTests
         public Vector3 PositionAtCreate { get; private set; }
 
         protected internal override void OnCreate() => PositionAtCreate = Transform.Position;
+    }
+
+    /// <summary>A list field its constructor leaves empty, filled later (as code fills one while a scene is built).</summary>
+    public sealed class Sack : Behaviour
+    {
+        public List<SceneObject>? Loose;
     }
 
     public sealed class ClickCounter : Behaviour

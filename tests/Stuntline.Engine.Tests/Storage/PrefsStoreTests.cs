@@ -294,7 +294,8 @@ public class PrefsStoreTests : IDisposable
             rt.Scenes.Register("Menu", scene => scene.Create("Menu").Add(new Writer()));
             rt.Scenes.Register("Play", _ => { });
         }, folder.Path);
-        h.Prefs.File!.BeforeReplace = () => saves.Add(h.Runtime.Scenes.Active.Name);
+        // Each write says whether it holds what the menu wrote as it was torn down: the save at the switch comes before that.
+        h.Prefs.File!.BeforeReplace = () => saves.Add(File.ReadAllText(h.Prefs.FilePath + ".tmp").Contains("\"Left\"", StringComparison.Ordinal) ? "Play" : "Menu");
         h.Load("Menu");
         saves.Clear();
 
@@ -369,6 +370,59 @@ public class PrefsStoreTests : IDisposable
         h.Step();
         Assert.Equal(1, saves);
         h.Dispose();
+    }
+
+    [Fact]
+    public void A_save_off_the_frame_writes_the_values_it_was_asked_with_and_later_changes_go_in_the_next()
+    {
+        using var saves = new SaveQueue();
+        using var disk = new ManualResetEventSlim();
+        using var store = PrefsStore.Open(folder.Path);
+        store.WriteOn(saves);
+        saves.Enqueue(() => disk.Wait(TimeSpan.FromSeconds(30)));
+        store.SetInt("TotalCoins", 150);
+        store.Save();
+        store.SetInt("TotalCoins", 200);
+        disk.Set();
+        saves.WaitForPending();
+
+        using (var reader = PrefsStoreReader(store))
+        {
+            Assert.Equal(150, reader.GetInt("TotalCoins"));
+        }
+
+        Assert.True(store.IsDirty);
+        store.Save();
+        saves.WaitForPending();
+        using var after = PrefsStoreReader(store);
+        Assert.Equal(200, after.GetInt("TotalCoins"));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_save_off_the_frame_that_fails_is_reported_once_keeps_the_store_dirty_and_lands_once_the_disk_is_back()
+    {
+        using var saves = new SaveQueue();
+        using var store = PrefsStore.Open(folder.Path);
+        store.WriteOn(saves);
+        Directory.CreateDirectory(store.FilePath!);
+        store.SetInt("TotalCoins", 250);
+        store.SaveWhenDue(10.0);
+        saves.WaitForPending();
+        store.SaveWhenDue(10.5);
+        saves.WaitForPending();
+
+        Assert.True(store.IsDirty);
+        Assert.StartsWith("Progress could not be saved", store.SaveProblem);
+        Assert.Single(log.Texts(LogLevel.Error), t => t.StartsWith($"Could not save progress to {store.FilePath}: ", StringComparison.Ordinal));
+
+        Directory.Delete(store.FilePath!);
+        store.SaveWhenDue(11.0);
+        saves.WaitForPending();
+        Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
+        using var reader = PrefsStoreReader(store);
+        Assert.Equal(250, reader.GetInt("TotalCoins"));
     }
 
     private static PrefsStore PrefsStoreReader(PrefsStore owner) => PrefsStore.Open(Path.GetDirectoryName(owner.FilePath)!);

@@ -42,6 +42,15 @@ public class PointerTests
         h.Find("High").SetActive(false);
         h.PointerClick(new Vector2(640f, 360f));
         Assert.Equal((0, 1), (Clicks(h, "Low/B"), Clicks(h, "LowLater/C")));
+
+        // A canvas given another order while it shows moves in front at once.
+        h.Find("Low").GetRequired<Canvas>().SortOrder = 5;
+        h.PointerClick(new Vector2(640f, 360f));
+        Assert.Equal((1, 1), (Clicks(h, "Low/B"), Clicks(h, "LowLater/C")));
+
+        h.Find("High").SetActive(true);
+        h.PointerClick(new Vector2(640f, 360f));
+        Assert.Equal((1, 2, 1), (Clicks(h, "High/A"), Clicks(h, "Low/B"), Clicks(h, "LowLater/C")));
     }
 
     [Fact]

@@ -48,11 +48,12 @@ internal sealed class PlayStage : IDisposable
     /// <summary>
     /// Loads the play scene on <paramref name="level"/> (from 1), the store seeded by <paramref name="before"/> and the best times by <paramref name="records"/>;
     /// <paramref name="keys"/> has the keyboard driver drive (as <paramref name="driver"/> plays, a steady player unless told), and <paramref name="course"/> (a course file's text) stands in for the level's shipped course;
-    /// <paramref name="mission"/> names the level's mission as the command line does ("pro"), the selected one unless told.
+    /// <paramref name="mission"/> names the level's mission as the command line does ("pro"), the selected one unless told;
+    /// <paramref name="dataDirectory"/> is a data folder the test keeps after the game has quit (a folder of the harness's own unless told).
     /// </summary>
-    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null, KeyboardDriverProfile? driver = null, string? mission = null)
+    public static PlayStage Start(int level = 1, Action<PrefsStore>? before = null, bool autoplay = false, bool ads = false, Action<RecordBook>? records = null, bool keys = false, string? course = null, KeyboardDriverProfile? driver = null, string? mission = null, string? dataDirectory = null)
     {
-        var h = course == null ? GameHarness.Create() : new HeadlessHarness(rt =>
+        var h = course == null ? GameHarness.Create(dataDirectory) : new HeadlessHarness(rt =>
         {
             StuntlineGame.Register(rt);
             string name = LevelCourses.NameOf(level);

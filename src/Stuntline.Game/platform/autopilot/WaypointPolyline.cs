@@ -14,6 +14,7 @@ public sealed class WaypointPolyline
     private readonly Vector3[] points;
     private readonly float[] start;
     private readonly bool[] inSpace;
+    private readonly float[] turnRadius;
 
     public WaypointPolyline(IReadOnlyList<Vector3> waypoints, bool closed, IReadOnlyList<bool>? inSpace = null)
     {
@@ -36,6 +37,13 @@ public sealed class WaypointPolyline
         for (int i = 0; i < points.Length && inSpace != null && i < inSpace.Count; i++)
         {
             this.inSpace[i] = inSpace[i];
+        }
+
+        // The drivers ask for the turns ahead every physics step: measured once here.
+        turnRadius = new float[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            turnRadius[i] = MeasureTurnRadius(i);
         }
     }
 
@@ -115,7 +123,10 @@ public sealed class WaypointPolyline
     }
 
     /// <summary>Radius in metres of the turn at a waypoint, from the circle through it and its neighbours; infinity where the path runs straight, in space or ends.</summary>
-    public float TurnRadiusAt(int index)
+    public float TurnRadiusAt(int index) =>
+        !Closed && (index <= 0 || index >= points.Length - 1) ? float.PositiveInfinity : turnRadius[Wrap(index)];
+
+    private float MeasureTurnRadius(int index)
     {
         if (!Closed && (index <= 0 || index >= points.Length - 1) || inSpace[Wrap(index)])
         {

@@ -9,7 +9,7 @@ namespace Stuntline.Game.Platform.Pointer;
 /// </summary>
 public sealed class PointerEventDispatcher : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public List<Entry>? entries;
+    public List<Entry> entries = new();
 
     public enum Kind
     {
@@ -18,7 +18,7 @@ public sealed class PointerEventDispatcher : Behaviour, IPointerDownHandler, IDr
         PointerUp,
     }
 
-    public void Add(Kind kind, Action<PointerEvent> handler) => (entries ??= new List<Entry>()).Add(new Entry(kind, handler));
+    public void Add(Kind kind, Action<PointerEvent> handler) => entries.Add(new Entry(kind, handler));
 
     public void OnPointerDown(PointerEvent e) => Dispatch(Kind.PointerDown, e);
 
@@ -28,11 +28,6 @@ public sealed class PointerEventDispatcher : Behaviour, IPointerDownHandler, IDr
 
     private void Dispatch(Kind kind, PointerEvent e)
     {
-        if (entries == null)
-        {
-            return;
-        }
-
         foreach (var entry in entries)
         {
             if (entry.Kind == kind)

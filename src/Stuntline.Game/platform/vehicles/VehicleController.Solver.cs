@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Maths;
 
 namespace Stuntline.Game.Platform.Vehicles;
@@ -9,7 +10,8 @@ namespace Stuntline.Game.Platform.Vehicles;
 /// the four wheels: each pass pushes the tread's slip toward zero, softened at speed so the force
 /// follows the slip like a real tyre and rigid at rest so a parked car never creeps, and clipped
 /// to the friction limit of the combined slip. The gravity the world is about to add is counted
-/// in, so a car at rest ends each sub-step exactly still.
+/// in, so a car at rest ends each sub-step exactly still. Like the physics world's step, the solver is
+/// compiled fully optimised at its first call.
 /// </summary>
 public sealed partial class VehicleController
 {
@@ -58,9 +60,11 @@ public sealed partial class VehicleController
     private float pivotRate;
     private bool measuring;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 TurnFor(Vector3 angularImpulse) =>
         inertiaX * angularImpulse.X + inertiaY * angularImpulse.Y + inertiaZ * angularImpulse.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeforeSubStep(float h)
     {
         measuring = false;
@@ -142,6 +146,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>After the world's sub-step: what its contacts did to the car's velocity is an impact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AfterSubStep(float h)
     {
         if (!measuring || body is not { InWorld: true })
@@ -160,6 +165,7 @@ public sealed partial class VehicleController
     /// into the wall. With the throttle on and the wheel turned it swings about its rear axle, the
     /// way a driver would shuffle it round, and drives off along the barrier.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PivotOffBarrier(ref Vector3 v, ref Vector3 spin, Vector3 up, Vector3 forward, float h)
     {
         float pushedBack = -Vector3.Dot(contactChange, forward);
@@ -194,6 +200,7 @@ public sealed partial class VehicleController
     /// ground is held at the probed height for the step (the next probe updates it): carrying the probed
     /// surface's slope across the step would turn the face of a small ridge into a launch ramp.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PlaceWheel(WheelSolver w, Vector3 centre, Quaternion rotation, Vector3 up, Vector3 v, Vector3 spin)
     {
         float facing = Vector3.Dot(w.ProbeNormal, up);
@@ -232,6 +239,7 @@ public sealed partial class VehicleController
     /// The road's normal for the tyre, leaning at most <see cref="MaxContactLean"/> from the suspension:
     /// a round tyre meets a kerb's edge far more gently than the ray's point does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Lean(Vector3 normal, Vector3 up, float facing)
     {
         if (facing >= MaxLeanCosine)
@@ -244,6 +252,7 @@ public sealed partial class VehicleController
         return length < 1e-5f ? up : up * MaxLeanCosine + across / length * MaxLeanSine;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Lift(WheelSolver w)
     {
         w.Wheel.HasContact = false;
@@ -262,6 +271,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Each axle's bar presses the more compressed side down and lifts the other, against body roll.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAntiRoll()
     {
         for (int i = 0; i < wheels.Length; i += 2)
@@ -280,6 +290,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drive torque spins the wheel up; the brake is solved with the tyre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SpinWheel(WheelSolver w, float h)
     {
         float omega = w.Wheel.AngularVelocity + w.DriveTorque / w.Inertia * h;
@@ -289,6 +300,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The brake holds the wheel still, up to its torque; returns the angular impulse it used.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void HoldWheel(WheelSolver w)
     {
         float total = Math.Clamp(w.BrakeImpulse - w.Wheel.AngularVelocity * w.Inertia, -w.BrakeLimit, w.BrakeLimit);
@@ -296,6 +308,7 @@ public sealed partial class VehicleController
         w.BrakeImpulse = total;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareTyre(WheelSolver w, Vector3 v, Vector3 spin, Vector3 forward, Vector3 right, float inverseMass, float h)
     {
         w.ForwardImpulse = 0f;
@@ -308,8 +321,7 @@ public sealed partial class VehicleController
 
         var tyres = Definition!.Tyres;
         var n = w.Wheel.ContactNormal;
-        float steer = w.Wheel.SteerAngle * MathUtil.Deg2Rad;
-        var heading = forward * MathF.Cos(steer) + right * MathF.Sin(steer);
+        var heading = forward * w.SteerCosine + right * w.SteerSine;
         var f = heading - n * Vector3.Dot(heading, n);
         f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.Normalize(Vector3.Cross(n, right));
         var s = Vector3.Cross(f, n);
@@ -342,6 +354,7 @@ public sealed partial class VehicleController
         w.SideSoftness = grip > 0f ? speed * peakAngle / (grip * h) : 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SolveTyre(WheelSolver w, ref Vector3 v, ref Vector3 spin, float inverseMass, float h)
     {
         if (w.Penetration > 0f)
@@ -395,6 +408,7 @@ public sealed partial class VehicleController
         HoldWheel(w);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FinishTyre(WheelSolver w, Vector3 v, Vector3 spin, float h)
     {
         if (!w.Wheel.HasContact)
@@ -418,6 +432,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Drag and downforce always; in the air, after a moment, a gentle turn toward level that calms the tumble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyAir(ref Vector3 v, ref Vector3 spin, Vector3 up, Vector3 forward, float inverseMass, float h, int grounded)
     {
         var aero = Definition!.Aero;
@@ -448,6 +463,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The last line of defence: a broken number or a wild spin is tamed and counted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Guard(ref Vector3 v, ref Vector3 spin)
     {
         if (!MathUtil.IsFinite(v) || !MathUtil.IsFinite(spin))

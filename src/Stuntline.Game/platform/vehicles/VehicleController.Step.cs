@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
@@ -25,6 +26,7 @@ public sealed partial class VehicleController
     private Vector3 collision;
     private int collisionSteps;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnPhysicsStep()
     {
         if (!Ready())
@@ -59,6 +61,7 @@ public sealed partial class VehicleController
     /// The solver stops a car against a wall over a few steps: the velocity change of consecutive
     /// colliding steps is gathered and reported once the collision is over.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportImpact()
     {
         var change = pendingImpact;
@@ -87,6 +90,7 @@ public sealed partial class VehicleController
     /// allows (wheelbase over the radius v² / μg) plus the high-speed allowance, never more than the
     /// full lock. So full lock is usable at every speed, and half lock is a gentle turn.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float SteeringLockAt(float speed)
     {
         var def = Definition;
@@ -102,6 +106,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Lock narrows with speed; the wheels turn toward it at the steering rate, the inner one more (Ackermann).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateSteering(float dt)
     {
         var s = Definition!.Steering;
@@ -116,15 +121,16 @@ public sealed partial class VehicleController
 
             if (MathF.Abs(steerAngle) < 0.05f)
             {
-                w.Wheel.SteerAngle = steerAngle;
+                w.Steer(steerAngle);
                 continue;
             }
 
             float turnRadius = wheelbase / MathF.Tan(steerAngle * MathUtil.Deg2Rad);
-            w.Wheel.SteerAngle = MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg;
+            w.Steer(MathF.Atan(wheelbase / (turnRadius - w.Mount.X)) * MathUtil.Rad2Deg);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateDriveAndBrakes(float dt)
     {
         var def = Definition!;
@@ -206,6 +212,7 @@ public sealed partial class VehicleController
     /// Traction control: no more torque than the tyre can put down beside the side force it is already
     /// giving, and less again once the wheel starts to spin.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Traction(WheelSolver w, float torque, bool control)
     {
         if (!control || !w.Wheel.HasContact)
@@ -219,6 +226,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The driving or braking force (N) a tyre has left within its friction limit beside its side force.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ForwardBudget(WheelSolver w)
     {
         float budget = w.Grip * w.Wheel.Load * AntiLockMargin;
@@ -227,6 +235,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>One ray per wheel from its mount straight down the suspension, past trigger volumes and the car itself, cast together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Probe()
     {
         if (body is not { InWorld: true })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntline.Engine.Maths;
 
 namespace Stuntline.Game.Platform.Vehicles;
 
@@ -21,6 +22,10 @@ public sealed partial class VehicleController
         public Vector3 GroundVelocity;
         public float DriveTorque;
         public float BrakeTorque;
+
+        // The wheel's turn as the sub-steps use it, worked out once when the wheel is turned.
+        public float SteerCosine = 1f;
+        public float SteerSine;
 
         // Per solver sub-step.
         public Vector3 Arm;
@@ -79,6 +84,15 @@ public sealed partial class VehicleController
 
         public bool HasHandbrake => Setup.HasHandbrake;
 
+        /// <summary>Turns the wheel to <paramref name="degrees"/> from straight ahead.</summary>
+        public void Steer(float degrees)
+        {
+            Wheel.SteerAngle = degrees;
+            float turn = degrees * MathUtil.Deg2Rad;
+            SteerCosine = MathF.Cos(turn);
+            SteerSine = MathF.Sin(turn);
+        }
+
         /// <summary>Forgets contact and spin, as after a reset.</summary>
         public void Clear()
         {
@@ -93,7 +107,7 @@ public sealed partial class VehicleController
             Wheel.SlideSpeed = 0f;
             Wheel.CombinedSlip = 0f;
             Wheel.AngularVelocity = 0f;
-            Wheel.SteerAngle = 0f;
+            Steer(0f);
             Wheel.TyreForce = Vector2.Zero;
             DriveTorque = 0f;
             BrakeTorque = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
@@ -272,6 +273,7 @@ public sealed partial class VehicleController : Behaviour
         return body is { IsDynamic: true };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateReadings()
     {
         if (body is not { InWorld: true })
@@ -289,6 +291,7 @@ public sealed partial class VehicleController : Behaviour
         DriftAngle = flat < 0.5f ? 0f : MathF.Atan2(MathF.Abs(side), forward) * MathUtil.Rad2Deg * (side < 0f ? -1f : 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateWheelVisuals(float dt)
     {
         int count = Math.Min(WheelVisuals.Length, wheels.Length);

@@ -16,7 +16,8 @@ internal static class VehicleDataJson
         AllowTrailingCommas = true,
         Converters =
         {
-            new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+            new JsonStringEnumConverter<DriveLayout>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
+            new JsonStringEnumConverter<VehicleBodyStyle>(JsonNamingPolicy.CamelCase, allowIntegerValues: false),
             new ColorConverter(),
             new TorquePointConverter(),
         },

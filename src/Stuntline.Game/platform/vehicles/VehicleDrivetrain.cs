@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Stuntline.Game.Platform.Vehicles;
 
 /// <summary>
@@ -67,6 +68,7 @@ public sealed class VehicleDrivetrain
     /// <paramref name="powerFactor"/> scales the engine (damage). Returns the torque for all driven
     /// wheels together, positive driving forward.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Step(float dt, float throttle, float forwardSpeed, float wheelSpeed, float roadSpeed, float powerFactor)
     {
         SelectDirection(throttle, forwardSpeed);

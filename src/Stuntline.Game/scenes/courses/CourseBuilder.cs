@@ -18,7 +18,8 @@ public static class CourseBuilder
     /// </summary>
     public const StaticGround DefaultGround = StaticGround.Mesh;
 
-    public static SceneObject Build(CourseDefinition course, StaticGround ground = DefaultGround)
+    /// <summary>The course's template; with <paramref name="drawn"/> false (a run that draws nothing, headless) it has no meshes, and is as solid.</summary>
+    public static SceneObject Build(CourseDefinition course, StaticGround ground = DefaultGround, bool drawn = true)
     {
         var root = new SceneObject(course.Name);
         var start = course.Layout.FrameAt(0, 0f);
@@ -31,7 +32,7 @@ public static class CourseBuilder
             Palette = course.Scenery.Palette,
         });
 
-        var track = new MeshBatch("Track");
+        var track = new MeshBatch("Track", drawn);
         var collision = new CollisionPlan();
         new RoadMesher(course, track, collision).Build();
         BendChevrons.Add(course, track);
@@ -42,7 +43,7 @@ public static class CourseBuilder
         collision.AddTo(trackObject, ground);
 
         var proximity = new RoadProximity(course, RoadMesher.Verge);
-        var scenery = new MeshBatch("Scenery");
+        var scenery = new MeshBatch("Scenery", drawn);
         var sceneryObject = root.CreateChild("Scenery");
         new SceneryPlanter(course, scenery, proximity).Plant(sceneryObject);
         scenery.AddTo(sceneryObject);

@@ -8,6 +8,7 @@ namespace Stuntline.Game.Scenes.Courses;
 /// draw call and draw calls are what a software renderer pays for. A mesh is closed before it passes
 /// <see cref="MaxVertices"/>, so it stays addressable with 16-bit indices; pieces added in order along
 /// the road keep each mesh to one stretch of the course, which lets the renderer skip those behind the camera.
+/// A batch for a run that draws nothing (headless) keeps no geometry and adds no renderers.
 /// </summary>
 public sealed class MeshBatch
 {
@@ -15,9 +16,13 @@ public sealed class MeshBatch
 
     private readonly string name;
     private readonly List<Mesh> meshes = new();
-    private readonly MeshBuilder current = new();
+    private readonly MeshBuilder current;
 
-    public MeshBatch(string name) => this.name = name;
+    public MeshBatch(string name, bool drawn = true)
+    {
+        this.name = name;
+        current = drawn ? new MeshBuilder() : MeshBuilder.Discarding();
+    }
 
     /// <summary>The builder to add the next piece to, with room for about <paramref name="vertices"/> more.</summary>
     public MeshBuilder Reserve(int vertices)

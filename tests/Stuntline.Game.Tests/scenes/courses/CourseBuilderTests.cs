@@ -284,4 +284,43 @@ public class CourseBuilderTests
             Assert.Equal(pair.First.Mesh.Colors, pair.Second.Mesh.Colors);
         });
     }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level22")]
+    [InlineData("Level32")]
+    public void A_course_built_for_a_run_that_draws_nothing_is_as_solid_and_lacks_only_its_meshes(string name)
+    {
+        var course = CourseStage.Definition(name);
+        var drawn = CourseBuilder.Build(course);
+        var undrawn = CourseBuilder.Build(course, drawn: false);
+
+        Assert.Equal(Solids(drawn), Solids(undrawn));
+        var batchMeshes = new System.Text.RegularExpressions.Regex($"^{name}/(Track|Scenery)/(Track|Scenery)[0-9]*:MeshRenderer$");
+        Assert.Equal(Objects(drawn).Where(o => !batchMeshes.IsMatch(o)), Objects(undrawn));
+        Assert.Contains(Objects(drawn), batchMeshes.IsMatch);
+    }
+
+    /// <summary>Every object under <paramref name="root"/>, by path, with its behaviours.</summary>
+    private static List<string> Objects(SceneObject root)
+    {
+        var all = new List<string> { $"{root.Transform.Path}:{string.Join(",", root.Behaviours.Select(b => b.GetType().Name))}" };
+        foreach (var child in root.Transform.Children)
+        {
+            all.AddRange(Objects(child.SceneObject));
+        }
+
+        return all;
+    }
+
+    /// <summary>Every collider under <paramref name="root"/>: where it is and its shape.</summary>
+    private static List<string> Solids(SceneObject root) =>
+        root.GetBehavioursInChildren<Collider>(includeInactive: true).Select(c => $"{c.Transform.Path} {c.GetType().Name} {c.Transform.WorldMatrix} {c.Center} {c.IsTrigger} " + c switch
+        {
+            MeshCollider m => string.Join(";", m.Vertices) + "|" + string.Join(",", m.Indices),
+            BoxCollider b => b.Size.ToString(),
+            ConvexHullCollider h => string.Join(";", h.Points),
+            SphereCollider sphere => sphere.Radius.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => "",
+        }).ToList();
 }

@@ -55,6 +55,34 @@ public sealed class CourseLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_course_file_is_read_again_only_once_it_has_been_written()
+    {
+        string file = Path.Combine(folder, "Level1.json");
+        File.WriteAllText(file, CourseFixtures.Course());
+        using (var h = Harness())
+        {
+            Assert.NotNull(h.Runtime.Templates.Load("Level1"));
+        }
+
+        // Other bytes under the same length and time: the game builds what it read before.
+        var written = File.GetLastWriteTimeUtc(file);
+        File.WriteAllText(file, new string(' ', (int)new FileInfo(file).Length));
+        File.SetLastWriteTimeUtc(file, written);
+        using (var h = Harness())
+        {
+            Assert.NotNull(h.Runtime.Templates.Load("Level1")?.GetBehaviour<Course>());
+            Assert.Empty(h.Errors);
+        }
+
+        File.SetLastWriteTimeUtc(file, written.AddSeconds(1));
+        using (var h = Harness())
+        {
+            Assert.Null(h.Runtime.Templates.Load("Level1"));
+            Assert.StartsWith("Course file Level1.json: ", Assert.Single(h.Errors));
+        }
+    }
+
+    [Fact]
     public void A_scene_that_asks_for_a_broken_course_still_loads_without_it()
     {
         File.WriteAllText(Path.Combine(folder, "Level1.json"), "{ \"pieces\": [ ");
