@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Stuntline.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Stuntline.Rendering;
 
@@ -12,8 +11,8 @@ namespace Stuntline.Rendering;
 /// </summary>
 internal sealed class FrameRecorder
 {
-    /// <summary>Where each mesh piece already written down sits in the frame's meshes, by its vertex array on the card.</summary>
-    private readonly Dictionary<uint, int> recorded = [];
+    /// <summary>Where the pieces of each mesh already written down sit in the frame's meshes.</summary>
+    private readonly Dictionary<Mesh, List<int>> recorded = [];
 
     public DrawnFrame Frame { get; } = new();
 
@@ -40,21 +39,28 @@ internal sealed class FrameRecorder
     }
 
     /// <summary>
-    /// A draw of an uploaded mesh piece, with its vertices the first time it is drawn: split from the mesh again
-    /// the way it was uploaded, since the card's copy is all that is kept of it.
+    /// A draw of a mesh as a plain program draws it, every piece whatever the camera sees of it, with its
+    /// vertices the first time it is drawn: split from the mesh again, since the card's copy is all that is kept of it.
     /// </summary>
-    public void Mesh(Mesh mesh, int pieceIndex, RlMesh piece, Matrix4x4 world, RlColor tint, bool unlit)
+    public void Mesh(Mesh mesh, Matrix4x4 world, RlColor tint, bool unlit)
     {
-        if (!recorded.TryGetValue(piece.VaoId, out int index))
+        if (!recorded.TryGetValue(mesh, out var indices))
         {
-            index = Frame.Meshes.Count;
-            recorded.Add(piece.VaoId, index);
-            var source = MeshSplitter.Split(mesh, out _)[pieceIndex];
-            Frame.Meshes.Add(new DrawnMesh(source.Vertices, source.Normals,
-                Array.ConvertAll(source.Colors, c => c.ToRaylib()), source.Indices));
+            indices = [];
+            foreach (var source in MeshSplitter.Split(mesh, out _))
+            {
+                indices.Add(Frame.Meshes.Count);
+                Frame.Meshes.Add(new DrawnMesh(source.Vertices, source.Normals,
+                    Array.ConvertAll(source.Colors, c => c.ToRaylib()), source.Indices));
+            }
+
+            recorded.Add(mesh, indices);
         }
 
-        Frame.Draws.Add(new DrawnMeshDraw(index, world, tint, unlit));
+        foreach (int index in indices)
+        {
+            Frame.Draws.Add(new DrawnMeshDraw(index, world, tint, unlit));
+        }
     }
 
     public void Shape(Vector2 centre, Vector2 size, float radius, RlColor color, DrawnPanelKind kind) =>

@@ -25,8 +25,12 @@ internal sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> sweep = new();
     private int frame;
 
-    /// <summary>The uploaded pieces of a mesh, uploading it first if it is new or has changed; whether every piece is flat-shaded.</summary>
-    public RlMesh[] Pieces(EngineMesh mesh, out bool flat)
+    /// <summary>
+    /// The uploaded pieces of a mesh, uploading it first if it is new or has changed; whether every piece is
+    /// flat-shaded; and, for a large mesh cut into regions, each piece's sphere in the mesh's own space
+    /// (centre and radius), so pieces out of view can be left undrawn.
+    /// </summary>
+    public RlMesh[] Pieces(EngineMesh mesh, out bool flat, out Vector4[]? spheres)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -39,7 +43,7 @@ internal sealed class MeshCache : IDisposable
             if (!Refresh(entry, mesh))
             {
                 Unload(entry);
-                entry.Pieces = Upload(mesh);
+                (entry.Pieces, entry.Spheres) = Upload(mesh);
                 entry.Indices = mesh.Indices;
                 entry.SourceOf = entry.Pieces.Length == 1 ? MeshSplitter.FirstUseOrder(mesh) : null;
             }
@@ -51,6 +55,7 @@ internal sealed class MeshCache : IDisposable
 
         entry.LastUsed = frame;
         flat = entry.Flat;
+        spheres = entry.Spheres;
         return entry.Pieces!;
     }
 
@@ -133,9 +138,34 @@ internal sealed class MeshCache : IDisposable
         return true;
     }
 
-    private static RlMesh[] Upload(EngineMesh mesh)
+    /// <summary>
+    /// A mesh as it first comes (a mesh rewritten later, the skid marks, stays whole so it can be rewritten in
+    /// place) is cut into regions when it is large; each region is uploaded in pieces with its sphere.
+    /// </summary>
+    private static (RlMesh[] Pieces, Vector4[]? Spheres) Upload(EngineMesh mesh)
     {
-        var pieces = MeshSplitter.Split(mesh, out int bad);
+        var regions = mesh.Version == 0 ? MeshRegions.Divide(mesh) : null;
+        var pieces = new List<MeshPiece>();
+        var spheres = regions == null ? null : new List<Vector4>();
+        int bad;
+        if (regions == null)
+        {
+            pieces.AddRange(MeshSplitter.Split(mesh, out bad));
+        }
+        else
+        {
+            int kept = 0;
+            foreach (var region in regions)
+            {
+                var split = MeshSplitter.Split(mesh, region.Indices, out _);
+                pieces.AddRange(split);
+                spheres!.AddRange(Enumerable.Repeat(new Vector4(region.Centre, region.Radius), split.Count));
+                kept += region.Indices.Length / 3;
+            }
+
+            bad = mesh.TriangleCount - kept;
+        }
+
         if (bad > 0)
         {
             Log.Warning($"Mesh \"{mesh.Name}\": {bad} triangles point at vertices it does not have and are not drawn.");
@@ -147,7 +177,7 @@ internal sealed class MeshCache : IDisposable
             uploaded[i] = Upload(pieces[i]);
         }
 
-        return uploaded;
+        return (uploaded, spheres?.ToArray());
     }
 
     private static unsafe RlMesh Upload(MeshPiece piece)
@@ -204,6 +234,7 @@ internal sealed class MeshCache : IDisposable
         public int Version = -1;
         public int LastUsed;
         public RlMesh[]? Pieces;
+        public Vector4[]? Spheres;
         public int[]? Indices;
         public int[]? SourceOf;
         public bool Flat;

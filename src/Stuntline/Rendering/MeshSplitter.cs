@@ -36,7 +36,11 @@ public static class MeshSplitter
         return order.ToArray();
     }
 
-    public static List<MeshPiece> Split(Mesh mesh, out int badTriangles, int maxVertices = MaxVertices)
+    public static List<MeshPiece> Split(Mesh mesh, out int badTriangles, int maxVertices = MaxVertices) =>
+        Split(mesh, mesh.Indices, out badTriangles, maxVertices);
+
+    /// <summary>The pieces of some of a mesh's triangles: <paramref name="indices"/>, three to a triangle, over its vertices.</summary>
+    public static List<MeshPiece> Split(Mesh mesh, ReadOnlySpan<int> indices, out int badTriangles, int maxVertices = MaxVertices)
     {
         if (maxVertices < 3)
         {
@@ -44,7 +48,6 @@ public static class MeshSplitter
         }
 
         var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
         var pieces = new List<MeshPiece>();
         badTriangles = 0;
         var pieceOf = new int[vertices.Length];

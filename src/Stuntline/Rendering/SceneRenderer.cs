@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Score, Light Light)> pointLights = new();
     private readonly DrawTally tally;
     private EngineCamera? camera;
+    private Frustum frustum;
     private bool releaseRequested;
 
     public SceneRenderer(Runtime runtime, DrawTally tally)
@@ -88,12 +89,12 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective));
         SetLighting(look, view, alpha);
         Recording?.Look(look, view, lighting);
-        var frustum = Frustum.Of(view, aspect);
+        frustum = Frustum.Of(view, aspect);
         seeThrough.Clear();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh!;
-            var pieces = meshes.Pieces(mesh, out bool flat);
+            var pieces = meshes.Pieces(mesh, out bool flat, out _);
             var world = renderer.Transform.RenderMatrix(alpha);
             var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * LargestScale(world);
@@ -110,12 +111,12 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, pieces, world, tint, renderer.Unlit, lit);
+            DrawMesh(mesh, world, tint, renderer.Unlit, lit);
         }
 
         if (sky.DrawsBehind(view))
         {
-            sky.DrawBehind(look, view, height);
+            sky.DrawBehind(look, view);
         }
 
         BlobShadows.Draw(renderers, runtime.Physics, alpha);
@@ -137,15 +138,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in seeThrough)
         {
-            DrawMesh(item.Renderer.Mesh!, meshes.Pieces(item.Renderer.Mesh!, out _), item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
+            DrawMesh(item.Renderer.Mesh!, item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Stuntline.Engine.Rendering.Mesh mesh, Raylib_cs.Mesh[] pieces, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
+    /// <summary>Draws a mesh's pieces; of a mesh cut into regions, only those the camera can see.</summary>
+    private void DrawMesh(Stuntline.Engine.Rendering.Mesh mesh, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
     {
+        var pieces = meshes.Pieces(mesh, out _, out var spheres);
+        float scale = spheres == null ? 0f : LargestScale(world);
         lit.SetSurface(tint, unlit);
+        Recording?.Mesh(mesh, world, tint.ToRaylib(), unlit);
 
         // A mirrored object (negative scale) turns its triangles inside out: keep its outside faces instead.
         bool mirrored = world.GetDeterminant() < 0f;
@@ -157,9 +162,13 @@ internal sealed class SceneRenderer : IDisposable
         var transform = Matrix4x4.Transpose(world);
         for (int i = 0; i < pieces.Length; i++)
         {
+            if (spheres != null && !frustum.Sees(Vector3.Transform(spheres[i].AsVector3(), world), spheres[i].W * scale))
+            {
+                continue;
+            }
+
             var piece = pieces[i];
             Raylib.DrawMesh(piece, lit.Material, transform);
-            Recording?.Mesh(mesh, i, piece, world, tint.ToRaylib(), unlit);
             tally.Mesh(piece.TriangleCount);
         }
 

@@ -2,17 +2,17 @@ using System.Numerics;
 using Raylib_cs;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Rendering;
-using EngineColor = Stuntline.Engine.Maths.Color;
 
 namespace Stuntline.Rendering;
 
 /// <summary>
 /// The sky behind everything: the horizon colour where the view looks level, the top colour toward the
 /// zenith, worked out from where the camera looks so the horizon stays put when it tilts. With a camera
-/// it is one triangle over the screen, drawn after the solid meshes at the far end of the depth range, so
-/// only the pixels no mesh covers are coloured; the colour runs in 24 straight steps down the screen.
+/// it is one strip over the screen, drawn after the solid meshes at the far end of the depth range, so
+/// only the pixels no mesh covers are coloured; the colour runs in 24 straight steps down the screen, so
+/// it is worked out here at the 25 step edges and the card only blends between them.
 /// </summary>
-internal sealed unsafe class SkyBackdrop : IDisposable
+internal sealed class SkyBackdrop : IDisposable
 {
     private const int Bands = 24;
 
@@ -22,45 +22,28 @@ internal sealed unsafe class SkyBackdrop : IDisposable
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 colour;
         void main()
         {
+            colour = vertexColor;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string FragmentCode = """
         #version 330
-        uniform vec3 forward;
-        uniform vec3 up;
-        uniform float tanHalf;
-        uniform float screenHeight;
-        uniform vec3 horizon;
-        uniform vec3 top;
-        uniform float bands;
-        uniform float fullHeight;
+        in vec4 colour;
         out vec4 finalColor;
-        vec3 colourAt(float screenY)
-        {
-            vec3 dir = forward + up * ((1.0 - 2.0 * screenY) * tanHalf);
-            float elevation = asin(clamp(dir.y / max(length(dir), 1e-6), -1.0, 1.0));
-            return mix(horizon, top, sqrt(clamp(elevation / fullHeight, 0.0, 1.0)));
-        }
         void main()
         {
-            float step = clamp((screenHeight - gl_FragCoord.y) / screenHeight, 0.0, 1.0) * bands;
-            float band = min(floor(step), bands - 1.0);
-            finalColor = vec4(mix(colourAt(band / bands), colourAt((band + 1.0) / bands), step - band), 1.0);
+            finalColor = vec4(colour.rgb, 1.0);
         }
         """;
 
     private readonly Shader shader;
     private readonly bool ready;
-    private readonly int forward;
-    private readonly int up;
-    private readonly int tanHalf;
-    private readonly int screenHeight;
-    private readonly int horizon;
-    private readonly int top;
+    private readonly Vector3[] edges = new Vector3[Bands + 1];
 
     public SkyBackdrop()
     {
@@ -69,19 +52,7 @@ internal sealed unsafe class SkyBackdrop : IDisposable
         if (!ready)
         {
             Log.Warning("The sky shader did not compile on this graphics driver; the sky is drawn as a plain gradient.");
-            return;
         }
-
-        forward = Raylib.GetShaderLocation(shader, "forward");
-        up = Raylib.GetShaderLocation(shader, "up");
-        tanHalf = Raylib.GetShaderLocation(shader, "tanHalf");
-        screenHeight = Raylib.GetShaderLocation(shader, "screenHeight");
-        horizon = Raylib.GetShaderLocation(shader, "horizon");
-        top = Raylib.GetShaderLocation(shader, "top");
-        float bands = Bands;
-        float full = FullHeight;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "bands"), &bands, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fullHeight"), &full, ShaderUniformDataType.Float);
     }
 
     /// <summary>Whether the sky waits for <see cref="DrawBehind"/>; otherwise <see cref="DrawPlain"/> draws it first.</summary>
@@ -92,25 +63,43 @@ internal sealed unsafe class SkyBackdrop : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height, look.SkyTop.ToRaylib(), look.SkyHorizon.ToRaylib());
 
     /// <summary>Between the 3D begin and end, after the solid meshes: fills what they left uncovered.</summary>
-    public void DrawBehind(SceneLook look, ViewPoint view, int height)
+    public void DrawBehind(SceneLook look, ViewPoint view)
     {
+        float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        for (int i = 0; i <= Bands; i++)
+        {
+            edges[i] = ColourAt(look, view, tanHalf, i / (float)Bands);
+        }
+
         Rlgl.DrawRenderBatchActive();
-        Vec3(forward, view.Forward);
-        Vec3(up, view.Up);
-        Vec3(horizon, look.SkyHorizon);
-        Vec3(top, look.SkyTop);
-        float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        float h = Math.Max(1, height);
-        Raylib.SetShaderValue(shader, tanHalf, &tan, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, screenHeight, &h, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(3f, -1f, 0f);
-        Rlgl.Vertex3f(-1f, 3f, 0f);
+        for (int i = 0; i < Bands; i++)
+        {
+            // Screen fractions from the top, as the card's heights from -1 at the bottom to 1 at the top.
+            float upper = 1f - 2f * i / Bands;
+            float lower = 1f - 2f * (i + 1) / Bands;
+            Corner(-1f, upper, edges[i]);
+            Corner(-1f, lower, edges[i + 1]);
+            Corner(1f, lower, edges[i + 1]);
+            Corner(-1f, upper, edges[i]);
+            Corner(1f, lower, edges[i + 1]);
+            Corner(1f, upper, edges[i]);
+        }
+
         Rlgl.End();
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>The sky's colour at a height down the screen (0 at the top, 1 at the bottom): by how high above the horizon that row looks.</summary>
+    public static Vector3 ColourAt(SceneLook look, ViewPoint view, float tanHalf, float fromTop)
+    {
+        var direction = view.Forward + view.Up * ((1f - 2f * fromTop) * tanHalf);
+        float elevation = MathF.Asin(Math.Clamp(direction.Y / Math.Max(direction.Length(), 1e-6f), -1f, 1f));
+        float t = MathF.Sqrt(Math.Clamp(elevation / FullHeight, 0f, 1f));
+        var horizon = new Vector3(look.SkyHorizon.R, look.SkyHorizon.G, look.SkyHorizon.B);
+        var top = new Vector3(look.SkyTop.R, look.SkyTop.G, look.SkyTop.B);
+        return Vector3.Lerp(horizon, top, t);
     }
 
     public void Dispose()
@@ -121,7 +110,12 @@ internal sealed unsafe class SkyBackdrop : IDisposable
         }
     }
 
-    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+    private static byte Level(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
-    private void Vec3(int location, EngineColor color) => Vec3(location, new Vector3(color.R, color.G, color.B));
+    private static void Corner(float x, float y, Vector3 colour)
+    {
+        // Rounded, as the card rounds a colour it works out itself.
+        Rlgl.Color4ub(Level(colour.X), Level(colour.Y), Level(colour.Z), 255);
+        Rlgl.Vertex3f(x, y, 0f);
+    }
 }

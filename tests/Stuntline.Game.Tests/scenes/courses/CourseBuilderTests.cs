@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
@@ -37,6 +38,40 @@ public class CourseBuilderTests
     {
         var course = CourseReader.Read("Loop.json", CourseFixtures.Course(CourseFixtures.LoopPieces, CourseFixtures.LoopMarkers));
         RoadIsSolidWhereDrawn(course, CourseBuilder.Build(course, ground));
+    }
+
+    /// <summary>The bands across a loop's road (the fixture has no wall-ride, the only other road painted so).</summary>
+    private static readonly Color LoopBlue = Color.FromHex("#2F6FD0");
+    private static readonly Color LoopWhite = Color.FromHex("#E4ECF4");
+
+    /// <summary>Over its top the loop's road faces down, away from the sun: it is lit as road facing the sky, not left dark like an underside.</summary>
+    [Fact]
+    public void Over_a_loops_top_its_road_is_lit_as_road_facing_the_sky()
+    {
+        var course = CourseReader.Read("Loop.json", CourseFixtures.Course(CourseFixtures.LoopPieces, CourseFixtures.LoopMarkers));
+        var meshes = CourseBuilder.Build(course).Find("Track")!.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh!);
+        int overTheTop = 0;
+        foreach (var mesh in meshes)
+        {
+            for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+            {
+                int a = mesh.Indices[t];
+                if (mesh.Colors[a] != LoopBlue && mesh.Colors[a] != LoopWhite)
+                {
+                    continue;
+                }
+
+                var facing = Vector3.Cross(mesh.Vertices[mesh.Indices[t + 1]] - mesh.Vertices[a], mesh.Vertices[mesh.Indices[t + 2]] - mesh.Vertices[a]);
+                if (facing.Y < 0f)
+                {
+                    overTheTop++;
+                }
+
+                Assert.True(mesh.Normals[a].Y >= 0f, $"the loop's road at {mesh.Vertices[a]} is lit as facing down");
+            }
+        }
+
+        Assert.True(overTheTop > 0, "no stretch of the loop's road faces down over its top");
     }
 
     private static void RoadIsSolidWhereDrawn(CourseDefinition course, SceneObject template)
