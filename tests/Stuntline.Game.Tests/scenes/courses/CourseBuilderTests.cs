@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
@@ -295,32 +296,9 @@ public class CourseBuilderTests
         var drawn = CourseBuilder.Build(course);
         var undrawn = CourseBuilder.Build(course, drawn: false);
 
-        Assert.Equal(Solids(drawn), Solids(undrawn));
-        var batchMeshes = new System.Text.RegularExpressions.Regex($"^{name}/(Track|Scenery)/(Track|Scenery)[0-9]*:MeshRenderer$");
-        Assert.Equal(Objects(drawn).Where(o => !batchMeshes.IsMatch(o)), Objects(undrawn));
-        Assert.Contains(Objects(drawn), batchMeshes.IsMatch);
+        Assert.Equal(SceneOutline.Solids(drawn), SceneOutline.Solids(undrawn));
+        var batchMeshes = new Regex($"^{name}/(Track|Scenery)/(Track|Scenery)[0-9]*:MeshRenderer$");
+        Assert.Equal(SceneOutline.Objects(drawn).Where(o => !batchMeshes.IsMatch(o)), SceneOutline.Objects(undrawn));
+        Assert.Contains(SceneOutline.Objects(drawn), batchMeshes.IsMatch);
     }
-
-    /// <summary>Every object under <paramref name="root"/>, by path, with its behaviours.</summary>
-    private static List<string> Objects(SceneObject root)
-    {
-        var all = new List<string> { $"{root.Transform.Path}:{string.Join(",", root.Behaviours.Select(b => b.GetType().Name))}" };
-        foreach (var child in root.Transform.Children)
-        {
-            all.AddRange(Objects(child.SceneObject));
-        }
-
-        return all;
-    }
-
-    /// <summary>Every collider under <paramref name="root"/>: where it is and its shape.</summary>
-    private static List<string> Solids(SceneObject root) =>
-        root.GetBehavioursInChildren<Collider>(includeInactive: true).Select(c => $"{c.Transform.Path} {c.GetType().Name} {c.Transform.WorldMatrix} {c.Center} {c.IsTrigger} " + c switch
-        {
-            MeshCollider m => string.Join(";", m.Vertices) + "|" + string.Join(",", m.Indices),
-            BoxCollider b => b.Size.ToString(),
-            ConvexHullCollider h => string.Join(";", h.Points),
-            SphereCollider sphere => sphere.Radius.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => "",
-        }).ToList();
 }
