@@ -11,16 +11,26 @@ public class SilentAudioBackend : IAudioBackend
     private readonly List<int> done = new();
     private int nextVoice = 1;
 
+    // Voices that end by themselves; looping ones (the engines) only end when stopped, so most updates have none to count down.
+    private int timed;
+
     public bool HasDevice => false;
 
     public virtual int Start(AudioClip clip, float volume, float pitch, bool loop, bool oneShot)
     {
         int id = nextVoice++;
         voices[id] = new Voice(clip.Length / Math.Max(pitch, 0.01f), loop);
+        timed += loop ? 0 : 1;
         return id;
     }
 
-    public virtual void Stop(int voice) => voices.Remove(voice);
+    public virtual void Stop(int voice)
+    {
+        if (voices.Remove(voice, out var stopped) && !stopped.Loop)
+        {
+            timed--;
+        }
+    }
 
     public virtual void SetVolume(int voice, float volume)
     {
@@ -34,7 +44,7 @@ public class SilentAudioBackend : IAudioBackend
 
     public void Update(float realDelta)
     {
-        if (voices.Count == 0)
+        if (timed == 0)
         {
             return;
         }
@@ -59,11 +69,14 @@ public class SilentAudioBackend : IAudioBackend
         {
             voices.Remove(id);
         }
+
+        timed -= done.Count;
     }
 
     public virtual void Dispose()
     {
         voices.Clear();
+        timed = 0;
         GC.SuppressFinalize(this);
     }
 

@@ -55,6 +55,27 @@ internal sealed class PairTable
         Resize(table, size);
     }
 
+    /// <summary>
+    /// Drops at once every pair Jitter would drop over its next steps: a collider put into the world pairs up with
+    /// everything its box overlaps, standing colliders with each other too, and Jitter prunes only a
+    /// <see cref="DynamicTree.PruningFraction"/>th of the table a step. After a course is built that left some two
+    /// thousand pairs of resting shapes, walked and filtered every step for the first two and a half seconds of a
+    /// level. Pairs of resting shapes never collide, so the world computes the same without them. The pass
+    /// prunes each part of the table once and leaves Jitter's own pruning where it was.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void PruneAll()
+    {
+        for (int part = 0; part < DynamicTree.PruningFraction; part++)
+        {
+            PruneInvalidPairs(tree);
+        }
+    }
+
+    /// <summary>Jitter's pruning of a share of its table, bound when the code is compiled.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    private static extern void PruneInvalidPairs(DynamicTree tree);
+
     /// <summary>Jitter's own rehash of its table into one of the given size, bound when the code is compiled.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
     private static extern void Resize([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object table, int size);

@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = staticBody;
         collider.Transform.MovedByGame = false;
         staticColliders.Add(collider);
+        collidersCameIn = true;
     }
 
     internal void Detach(Collider collider)

@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Room left around a body's reach in a step, so a shape just beyond it still counts.</summary>
     private const float ReachMargin = 0.05f;
 
+    private bool collidersCameIn;
+    private bool restingPairsDue;
+
     /// <summary>One physics step: teleports, the solver, poses back to transforms, then trigger entries.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
@@ -39,6 +42,18 @@ public sealed partial class PhysicsWorld
         clearance.StepTime = dt;
         ChooseContinuousCollision(dt);
         World.Step(dt, false);
+
+        // Standing colliders that came in are put to rest by the step after they were first stepped: their
+        // pairs with each other go then, not over the next 128 steps.
+        if (restingPairsDue && !collidersCameIn)
+        {
+            restingPairsDue = false;
+            pairTable.PruneAll();
+        }
+
+        restingPairsDue |= collidersCameIn;
+        collidersCameIn = false;
+
         pairTable.KeepSmall();
 
         for (int i = 0; i < bodies.Count; i++)

@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
         // belong whenever they leave their box anyway.
         World.DynamicTree.EnableAutomaticOptimization = false;
         SizeDeepOverlapSolver();
+        SolverRoom.Reserve(World);
         World.PreSubStep += step => BeforeSubStep?.Invoke(step.SubstepDt);
         World.PostSubStep += step => AfterSubStep?.Invoke(step.SubstepDt);
     }

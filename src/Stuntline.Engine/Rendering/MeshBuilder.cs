@@ -23,6 +23,12 @@ public sealed class MeshBuilder
     /// <summary>Placement applied to everything added until it is changed.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>
+    /// While set, a face turned down is lit as if it were turned up (its normal mirrored in the level):
+    /// a loop's road over its top is lit as road, not left in the shade like the underside of a deck.
+    /// </summary>
+    public bool LitFromAbove { get; set; }
+
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         if (discards)
@@ -35,6 +41,10 @@ public sealed class MeshBuilder
         c = Vector3.Transform(c, Placement);
         var n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        if (LitFromAbove && n.Y < 0f)
+        {
+            n.Y = -n.Y;
+        }
         int i = vertices.Count;
         vertices.Add(a);
         vertices.Add(b);

@@ -5,7 +5,8 @@ namespace Stuntline.Engine.Scenes;
 
 /// <summary>
 /// Where a scene object sits: local position, rotation and scale relative to its parent.
-/// World values are derived on demand; hierarchies in this game are shallow.
+/// World values are derived on demand and kept until this transform or one above it moves: many
+/// behaviours read the car's parts every frame.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private bool worldMatrixKnown;
+    private bool worldRotationKnown;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -74,7 +79,22 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return localRotation;
+            }
+
+            if (!worldRotationKnown)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationKnown = true;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -96,7 +116,19 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (!worldMatrixKnown)
+            {
+                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldMatrixKnown = true;
+            }
+
+            return worldMatrix;
+        }
+    }
 
     /// <summary>
     /// The world matrix to draw with: an object moved by a rigid body sits where the body is between
@@ -258,6 +290,8 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
             localPosition = Parent.InverseTransformPoint(position);
         }
+
+        ForgetWorld();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -265,14 +299,28 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        ForgetWorld();
     }
 
     private void MarkMoved()
     {
         MovedByGame = true;
+        worldMatrixKnown = false;
+        worldRotationKnown = false;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkMoved();
+        }
+    }
+
+    /// <summary>The world values kept here and below no longer hold: this transform was placed without being marked moved.</summary>
+    private void ForgetWorld()
+    {
+        worldMatrixKnown = false;
+        worldRotationKnown = false;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].ForgetWorld();
         }
     }
 

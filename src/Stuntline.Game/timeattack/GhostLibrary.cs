@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Stuntline.Engine;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Storage;
@@ -7,11 +8,14 @@ namespace Stuntline.Game.TimeAttack;
 /// <summary>
 /// Where ghosts live: the player's best run of a course under the data folder
 /// ("ghosts/MISSION/COURSE.ghost"), and the author's run of every course shipped with the game
-/// ("content/ghosts/COURSE.ghost"). The ghost to race is the player's best, else the author's.
+/// ("content/ghosts/COURSE.ghost"). The ghost to race is the player's best, else the author's. A run read
+/// once is raced again without reading its file while the file stays as it was.
 /// </summary>
 public static class GhostLibrary
 {
     public const string Folder = "ghosts";
+
+    private static readonly ConcurrentDictionary<string, (FileStamp Stamp, GhostRun Run)> KeptRuns = new(StringComparer.Ordinal);
 
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", Folder);
 
@@ -28,10 +32,17 @@ public static class GhostLibrary
         Runtime.Current.Saves.WaitForPending();
         foreach (var path in new[] { PlayerPath(mission, course), ShippedPath(course) })
         {
-            if (path != null && File.Exists(path))
+            if (path != null && FileStamp.Of(path) is { } stamp)
             {
+                if (KeptRuns.TryGetValue(path, out var kept) && kept.Stamp == stamp)
+                {
+                    return kept.Run;
+                }
+
                 if (GhostFile.Read(path, course, out var problem) is { } run)
                 {
+                    // Kept under the stamp seen before reading: a ghost saved meanwhile is read again next time.
+                    KeptRuns[path] = (stamp, run);
                     return run;
                 }
 
@@ -65,6 +76,11 @@ public static class GhostLibrary
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save the ghost {path}: {ex.Message}.");
+        }
+        finally
+        {
+            // Two saves inside one tick of the file clock can share a stamp: what the game writes itself is read again.
+            KeptRuns.TryRemove(path, out _);
         }
     }
 }

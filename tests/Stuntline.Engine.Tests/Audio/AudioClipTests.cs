@@ -23,6 +23,28 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void Silent_one_shots_end_on_time_whatever_loops_were_started_and_stopped_beside_them()
+    {
+        var clip = new AudioClip("half a second", 22050, () => new float[22050]);
+        var silent = new SilentAudioBackend();
+        int engine = silent.Start(clip, 1f, 1f, loop: true, oneShot: false);
+        silent.Stop(silent.Start(clip, 1f, 1f, loop: true, oneShot: false));
+        silent.Stop(silent.Start(clip, 1f, 1f, loop: false, oneShot: true));
+
+        foreach (float pitch in new[] { 1f, 2f })
+        {
+            int chime = silent.Start(clip, 1f, pitch, loop: false, oneShot: true);
+            silent.Update(0.2f);
+            Assert.True(silent.IsPlaying(chime));
+            silent.Update(0.4f);
+            Assert.False(silent.IsPlaying(chime));
+        }
+
+        silent.Update(10f);
+        Assert.True(silent.IsPlaying(engine));
+    }
+
+    [Fact]
     public void Samples_that_do_not_match_the_announced_length_are_refused_by_name()
     {
         var clip = new AudioClip("short", 100, () => new float[99]);

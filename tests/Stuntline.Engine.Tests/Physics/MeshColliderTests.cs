@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Scenes;
 
 namespace Stuntline.Engine.Tests.Physics;
 
@@ -72,13 +73,7 @@ public class MeshColliderTests
     [Fact]
     public void The_pair_table_walked_each_step_shrinks_back_once_a_new_course_has_settled()
     {
-        using var h = Stage.Load(scene =>
-        {
-            scene.Create("Road").Add(QueryTests.FlatMesh(40, 0.5f));
-            var ground = scene.Create("Ground");
-            ground.Transform.LocalPosition = new Vector3(0f, -0.49f, 0f);
-            ground.Add(new BoxCollider { Size = new Vector3(30f, 1f, 30f) });
-        });
+        using var h = Stage.Load(RoadOnGround);
         var tree = h.Runtime.Physics.World.DynamicTree;
 
         // Put in the world, the ground pairs up with every triangle it meets, far past the small table's room.
@@ -87,6 +82,40 @@ public class MeshColliderTests
         h.Step(600);
         Assert.True(tree.HashSetInfo.TotalSize <= PairTable.TrimmedSlots,
             $"the settled course's pair table has {tree.HashSetInfo.TotalSize} slots for {tree.HashSetInfo.Count} pairs");
+    }
+
+    [Fact]
+    public void Standing_colliders_drop_their_pairs_with_each_other_by_the_second_step_and_a_moving_body_keeps_its_own()
+    {
+        using var h = Stage.Load(scene =>
+        {
+            RoadOnGround(scene);
+            var crate = scene.Create("Crate");
+            crate.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+            crate.Add(new BoxCollider());
+            crate.Add(new RigidBody { KeepAwake = true });
+        });
+        var tree = h.Runtime.Physics.World.DynamicTree;
+        var crateBody = h.Find("Crate").GetRequired<RigidBody>();
+
+        // Three physics steps: the first puts the new colliders to rest, the second drops their pairs.
+        h.Step(4);
+        var (slots, pairs) = tree.HashSetInfo;
+        Assert.True(pairs is > 0 and < 64, $"{pairs} pairs left: the road and the ground should keep none with each other, the crate its own");
+        Assert.True(slots <= PairTable.TrimmedSlots, $"{pairs} pairs in {slots} slots");
+
+        // The crate still stands on the road it kept its pairs with.
+        h.Step(60);
+        Assert.InRange(crateBody.Transform.Position.Y, 0.3f, 0.7f);
+    }
+
+    /// <summary>A road mesh of 6,400 triangles lying on a ground box that overlaps every one of them.</summary>
+    private static void RoadOnGround(Scene scene)
+    {
+        scene.Create("Road").Add(QueryTests.FlatMesh(40, 0.5f));
+        var ground = scene.Create("Ground");
+        ground.Transform.LocalPosition = new Vector3(0f, -0.49f, 0f);
+        ground.Add(new BoxCollider { Size = new Vector3(30f, 1f, 30f) });
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Stuntline.Game.Play;
 using Stuntline.Game.Play.Survival;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Tests.Play.Survival;
@@ -34,32 +35,35 @@ public sealed class SteadyFrameTests
     }
 
     [Fact]
-    public void A_checkpoint_passed_with_its_split_and_chime_allocates_nothing()
+    public void The_drive_from_GO_through_the_first_checkpoint_allocates_nothing()
     {
         using var s = PlayStage.Start(level: 1, autoplay: true);
-        s.StepUntil(() => s.Checkpoints.CheckpointsPassed >= 2, 60f, "The autopilot passing the second checkpoint");
+        s.StepUntil(() => s.Play.ControlsShown, 10f, "GO");
 
-        // The first gates have set everything up once; the third is the event under test: the gate passed,
-        // the screen flashed, the chime played out and the split shown and taken down again.
+        // From a second after GO: the speed readout going to two and three figures, the car's first swept
+        // steps, the first gate passed (the screen flashed, the chime played out, the split shown and taken down).
         s.H.Step(PlayStage.Second);
         var split = s.H.Find("GamePlay").GetRequired<SplitReadout>().panel!;
         int firstFrame = s.H.Frame;
         var perFrame = new List<long>();
         int after = 0;
         bool shown = false;
+        float fastest = 0f;
         while (after < SplitReadout.ShowSeconds * PlayStage.Second + 30)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             s.H.Step();
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            after += s.Checkpoints.CheckpointsPassed >= 3 ? 1 : 0;
+            after += s.Checkpoints.CheckpointsPassed >= 1 ? 1 : 0;
             shown |= split.ActiveSelf;
-            Assert.True(perFrame.Count < 60 * PlayStage.Second, "The third checkpoint was not reached.");
+            fastest = Math.Max(fastest, s.Car.ForwardSpeed * LevelHud.KilometresPerHour);
+            Assert.True(perFrame.Count < 60 * PlayStage.Second, "The first checkpoint was not reached.");
         }
 
         Assert.False(s.Play.HasEnded);
         Assert.True(shown && !split.ActiveSelf, "the split should be shown and gone again");
-        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated up to the third checkpoint: {Garbage([.. perFrame], firstFrame)}");
+        Assert.True(fastest >= 100f, $"the car should have gone past 100 km/h; it went {fastest:0} km/h at most");
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated up to the first checkpoint: {Garbage([.. perFrame], firstFrame)}");
     }
 
     [Fact]

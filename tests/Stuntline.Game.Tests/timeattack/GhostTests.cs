@@ -49,6 +49,21 @@ public class GhostTests
     }
 
     [Fact]
+    public void A_ghost_kept_since_a_course_was_last_raced_is_the_one_raced_next()
+    {
+        using var h = new Engine.Testing.HeadlessHarness();
+        var author = Shipped("Level2");
+        Assert.Equal(author.Vehicle, GhostLibrary.ToRace(author.Mission, "Level2")!.Vehicle);
+
+        foreach (var vehicle in new[] { "Car3", "Car5" })
+        {
+            GhostLibrary.Keep(author with { Vehicle = vehicle });
+            h.Runtime.Saves.WaitForPending();
+            Assert.Equal(vehicle, GhostLibrary.ToRace(author.Mission, "Level2")!.Vehicle);
+        }
+    }
+
+    [Fact]
     public void A_new_player_races_the_author_ghost_a_see_through_car_nothing_collides_with_that_waits_for_GO()
     {
         using var s = PlayStage.Start(level: 1);

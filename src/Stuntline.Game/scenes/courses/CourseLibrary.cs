@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Stuntline.Engine.Diagnostics;
 using Stuntline.Engine.Scenes;
+using Stuntline.Engine.Storage;
 using Stuntline.Game.Play.Courses;
 
 namespace Stuntline.Game.Scenes.Courses;

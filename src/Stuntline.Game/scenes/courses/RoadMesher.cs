@@ -9,7 +9,7 @@ namespace Stuntline.Game.Scenes.Courses;
 /// Lays the road of a course as meshes and collision: a slab per piece with its surface striped into
 /// edge lines, kerbs on bends, a dashed centre line, chevrons on ramps and planks on bridges; a verge
 /// either side carrying red and white barrier walls where the piece has them; faces closing the slab
-/// at gaps and ends; pillars down to the land; a short apron behind the start with the start line.
+/// at gaps and ends; pillars down to the land and a gantry over each loop; a short apron behind the start with the start line.
 /// </summary>
 internal sealed class RoadMesher
 {
@@ -19,6 +19,11 @@ internal sealed class RoadMesher
     public const float ApronLength = 12f;
 
     private const float PillarSpacing = 30f;
+
+    /// <summary>A loop gantry's towers stand this far (metres) outside the loop's barriers; towers and beam are this thick.</summary>
+    private const float GantryClearance = 2f;
+    private const float GantryTower = 1.4f;
+    private const float GantryBeam = 1.2f;
 
     /// <summary>Strips of collision across a wall-ride: enough that its steep twist is solid where it is drawn.</summary>
     private const int WallColumns = 8;
@@ -99,6 +104,34 @@ internal sealed class RoadMesher
         var last = course.Pieces[^1];
         EndWall(layout.FrameAt(last.Index, last.Length - EndWallDepth), last.Width / 2f + Verge, facing: -1f);
         Pillars();
+        foreach (var loop in course.Pieces.OfType<LoopPiece>())
+        {
+            LoopGantry(loop);
+        }
+    }
+
+    /// <summary>
+    /// A loop hangs from a gantry: a tower either side, clear of both its ways in and out, and a beam
+    /// across over the top of its slab. Drawn only: nothing of it stands where a car can drive.
+    /// </summary>
+    private void LoopGantry(LoopPiece loop)
+    {
+        var start = course.Layout.FrameAt(loop.Index, 0f);
+        var top = course.Layout.FrameAt(loop.Index, loop.Length / 2f);
+        var right = TrackFrame.HeadingRight(start.Heading);
+        var turn = start.UprightRotation;
+        float reach = MathF.Abs(loop.Offset) / 2f + loop.Width / 2f + Verge + GantryClearance + GantryTower / 2f;
+        float beamBottom = top.Position.Y + SlabDepth;
+        float height = beamBottom + GantryBeam - course.Ground;
+        var b = batch.Reserve(80);
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            var foot = new Vector3(top.Position.X, course.Ground, top.Position.Z) + right * (sign * reach);
+            b.Box(foot + new Vector3(0f, height / 2f, 0f), new Vector3(GantryTower, height, GantryTower), turn, TrackColors.Pillar);
+        }
+
+        var beamCentre = new Vector3(top.Position.X, beamBottom + GantryBeam / 2f, top.Position.Z);
+        b.Box(beamCentre, new Vector3(2f * reach + GantryTower, GantryBeam, GantryTower), turn, TrackColors.Pillar);
     }
 
     /// <summary>Cross-sections along a piece's road, close enough that bends look round and stripes alternate.</summary>
@@ -143,10 +176,13 @@ internal sealed class RoadMesher
             var f0 = frames[k];
             var f1 = frames[k + 1];
             var surface = surfaceOf(k);
+            b.LitFromAbove = run.Loop;
             foreach (var (from, to, color) in Strips(surface, half, barriers, k))
             {
                 b.Quad(f0.At(from), f0.At(to), f1.At(to), f1.At(from), color);
             }
+
+            b.LitFromAbove = false;
 
             var down0 = -unders[k];
             var down1 = -unders[k + 1];
@@ -155,10 +191,13 @@ internal sealed class RoadMesher
             b.Quad(f0.At(outer), f0.At(outer) - down0, f1.At(outer) - down1, f1.At(outer), side);
             b.Quad(f0.At(outer) - down0, f0.At(-outer) - down0, f1.At(-outer) - down1, f1.At(outer) - down1, TrackColors.SlabBottom);
             var stripe = k / 2 % 2 == 0 ? TrackColors.BarrierRed : TrackColors.BarrierWhite;
+            b.LitFromAbove = run.Loop;
             foreach (float sign in Sides.Of(barriers))
             {
                 BarrierFaces(b, f0, f1, sign, half, stripe);
             }
+
+            b.LitFromAbove = false;
         }
 
         Cap(frames[0], unders[0], outer, barriers, capStart, facing: -1f);

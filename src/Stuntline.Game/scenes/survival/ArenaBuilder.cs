@@ -59,9 +59,10 @@ public static class ArenaBuilder
     private const float GateWidth = 7f;
     private const float Tile = 6f;
 
-    public static void Register(TemplateLibrary templates) => templates.Register(TemplateName, Build);
+    public static void Register(TemplateLibrary templates) => templates.Register(TemplateName, () => Build(drawn: !LaunchOptions.Current.Headless));
 
-    public static SceneObject Build()
+    /// <summary>The town's template; with <paramref name="drawn"/> false (a run that draws nothing, headless) it has no meshes, and is as solid.</summary>
+    public static SceneObject Build(bool drawn = true)
     {
         var random = new Random(Seed);
         float h = SurvivalArena.HalfSize;
@@ -78,7 +79,7 @@ public static class ArenaBuilder
             ],
         });
 
-        var town = new MeshBatch("Town");
+        var town = new MeshBatch("Town", drawn);
         var solid = root.CreateChild("Walls");
         solid.Layer = CourseLayers.Track;
         Floor(town, random, h);

@@ -45,15 +45,19 @@ public sealed class UiVertices
         Count++;
     }
 
-    /// <summary>Holds a copy of another set, with room for exactly that many when it needs more room.</summary>
+    /// <summary>
+    /// Holds a copy of another set: the first time with room for exactly that many, after that with room for
+    /// twice what it held, so an element that grows frame by frame as it scales in makes room only once or twice.
+    /// </summary>
     public void CopyOf(UiVertices other)
     {
         Clear();
         if (positions.Length < other.Count)
         {
-            positions = new Vector2[other.Count];
-            uvs = new Vector2[other.Count];
-            colors = new RlColor[other.Count];
+            int size = Math.Max(other.Count, 2 * positions.Length);
+            positions = new Vector2[size];
+            uvs = new Vector2[size];
+            colors = new RlColor[size];
         }
 
         Append(other);

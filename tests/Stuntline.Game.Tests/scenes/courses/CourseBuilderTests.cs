@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
+using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
@@ -36,6 +38,40 @@ public class CourseBuilderTests
     {
         var course = CourseReader.Read("Loop.json", CourseFixtures.Course(CourseFixtures.LoopPieces, CourseFixtures.LoopMarkers));
         RoadIsSolidWhereDrawn(course, CourseBuilder.Build(course, ground));
+    }
+
+    /// <summary>The bands across a loop's road (the fixture has no wall-ride, the only other road painted so).</summary>
+    private static readonly Color LoopBlue = Color.FromHex("#2F6FD0");
+    private static readonly Color LoopWhite = Color.FromHex("#E4ECF4");
+
+    /// <summary>Over its top the loop's road faces down, away from the sun: it is lit as road facing the sky, not left dark like an underside.</summary>
+    [Fact]
+    public void Over_a_loops_top_its_road_is_lit_as_road_facing_the_sky()
+    {
+        var course = CourseReader.Read("Loop.json", CourseFixtures.Course(CourseFixtures.LoopPieces, CourseFixtures.LoopMarkers));
+        var meshes = CourseBuilder.Build(course).Find("Track")!.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Mesh!);
+        int overTheTop = 0;
+        foreach (var mesh in meshes)
+        {
+            for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+            {
+                int a = mesh.Indices[t];
+                if (mesh.Colors[a] != LoopBlue && mesh.Colors[a] != LoopWhite)
+                {
+                    continue;
+                }
+
+                var facing = Vector3.Cross(mesh.Vertices[mesh.Indices[t + 1]] - mesh.Vertices[a], mesh.Vertices[mesh.Indices[t + 2]] - mesh.Vertices[a]);
+                if (facing.Y < 0f)
+                {
+                    overTheTop++;
+                }
+
+                Assert.True(mesh.Normals[a].Y >= 0f, $"the loop's road at {mesh.Vertices[a]} is lit as facing down");
+            }
+        }
+
+        Assert.True(overTheTop > 0, "no stretch of the loop's road faces down over its top");
     }
 
     private static void RoadIsSolidWhereDrawn(CourseDefinition course, SceneObject template)
@@ -260,32 +296,9 @@ public class CourseBuilderTests
         var drawn = CourseBuilder.Build(course);
         var undrawn = CourseBuilder.Build(course, drawn: false);
 
-        Assert.Equal(Solids(drawn), Solids(undrawn));
-        var batchMeshes = new System.Text.RegularExpressions.Regex($"^{name}/(Track|Scenery)/(Track|Scenery)[0-9]*:MeshRenderer$");
-        Assert.Equal(Objects(drawn).Where(o => !batchMeshes.IsMatch(o)), Objects(undrawn));
-        Assert.Contains(Objects(drawn), batchMeshes.IsMatch);
+        Assert.Equal(SceneOutline.Solids(drawn), SceneOutline.Solids(undrawn));
+        var batchMeshes = new Regex($"^{name}/(Track|Scenery)/(Track|Scenery)[0-9]*:MeshRenderer$");
+        Assert.Equal(SceneOutline.Objects(drawn).Where(o => !batchMeshes.IsMatch(o)), SceneOutline.Objects(undrawn));
+        Assert.Contains(SceneOutline.Objects(drawn), batchMeshes.IsMatch);
     }
-
-    /// <summary>Every object under <paramref name="root"/>, by path, with its behaviours.</summary>
-    private static List<string> Objects(SceneObject root)
-    {
-        var all = new List<string> { $"{root.Transform.Path}:{string.Join(",", root.Behaviours.Select(b => b.GetType().Name))}" };
-        foreach (var child in root.Transform.Children)
-        {
-            all.AddRange(Objects(child.SceneObject));
-        }
-
-        return all;
-    }
-
-    /// <summary>Every collider under <paramref name="root"/>: where it is and its shape.</summary>
-    private static List<string> Solids(SceneObject root) =>
-        root.GetBehavioursInChildren<Collider>(includeInactive: true).Select(c => $"{c.Transform.Path} {c.GetType().Name} {c.Transform.WorldMatrix} {c.Center} {c.IsTrigger} " + c switch
-        {
-            MeshCollider m => string.Join(";", m.Vertices) + "|" + string.Join(",", m.Indices),
-            BoxCollider b => b.Size.ToString(),
-            ConvexHullCollider h => string.Join(";", h.Points),
-            SphereCollider sphere => sphere.Radius.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => "",
-        }).ToList();
 }

@@ -52,6 +52,24 @@ public sealed class UiVerticesTests
         Assert.Equal(new RlColor(1, 2, 3, 4), frame.Colors[0]);
     }
 
+    [Fact]
+    public void A_kept_set_growing_each_frame_as_its_element_scales_in_makes_room_only_now_and_then()
+    {
+        var kept = new UiVertices();
+        kept.CopyOf(Made((Shapes, 40)));
+        var growing = Enumerable.Range(1, 30).Select(frame => Made((Shapes, 40 + 4 * frame))).ToArray();
+        int makingRoom = 0;
+        foreach (var frame in growing)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            kept.CopyOf(frame);
+            makingRoom += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+            Assert.Equal(frame.Positions.ToArray(), kept.Positions.ToArray());
+        }
+
+        Assert.InRange(makingRoom, 1, 2);
+    }
+
     private static int next;
 
     /// <summary>Vertices in runs of the given textures and lengths, each with a position and colour of its own.</summary>
