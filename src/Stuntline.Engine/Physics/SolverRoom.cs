@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
@@ -15,8 +16,7 @@ namespace Stuntline.Engine.Physics;
 /// garbage mid-level. Room is made in them when the world is made and its pools are filled up front. Only
 /// their capacity and the objects handed out change (a pair, island or query made ready is as blank as a new
 /// one), so what the world computes is the same. The lists are reached by accessors bound when the code is
-/// compiled, as the native package needs; the solver's sorted contacts, of a private type, still grow once,
-/// at the car's first contact.
+/// compiled, or by names the native package's compiler can follow.
 /// </summary>
 internal static class SolverRoom
 {
@@ -25,6 +25,8 @@ internal static class SolverRoom
 
     /// <summary>Swept-step queries made ready: one a shape of the bodies that sweep at once.</summary>
     public const int SweptShapes = 4;
+
+    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static void Reserve(World world)
     {
@@ -42,16 +44,53 @@ internal static class SolverRoom
         CcdBodySet(world).EnsureCapacity(Room);
         HandleToIsland(world).EnsureCapacity(Room);
         FreeNodes(world.DynamicTree).EnsureCapacity(Room);
+        DispatchArbiters(world).EnsureCapacity(Room);
+        RetiredArbiters(world).EnsureCapacity(Room);
+        IslandsGoingToSleep(world).EnsureCapacity(Room);
 
         // The swept-step queries are of a type of Jitter's own: made as its step would make them.
         var query = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
-        if (query != null && typeof(World).GetField("ccdQueries", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(world) is IList queries)
+        if (query != null && ListOf(world, "ccdQueries") is { } queries)
         {
             while (queries.Count < SweptShapes)
             {
-                queries.Add(Activator.CreateInstance(query, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null));
+                queries.Add(Activator.CreateInstance(query, Members, null, [world], null));
             }
         }
+
+        // The solver's sorted contacts, constraints and island ranges hold entries of private types: grown once by blank ones.
+        Grow(ListOf(world, "sortedContacts"), typeof(World).GetNestedType("ContactEntry", BindingFlags.NonPublic));
+        Grow(ListOf(world, "islandRanges"), typeof(World).GetNestedType("IslandRange", BindingFlags.NonPublic));
+        Grow(ListOf(world, "sortedConstraints"), typeof(World).GetNestedType("ConstraintEntry", BindingFlags.NonPublic));
+        Grow(ListOf(world, "sortedSmallConstraints"), typeof(World).GetNestedType("SmallConstraintEntry", BindingFlags.NonPublic));
+
+        // The contact pairs are kept in a dictionary split in shards, each of which grows on its own.
+        var sharded = Type.GetType("Jitter2.DataStructures.ShardedDictionary`2[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2");
+        var pairs = typeof(World).GetField("arbiters", Members)?.GetValue(world);
+        if (pairs != null && sharded?.GetField("dictionaries", Members)?.GetValue(pairs) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            foreach (var shard in shards)
+            {
+                shard.EnsureCapacity(Room);
+            }
+        }
+    }
+
+    private static IList? ListOf(World world, string name) => typeof(World).GetField(name, Members)?.GetValue(world) as IList;
+
+    private static void Grow(IList? list, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type? entry)
+    {
+        if (list == null || list.Count > 0 || entry == null || Activator.CreateInstance(entry) is not { } blank)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Room; i++)
+        {
+            list.Add(blank);
+        }
+
+        list.Clear();
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
@@ -74,6 +113,15 @@ internal static class SolverRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> HandleToIsland(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island Island, bool RaiseEvent)> IslandsGoingToSleep(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodes(DynamicTree tree);
