@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
             float travel = (data.Velocity.Length() + reach * data.AngularVelocity.Length()) * dt + ReachMargin;
             var grow = new JVector(travel);
             proxyScratch.Clear();
-            World.DynamicTree.Query(proxyScratch, new JBoundingBox(box.Min - grow, box.Max + grow));
+            treeSearch.Overlapping(World.DynamicTree, new JBoundingBox(box.Min - grow, box.Max + grow), proxyScratch);
             foreach (var proxy in proxyScratch)
             {
                 if (proxy is not RigidBodyShape other || other.RigidBody == body
