@@ -3,8 +3,8 @@ using Stuntline.Engine.Diagnostics;
 namespace Stuntline.Engine.Storage;
 
 /// <summary>
-/// Files written on a worker thread, one at a time and in the order they were asked for, so a finish's
-/// records and ghost reach the disk without stalling the frame. Each write is the caller's own (the same
+/// Files written on a worker thread, one at a time and in the order they were asked for, so progress,
+/// records and ghosts reach the disk without stalling a frame. Each write is the caller's own (the same
 /// atomic replace as ever, its failures reported by the caller as ever). Whoever reads such a file in this
 /// process waits for <see cref="WaitForPending"/> first, and quitting waits for every write still to come.
 /// </summary>

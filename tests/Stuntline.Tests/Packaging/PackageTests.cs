@@ -6,8 +6,9 @@ namespace Stuntline.Tests.Packaging;
 
 /// <summary>
 /// The player's package, made as the README says and installed into a home of its own: the game starts
-/// from its own folder without the SDK's help, headless, and from the path its menu entry gives. It
-/// names a collection of its own: publishing takes most of a minute, which it spends beside the other tests.
+/// from its own folder without the SDK's help, headless, and from the path its menu entry gives, and drives
+/// a level exactly as the tests' build does. It names a collection of its own: publishing takes most of a
+/// minute, which it spends beside the other tests.
 /// </summary>
 [Collection(nameof(PackageTests))]
 public class PackageTests
@@ -51,7 +52,7 @@ public class PackageTests
 
     [LinuxTheory]
     [InlineData("linux-x64")]
-    public void The_package_builds_installs_and_starts_headless_from_its_own_folder(string rid)
+    public void The_package_builds_installs_starts_headless_from_its_own_folder_and_drives_as_the_tests_build(string rid)
     {
         using var work = new TempFolder();
         string root = RepositoryRoot();
@@ -79,6 +80,19 @@ public class PackageTests
         var played = Run(exec, ["--headless", "--frames", "120"], Path.GetDirectoryName(exec)!, work.Path, 120);
         Assert.True(played.Code == 0, played.Errors);
         Assert.True(File.Exists(Path.Combine(work.Path, ".local/share/stuntline/prefs.json")), "the game saved nothing in the player's data folder");
+
+        // The native build drives to the bit as the build the author times and ghosts come from: the run's ghost
+        // (every input and pose) is the same file.
+        string packaged = work.File("packaged-run");
+        string tests = work.File("tests-run");
+        string[] drive = ["--level", "1", "--autoplay", "--headless", "--data-dir"];
+        var nativeRun = Run(exec, [.. drive, packaged], "/", work.Path, 120);
+        Assert.True(nativeRun.Code == 0, nativeRun.Output + nativeRun.Errors);
+        var testsRun = GameProcess.Run([.. drive, tests]);
+        Assert.Equal(testsRun.Output, nativeRun.Output);
+        const string Ghost = "ghosts/BasicMission/Level1.ghost";
+        Assert.True(File.ReadAllBytes(Path.Combine(tests, Ghost)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(packaged, Ghost))),
+            "the package drove level 1 otherwise than the tests' build");
 
         Assert.Equal(0, Run("bash", [Path.Combine(work.Path, ".local/lib/stuntline/uninstall.sh")], work.Path, work.Path, 60).Code);
         Assert.False(File.Exists(exec));

@@ -8,7 +8,7 @@ namespace Stuntline.Rendering.Ui;
 /// Flat 2D shapes in screen pixels, as triangles written into <see cref="Target"/>: filled fans and
 /// strokes with a one-pixel soft edge, so panels and icons look smooth without multisampling.
 /// </summary>
-internal sealed class ShapePainter
+public sealed class ShapePainter
 {
     private readonly uint white = Rlgl.GetTextureIdDefault();
 
@@ -38,7 +38,19 @@ internal sealed class ShapePainter
     }
 
     /// <summary>A fan with a colour per ring point; the soft edge runs along the ring only.</summary>
-    public void Fan(Vector2 centre, RlColor centreColor, ReadOnlySpan<Vector2> points, ReadOnlySpan<RlColor> pointColors, bool closed)
+    public void Fan(Vector2 centre, RlColor centreColor, ReadOnlySpan<Vector2> points, ReadOnlySpan<RlColor> pointColors, bool closed) =>
+        Fill(centre, centreColor, points, pointColors, closed, fromCentre: true);
+
+    /// <summary>
+    /// A convex outline (a panel, a pill) with a colour per point, its soft edge along the outline. Its inside is
+    /// halved again and again instead of fanned from <paramref name="centre"/>: the software card shades a
+    /// small block of pixels once for every triangle touching it, and a fan's slivers all meet in the middle.
+    /// The colours must change evenly across the shape, as no point in the middle takes a colour of its own.
+    /// </summary>
+    public void Convex(Vector2 centre, ReadOnlySpan<Vector2> points, ReadOnlySpan<RlColor> pointColors) =>
+        Fill(centre, default, points, pointColors, closed: true, fromCentre: false);
+
+    private void Fill(Vector2 centre, RlColor centreColor, ReadOnlySpan<Vector2> points, ReadOnlySpan<RlColor> pointColors, bool closed, bool fromCentre)
     {
         Ensure(points.Length);
         int n = 0;
@@ -65,15 +77,40 @@ internal sealed class ShapePainter
 
         int edges = closed ? n : n - 1;
         OutwardNormals(ring, centre, closed);
+        if (!fromCentre)
+        {
+            Halves(ring, ringColors, 0, n - 1);
+        }
+
         for (int i = 0; i < edges; i++)
         {
             int j = (i + 1) % n;
-            Vertex(centre, centreColor);
-            Vertex(ring[i], ringColors[i]);
-            Vertex(ring[j], ringColors[j]);
+            if (fromCentre)
+            {
+                Vertex(centre, centreColor);
+                Vertex(ring[i], ringColors[i]);
+                Vertex(ring[j], ringColors[j]);
+            }
+
             Quad(ring[i], ringColors[i], ring[j], ringColors[j],
                 ring[j] + normals[j] * Feather, ringColors[j].WithAlpha(0f), ring[i] + normals[i] * Feather, ringColors[i].WithAlpha(0f));
         }
+    }
+
+    /// <summary>The part of a convex ring from point <paramref name="first"/> to <paramref name="last"/>, closed by the straight line between them.</summary>
+    private void Halves(ReadOnlySpan<Vector2> ring, ReadOnlySpan<RlColor> ringColors, int first, int last)
+    {
+        if (last - first < 2)
+        {
+            return;
+        }
+
+        int middle = (first + last) / 2;
+        Vertex(ring[first], ringColors[first]);
+        Vertex(ring[middle], ringColors[middle]);
+        Vertex(ring[last], ringColors[last]);
+        Halves(ring, ringColors, first, middle);
+        Halves(ring, ringColors, middle, last);
     }
 
     /// <summary>A line through <paramref name="line"/> of <paramref name="width"/> pixels, mitred at corners, round at open ends.</summary>

@@ -126,9 +126,36 @@ internal sealed class UiFonts : IDisposable
             glyphs[i].Image = default;
         }
 
+        CropUnused(&image, recs, font.GlyphCount);
         Raylib.ImageMipmaps(&image);
         return new FontAtlas(font, image);
     }
+
+    /// <summary>
+    /// The packer sizes its atlas before it places the glyphs, and they fill little more than half of it: the
+    /// empty rows below the last glyphs are cut off (a third of each atlas's memory). Enough empty rows stay
+    /// that the smaller sizes, each made from the one above, see the same emptiness below the glyphs as before.
+    /// </summary>
+    private static unsafe void CropUnused(Image* image, Rectangle* recs, int count)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        int height = (int)MathF.Ceiling((bottom + GlyphPadding) / CropStep) * CropStep + CropMargin;
+        if (height < image->Height)
+        {
+            Raylib.ImageCrop(image, new Rectangle(0, 0, image->Width, height));
+        }
+    }
+
+    /// <summary>The atlas is cut at a multiple of this many rows, so its first smaller sizes halve evenly.</summary>
+    private const int CropStep = 64;
+
+    /// <summary>Empty rows kept below the glyphs: eight rows still at a sixteenth of the size.</summary>
+    private const int CropMargin = 128;
 
     /// <summary>Space around each glyph in the atlas, so filtering at small sizes takes in none of its neighbours.</summary>
     private const int GlyphPadding = 4;

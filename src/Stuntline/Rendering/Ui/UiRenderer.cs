@@ -211,7 +211,16 @@ internal sealed class UiRenderer : IDisposable
             part[i] = placement.ToScreen(part[i]);
         }
 
-        shapes.Fan(placement.ToScreen(centre), Gradient(top, bottom, centre.Y, size.Y), part.AsSpan(0, count), colors.AsSpan(0, count), closed);
+        // A gradient's colours are held to the card's range at each point, so across a gradient that runs past
+        // it the middle point's own colour counts: only a plain panel is filled without one.
+        if (closed && top == bottom)
+        {
+            shapes.Convex(placement.ToScreen(centre), part.AsSpan(0, count), colors.AsSpan(0, count));
+        }
+        else
+        {
+            shapes.Fan(placement.ToScreen(centre), Gradient(top, bottom, centre.Y, size.Y), part.AsSpan(0, count), colors.AsSpan(0, count), closed);
+        }
     }
 
     /// <summary>A line along a rounded rectangle's outline, <paramref name="width"/> canvas units wide, centred on it.</summary>
