@@ -26,24 +26,19 @@ public sealed class animateHammer : Behaviour
     private const float LegTime = 6f;
 
     private bool started;
+    private Leg? mover;
+    private WaitSeconds? rest;
 
-    /// <summary>One leg: moves <paramref name="t"/> from <paramref name="start"/> to <paramref name="end"/>, landing exactly on it.</summary>
+    /// <summary>
+    /// One leg: moves <paramref name="t"/> from <paramref name="start"/> to <paramref name="end"/>, landing exactly on it.
+    /// The shuttle's legs come one after another, so they share one mover and a swing cycle makes no garbage.
+    /// </summary>
     public IEnumerator MoveObject(Transform t, Vector3 start, Vector3 end, float time)
     {
-        float i = 0f;
-        float rate = speed / time;
-        if (!(rate > 0f) || !float.IsFinite(rate))
-        {
-            // A leg that never ends, or runs backwards, would send the hammer off the course.
-            yield break;
-        }
-
-        while (i < 1f)
-        {
-            i += Time.Delta * rate;
-            PropMotion.MoveTo(t.SceneObject, start + (end - start) * Math.Min(i, 1f));
-            yield return null;
-        }
+        var leg = mover is { Moving: false } idle ? idle : new Leg(this);
+        mover ??= leg;
+        leg.Set(t, start, end, time);
+        return leg;
     }
 
     protected override void OnStart()
@@ -61,7 +56,13 @@ public sealed class animateHammer : Behaviour
         }
     }
 
-    protected override void OnDisable() => StopAllSequences();
+    protected override void OnDisable()
+    {
+        StopAllSequences();
+
+        // Its leg was stopped with the shuttle: the mover is free for the next one.
+        mover?.Stop();
+    }
 
     private void StartShuttle()
     {
@@ -88,7 +89,64 @@ public sealed class animateHammer : Behaviour
         {
             yield return MoveObject(moved, a.Position, b.Position, LegTime);
             yield return MoveObject(moved, b.Position, a.Position, LegTime);
-            yield return new WaitSeconds(timetostay);
+            if (rest == null || rest.Seconds != timetostay)
+            {
+                rest = new WaitSeconds(timetostay);
+            }
+
+            yield return rest;
         }
+    }
+
+    /// <summary>A leg as a timed sequence: a frame's step at a time, at the hammer's speed as it stands when the leg sets off.</summary>
+    private sealed class Leg(animateHammer owner) : IEnumerator
+    {
+        private Transform? moved;
+        private Vector3 from;
+        private Vector3 to;
+        private float time;
+        private float done;
+        private float rate;
+        private bool setOff;
+
+        public bool Moving { get; private set; }
+
+        public object? Current => null;
+
+        public void Set(Transform t, Vector3 start, Vector3 end, float legTime)
+        {
+            (moved, from, to, time) = (t, start, end, legTime);
+            done = 0f;
+            setOff = false;
+            Moving = true;
+        }
+
+        public void Stop() => Moving = false;
+
+        public bool MoveNext()
+        {
+            if (!setOff)
+            {
+                setOff = true;
+                rate = owner.speed / time;
+
+                // A leg that never ends, or runs backwards, would send the hammer off the course.
+                if (!(rate > 0f) || !float.IsFinite(rate))
+                {
+                    return Moving = false;
+                }
+            }
+
+            if (done >= 1f || moved == null)
+            {
+                return Moving = false;
+            }
+
+            done += Time.Delta * rate;
+            PropMotion.MoveTo(moved.SceneObject, from + (to - from) * Math.Min(done, 1f));
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("A hammer's leg runs once.");
     }
 }

@@ -61,6 +61,27 @@ public class HammerTests
     }
 
     [Fact]
+    public void Swing_cycles_after_the_first_make_no_garbage()
+    {
+        using var h = Shuttle(speed: 2f, rest: 0.5f);
+        var hammer = h.Find("Rig/Hammer");
+        int cycle = FramesOf(2f * 3f + 0.5f);
+        h.Step(cycle + 5);
+
+        int landings = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3 * cycle; i++)
+        {
+            h.Step();
+            landings += hammer.Transform.Position == B ? 1 : 0;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, landings);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_shuttle_and_its_rest_stand_still_while_the_game_is_frozen()
     {
         using var h = Shuttle(speed: 2f, rest: 2f);
