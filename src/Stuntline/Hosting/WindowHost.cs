@@ -71,7 +71,13 @@ public static class WindowHost
         {
             display.Apply(runtime);
             HandleWindowKeys(runtime);
-            runtime.SetFocus(Raylib.IsWindowFocused());
+            // A scripted run repeats exactly: whether the window happens to have the focus (on a display
+            // without a window manager it often has not) must not pause it.
+            if (!scripted)
+            {
+                runtime.SetFocus(Raylib.IsWindowFocused());
+            }
+
             SyncScreen(runtime);
             display.Follow(runtime);
             runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());

@@ -33,6 +33,33 @@ public class MenuScreenshotTests : IClassFixture<MenuScreenshotTests.Pictures>
         }
     }
 
+    /// <summary>
+    /// Two scripted runs in windows on one display at once: only one window can have the focus, and neither
+    /// run may pause for the lack of it, so in both the first car has slid in onto the turntable.
+    /// </summary>
+    [WindowFact]
+    public void Scripted_runs_side_by_side_each_run_on_whichever_window_has_the_focus()
+    {
+        using var folder = new TempFolder();
+        using var display = XvfbDisplay.Open();
+        var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() =>
+        {
+            var shot = folder.File($"garage-{i}.png");
+            var (code, _, errors) = GameProcess.Run(
+                new[] { "--scene", "MainMenuUI", "--menu", "VehicleSelection", "--frames", "40", "--screenshot", shot, "--data-dir", folder.File($"data-{i}") },
+                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            Assert.True(code == 0, errors);
+            return PngImage.Read(shot);
+        })).ToArray();
+
+        foreach (var image in Task.WhenAll(runs).GetAwaiter().GetResult())
+        {
+            // The car's light blue body above the turntable's top.
+            int body = image.Count(400, 180, 900, 330, p => p.B > 200 && p.G > 120 && p.R < 160);
+            Assert.True(body > 2000, $"only {body} pixels of the car's body above the turntable: that run stood still without the focus");
+        }
+    }
+
     /// <summary>The share of pixels where two pictures of one size clearly differ.</summary>
     private static double DifferentShare(PngImage a, PngImage b)
     {

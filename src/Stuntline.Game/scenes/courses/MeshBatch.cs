@@ -21,8 +21,12 @@ public sealed class MeshBatch
     public MeshBatch(string name, bool drawn = true)
     {
         this.name = name;
+        Drawn = drawn;
         current = drawn ? new MeshBuilder() : MeshBuilder.Discarding();
     }
+
+    /// <summary>False for a batch that keeps nothing (a run that draws nothing): what would only be drawn into it can be left out.</summary>
+    public bool Drawn { get; }
 
     /// <summary>The builder to add the next piece to, with room for about <paramref name="vertices"/> more.</summary>
     public MeshBuilder Reserve(int vertices)

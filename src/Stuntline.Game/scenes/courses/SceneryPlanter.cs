@@ -64,6 +64,12 @@ internal sealed class SceneryPlanter
             Dress(marker);
         }
 
+        // Trees, rocks and hills are only drawn: the land's own draws come last, so leaving them out changes nothing else.
+        if (!batch.Drawn)
+        {
+            return;
+        }
+
         foreach (var (_, vertices, draw) in items.OrderBy(i => i.Distance))
         {
             draw(batch.Reserve(vertices));
