@@ -19,21 +19,14 @@ mkdir -p "$artifacts"
 artifacts="$(cd "$artifacts" && pwd)"
 publish="$artifacts/publish/$rid"
 rm -rf "$publish" "$publish-x86-64"
-if [[ "$rid" == win-x64 ]]; then
-  dotnet publish "$root/src/Stuntline" -p:PublishProfile="$rid" -o "$publish" --nologo -v quiet
-else
-  # The profile's build needs AVX2; the one for older processors is compiled beside it at the same time, into
-  # folders of its own.
-  dotnet build "$root/src/Stuntline" -p:PublishProfile="$rid" --nologo -v quiet -clp:ErrorsOnly
-  dotnet publish "$root/src/Stuntline" --no-build -p:PublishProfile="$rid" -o "$publish" --nologo -v quiet &
-  avx2=$!
-  native="$root/src/Stuntline/obj/native-x86-64/"
-  dotnet publish "$root/src/Stuntline" --no-build -p:PublishProfile="$rid" -p:IlcInstructionSet=x86-64 \
-    -p:NativeIntermediateOutputPath="$native" -p:NativeOutputPath="$native" -o "$publish-x86-64" --nologo -v quiet &
-  older=$!
-  wait "$avx2"
-  wait "$older"
+dotnet publish "$root/src/Stuntline" -p:PublishProfile="$rid" -o "$publish" --nologo -v quiet
+if [[ "$rid" == linux-x64 ]]; then
+  # The profile's build needs AVX2; the one for older processors is compiled into folders of its own, so
+  # neither undoes the other's up-to-date native code.
   mv "$publish/stuntline" "$publish/stuntline-x86-64-v3"
+  native="$root/src/Stuntline/obj/native-x86-64/"
+  dotnet publish "$root/src/Stuntline" -p:PublishProfile="$rid" -p:IlcInstructionSet=x86-64 \
+    -p:NativeIntermediateOutputPath="$native" -p:NativeOutputPath="$native" -o "$publish-x86-64" --nologo -v quiet
   mv "$publish-x86-64/stuntline" "$publish/stuntline-x86-64"
   rm -rf "$publish-x86-64"
   cp "$root/packaging/stuntline.sh" "$publish/stuntline"
