@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
         rayTriggers = triggers;
         rayIgnore = ignore;
         proxyScratch.Clear();
-        World.DynamicTree.Query(proxyScratch, new JBoundingBox(min.ToJ(), max.ToJ()));
+        treeSearch.Overlapping(World.DynamicTree, new JBoundingBox(min.ToJ(), max.ToJ()), proxyScratch);
         foreach (var proxy in proxyScratch)
         {
             if (proxy is not IRayCastable shape || !AcceptForRay(proxy))
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(new JVector(center.X - radius, center.Y - radius, center.Z - radius),
             new JVector(center.X + radius, center.Y + radius, center.Z + radius));
         proxyScratch.Clear();
-        World.DynamicTree.Query(proxyScratch, box);
+        treeSearch.Overlapping(World.DynamicTree, box, proxyScratch);
         var sphere = overlapProbe;
         sphere.Radius = radius;
         var identity = JQuaternion.Identity;

@@ -99,35 +99,57 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Whether a shape of <paramref name="body"/> can reach a solid shape this step. The tree is searched once
+    /// around all of the body's shapes (a car's body and cabin reach over the same road); each shape found is then
+    /// tried only against the shapes whose own reach it overlaps, as a search around each shape would have found it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CanReachSomething(Jitter2.Dynamics.RigidBody body, float dt)
     {
         ref var data = ref body.Data;
-        foreach (var shape in body.Shapes)
+        var shapes = body.Shapes;
+        if (shapes.Count == 0)
         {
-            shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
-            float reach = JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
-            float travel = (data.Velocity.Length() + reach * data.AngularVelocity.Length()) * dt + ReachMargin;
-            var grow = new JVector(travel);
-            proxyScratch.Clear();
-            World.DynamicTree.Query(proxyScratch, new JBoundingBox(box.Min - grow, box.Max + grow));
-            foreach (var proxy in proxyScratch)
-            {
-                if (proxy is not RigidBodyShape other || other.RigidBody == body
-                    || (TryOwner(other, out var collider) && collider.IsTrigger))
-                {
-                    continue;
-                }
+            return false;
+        }
 
-                if (!clearance.Clear(other, shape))
-                {
-                    proxyScratch.Clear();
-                    return true;
-                }
+        Span<JBoundingBox> reach = stackalloc JBoundingBox[shapes.Count];
+        var around = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(data.Orientation, data.Position, out var box);
+            float extent = JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+            float travel = (data.Velocity.Length() + extent * data.AngularVelocity.Length()) * dt + ReachMargin;
+            var grow = new JVector(travel);
+            reach[i] = new JBoundingBox(box.Min - grow, box.Max + grow);
+            around = new JBoundingBox(JVector.Min(around.Min, reach[i].Min), JVector.Max(around.Max, reach[i].Max));
+        }
+
+        proxyScratch.Clear();
+        treeSearch.Overlapping(World.DynamicTree, around, proxyScratch);
+        bool reachable = false;
+        foreach (var proxy in proxyScratch)
+        {
+            if (proxy is not RigidBodyShape other || other.RigidBody == body
+                || (TryOwner(other, out var collider) && collider.IsTrigger))
+            {
+                continue;
+            }
+
+            var bounds = other.WorldBoundingBox;
+            for (int i = 0; i < shapes.Count && !reachable; i++)
+            {
+                reachable = !JBoundingBox.Disjoint(bounds, reach[i]) && !clearance.Clear(other, shapes[i]);
+            }
+
+            if (reachable)
+            {
+                break;
             }
         }
 
         proxyScratch.Clear();
-        return false;
+        return reachable;
     }
 }

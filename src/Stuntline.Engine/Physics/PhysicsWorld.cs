@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : INarrowPhaseFilter, IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly TriangleEdgeCollisionFilter edgeFilter = new();
     private readonly Clearance clearance = new();
+    private readonly TreeSearch treeSearch = new();
     private readonly PairTable pairTable;
     private readonly SphereShape overlapProbe = new(1f);
     // Sized up front, so the first gate the car enters makes no garbage.

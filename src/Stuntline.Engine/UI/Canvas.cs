@@ -18,6 +18,9 @@ public sealed class Canvas : Behaviour
     /// <summary>While active, nothing under this canvas receives the pointer or keyboard presses.</summary>
     public bool Modal;
 
+    /// <summary>A layer that comes up by itself (an end dialog, an ad card): drawn ready while its scene loads, so it makes no garbage when it shows.</summary>
+    public bool ReadyAhead;
+
     /// <summary>Pixels per canvas unit for a window of this size.</summary>
     public static float ScaleFor(float width, float height) => Math.Max(0.01f, Math.Min(width / ReferenceWidth, height / ReferenceHeight));
 

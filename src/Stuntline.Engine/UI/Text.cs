@@ -83,6 +83,9 @@ public sealed class Text : Graphic
         Version++;
     }
 
+    /// <summary>How many characters the text's buffer holds without growing.</summary>
+    public int Room => written.Length;
+
     /// <summary>
     /// Makes room in the buffer for <paramref name="characters"/> written characters at once, so a readout's
     /// first values written mid-level (a speed reaching three figures, the first split) make no garbage.

@@ -24,74 +24,72 @@ public static class MeshRegions
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        var starts = new List<int>(indices.Length / 3);
+        int valid = 0;
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            if ((uint)indices[t] < (uint)vertices.Length && (uint)indices[t + 1] < (uint)vertices.Length && (uint)indices[t + 2] < (uint)vertices.Length)
-            {
-                starts.Add(t);
-            }
+            valid += Valid(indices, t, vertices.Length) ? 1 : 0;
         }
 
-        if (starts.Count < 2 * MostTriangles)
+        if (valid < 2 * MostTriangles)
         {
             return null;
         }
 
-        var triangles = starts.ToArray();
-        var centres = new Vector3[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++)
+        // One array of every triangle with its centre, sorted in place part by part: a course's mesh is cut
+        // while the level loads, and copies of it at every cut would be garbage the size of the course.
+        var triangles = new PlacedTriangle[valid];
+        int n = 0;
+        for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            int t = triangles[i];
-            centres[i] = (vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f;
+            if (Valid(indices, t, vertices.Length))
+            {
+                triangles[n++] = new PlacedTriangle((vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f, t);
+            }
         }
 
         var regions = new List<MeshRegion>();
-        Cut(mesh, triangles, centres, 0, triangles.Length, regions);
+        Cut(mesh, triangles, 0, triangles.Length, regions);
         return regions.Count > 1 ? regions : null;
     }
 
+    private static bool Valid(int[] indices, int t, int vertexCount) =>
+        (uint)indices[t] < (uint)vertexCount && (uint)indices[t + 1] < (uint)vertexCount && (uint)indices[t + 2] < (uint)vertexCount;
+
     /// <summary>Halves the triangles [from, to) at the middle along their longest spread until each part is small enough.</summary>
-    private static void Cut(Mesh mesh, int[] triangles, Vector3[] centres, int from, int to, List<MeshRegion> regions)
+    private static void Cut(Mesh mesh, PlacedTriangle[] triangles, int from, int to, List<MeshRegion> regions)
     {
+        var part = triangles.AsSpan(from, to - from);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = from; i < to; i++)
+        foreach (var triangle in part)
         {
-            min = Vector3.Min(min, centres[i]);
-            max = Vector3.Max(max, centres[i]);
+            min = Vector3.Min(min, triangle.Centre);
+            max = Vector3.Max(max, triangle.Centre);
         }
 
         var spread = max - min;
         float longest = Math.Max(spread.X, Math.Max(spread.Y, spread.Z));
-        if (to - from <= MostTriangles || longest < SmallestSize)
+        if (part.Length <= MostTriangles || longest < SmallestSize)
         {
-            regions.Add(Region(mesh, triangles.AsSpan(from, to - from)));
+            regions.Add(Region(mesh, part));
             return;
         }
 
         int axis = spread.X >= longest ? 0 : spread.Y >= longest ? 1 : 2;
-        var keys = new float[to - from];
-        for (int i = 0; i < keys.Length; i++)
+        part.Sort((a, b) =>
         {
-            keys[i] = centres[from + i][axis];
-        }
-
-        // Sorting the triangles and their centres by the same keys keeps each triangle with its centre.
-        var order = Enumerable.Range(from, to - from).ToArray();
-        Array.Sort(keys, order);
-        var sortedTriangles = order.Select(i => triangles[i]).ToArray();
-        var sortedCentres = order.Select(i => centres[i]).ToArray();
-        sortedTriangles.CopyTo(triangles, from);
-        sortedCentres.CopyTo(centres, from);
-        int middle = from + (to - from) / 2;
-        Cut(mesh, triangles, centres, from, middle, regions);
-        Cut(mesh, triangles, centres, middle, to, regions);
+            int order = a.Centre[axis].CompareTo(b.Centre[axis]);
+            return order != 0 ? order : a.Start.CompareTo(b.Start);
+        });
+        int middle = from + part.Length / 2;
+        Cut(mesh, triangles, from, middle, regions);
+        Cut(mesh, triangles, middle, to, regions);
     }
 
-    private static MeshRegion Region(Mesh mesh, Span<int> triangles)
+    private static MeshRegion Region(Mesh mesh, Span<PlacedTriangle> triangles)
     {
-        triangles.Sort();
+        // The mesh's own order inside the region.
+        triangles.Sort(static (a, b) => a.Start.CompareTo(b.Start));
         var indices = new int[triangles.Length * 3];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -99,7 +97,7 @@ public static class MeshRegions
         {
             for (int k = 0; k < 3; k++)
             {
-                int v = mesh.Indices[triangles[i] + k];
+                int v = mesh.Indices[triangles[i].Start + k];
                 indices[i * 3 + k] = v;
                 min = Vector3.Min(min, mesh.Vertices[v]);
                 max = Vector3.Max(max, mesh.Vertices[v]);
@@ -115,4 +113,7 @@ public static class MeshRegions
 
         return new MeshRegion(indices, centre, radius);
     }
+
+    /// <summary>A triangle by where its three indices start, and the middle of its corners.</summary>
+    private readonly record struct PlacedTriangle(Vector3 Centre, int Start);
 }

@@ -50,11 +50,11 @@ public static class MeshSplitter
         var vertices = mesh.Vertices;
         var pieces = new List<MeshPiece>();
         badTriangles = 0;
-        var pieceOf = new int[vertices.Length];
-        var localIndex = new int[vertices.Length];
-        Array.Fill(pieceOf, -1);
+
+        // The piece's own index of each mesh vertex it holds; sized by what is split, not by the whole mesh,
+        // since a course's regions each split a small part of one large mesh.
+        var localIndex = new Dictionary<int, int>();
         var builder = new PieceBuilder();
-        int piece = 0;
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
@@ -64,23 +64,23 @@ public static class MeshSplitter
                 continue;
             }
 
-            int fresh = (pieceOf[a] != piece ? 1 : 0) + (pieceOf[b] != piece && b != a ? 1 : 0)
-                + (pieceOf[c] != piece && c != a && c != b ? 1 : 0);
+            int fresh = (localIndex.ContainsKey(a) ? 0 : 1) + (!localIndex.ContainsKey(b) && b != a ? 1 : 0)
+                + (!localIndex.ContainsKey(c) && c != a && c != b ? 1 : 0);
             if (builder.VertexCount + fresh > maxVertices)
             {
                 pieces.Add(builder.Build());
-                piece++;
+                localIndex.Clear();
             }
 
             foreach (int v in (ReadOnlySpan<int>)[a, b, c])
             {
-                if (pieceOf[v] != piece)
+                if (!localIndex.TryGetValue(v, out int local))
                 {
-                    pieceOf[v] = piece;
-                    localIndex[v] = builder.Add(vertices[v], mesh.Normals[v], mesh.Colors[v]);
+                    local = builder.Add(vertices[v], mesh.Normals[v], mesh.Colors[v]);
+                    localIndex.Add(v, local);
                 }
 
-                builder.Indices.Add((ushort)localIndex[v]);
+                builder.Indices.Add((ushort)local);
             }
         }
 

@@ -37,7 +37,7 @@ public sealed class TestAdCard : Behaviour
     {
         var overlay = parent.CreateChild("Overlay");
         overlay.Add(new RectTransform().Stretch());
-        overlay.Add(new Canvas { Modal = true, SortOrder = SortOrder });
+        overlay.Add(new Canvas { Modal = true, SortOrder = SortOrder, ReadyAhead = true });
         var card = overlay.Add(new TestAdCard());
         overlay.SetActive(false);
 

@@ -96,6 +96,7 @@ internal static class PlayKit
         var root = scene.Create(name);
         root.Add(new RectTransform().Stretch());
         UiKit.DialogOn(root, sortOrder, size, title, out window);
+        root.GetRequired<Canvas>().ReadyAhead = true;
         var heading = window.Find("Title")!.GetRequired<Text>();
         heading.Color = titleColor;
         heading.FontSize = TypeScale.Title;

@@ -6,6 +6,8 @@ namespace Stuntline.Rendering.Ui;
 /// </summary>
 public sealed class TextBlock
 {
+    private const int ReservedLines = 4;
+
     private readonly List<TextLine> lines = [];
     private readonly List<(int Start, int Length)> paragraphs = [];
     private int[] source = [];
@@ -29,6 +31,19 @@ public sealed class TextBlock
 
     /// <summary>The characters of the laid-out lines.</summary>
     internal int[] Laid => laid;
+
+    /// <summary>Makes room for a text of this many UTF-16 units (and a few lines), keeping the last layout.</summary>
+    public void Reserve(int length)
+    {
+        if (source.Length < length)
+        {
+            Array.Resize(ref source, length);
+            Array.Resize(ref laid, length);
+        }
+
+        lines.EnsureCapacity(ReservedLines);
+        paragraphs.EnsureCapacity(ReservedLines);
+    }
 
     /// <summary>Makes room for a text of this many UTF-16 units and forgets the last layout.</summary>
     internal void Reset(int length)

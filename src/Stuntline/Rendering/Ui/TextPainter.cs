@@ -121,6 +121,21 @@ internal sealed class TextPainter
         }
     }
 
+    /// <summary>How many vertices a text of <paramref name="characters"/> characters draws at most.</summary>
+    public static int VerticesFor(int characters, bool shadow) => characters * 6 * (shadow ? 2 : 1);
+
+    /// <summary>Room in a text's layout for <paramref name="characters"/> characters, made before it is first laid out.</summary>
+    public void Reserve(Text text, int characters)
+    {
+        if (!layouts.TryGetValue(text, out var laid))
+        {
+            laid = new Laid();
+            layouts.Add(text, laid);
+        }
+
+        laid.Block.Reserve(characters);
+    }
+
     private TextBlock LayoutOf(Text text, UiFont font, float fontSize, Vector2 box)
     {
         if (!layouts.TryGetValue(text, out var laid))

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Stuntline.Engine;
+using Stuntline.Engine.Scenes;
 using Stuntline.Engine.UI;
 using EngineColor = Stuntline.Engine.Maths.Color;
 using Image = Stuntline.Engine.UI.Image;
@@ -40,6 +41,17 @@ internal sealed class UiRenderer : IDisposable
     private Vector2[] part = new Vector2[160];
     private RlColor[] colors = new RlColor[160];
 
+    /// <summary>Characters of room an empty text is given before it is first shown: a dialog's times and captions fit.</summary>
+    private const int TextRoom = 32;
+
+    /// <summary>A text that says something is given room in steps of this many characters: "SKIP" may become "CLOSE".</summary>
+    private const int TextStep = 8;
+
+    /// <summary>The scene whose hidden elements were last made ready (and the kept-across-loads objects then), and where they are gathered.</summary>
+    private Scene? preparedFor;
+    private int preparedPersistent;
+    private readonly List<Graphic> hidden = new();
+
     public UiRenderer(UiFonts fonts, DrawTally tally)
     {
         this.fonts = fonts;
@@ -53,6 +65,13 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        if (!ReferenceEquals(preparedFor, runtime.Scenes.Active) || preparedPersistent != runtime.Scenes.Persistent.Roots.Count)
+        {
+            preparedFor = runtime.Scenes.Active;
+            preparedPersistent = runtime.Scenes.Persistent.Roots.Count;
+            Prepare(runtime);
+        }
+
         drawables.Clear();
         runtime.Ui.CollectDrawables(drawables);
         if (drawables.Count == 0)
@@ -102,6 +121,73 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         buffer.Draw(frame);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Makes the triangles of the layers of a freshly loaded scene that come up by themselves (end dialogs, the ad
+    /// card), hidden as they are, with room for them in the frame and for each text's reserved characters (a line
+    /// for an empty one): when one comes up later, at the level's end, it makes no garbage then.
+    /// </summary>
+    private void Prepare(Runtime runtime)
+    {
+        hidden.Clear();
+        Gather(runtime.Scenes.Active);
+        Gather(runtime.Scenes.Persistent);
+        int total = 0;
+        int textures = 0;
+        foreach (var graphic in hidden)
+        {
+            var keep = kept.GetOrCreateValue(graphic);
+            if (keep.Look == null)
+            {
+                var placement = runtime.Ui.PlacementOf(graphic.Rect);
+                Remake(graphic, placement, ring: false, keep);
+                keep.Look = LookOf(graphic, placement, ring: false);
+                if (graphic is Text text)
+                {
+                    int room = Math.Max(text.Room, text.Characters.IsEmpty ? TextRoom : (text.Characters.Length + TextStep) / TextStep * TextStep);
+                    texts.Reserve(text, room);
+                    keep.Vertices.Reserve(TextPainter.VerticesFor(room, text.Shadow), 1);
+                }
+            }
+
+            total += keep.Vertices.Count;
+            textures += Math.Max(1, keep.Vertices.Runs.Count);
+        }
+
+        // Room for what is on screen now with every such layer over it.
+        frame.Reserve(frame.Count + total, frame.Runs.Count + textures);
+        drawables.EnsureCapacity(drawnLast.Count + hidden.Count);
+        drawnLast.EnsureCapacity(drawnLast.Count + hidden.Count);
+        hidden.Clear();
+    }
+
+    private void Gather(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i], ahead: false);
+        }
+    }
+
+    private void Gather(SceneObject obj, bool ahead)
+    {
+        ahead |= obj.GetBehaviour<Canvas>() is { ReadyAhead: true };
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (ahead && behaviours[i] is Graphic g && obj.GetBehaviour<RectTransform>() != null)
+            {
+                hidden.Add(g);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i].SceneObject, ahead);
+        }
     }
 
     public void Dispose()

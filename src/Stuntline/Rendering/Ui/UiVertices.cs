@@ -86,6 +86,13 @@ public sealed class UiVertices
         Count += other.Count;
     }
 
+    /// <summary>Room for <paramref name="count"/> vertices in <paramref name="textures"/> runs, made now rather than while they are added.</summary>
+    public void Reserve(int count, int textures)
+    {
+        Ensure(count);
+        runs.EnsureCapacity(textures);
+    }
+
     private void Ensure(int count)
     {
         if (positions.Length < count)

@@ -106,4 +106,21 @@ public class TextLayoutTests
         Assert.Equal(fresh.Lines, block.Lines);
         Assert.Equal(fresh.FontSize, block.FontSize);
     }
+
+    [Fact]
+    public void A_block_given_room_ahead_keeps_its_layout_and_lays_out_a_longer_text_without_garbage()
+    {
+        var box = new Vector2(600f, 40f);
+        var block = TextLayout.Lay("HOME", 20f, box, wrap: false, TextAlign.Center, Even);
+        var lines = block.Lines.ToArray();
+
+        block.Reserve(32);
+        Assert.Equal(lines, block.Lines);
+        Assert.Equal(["HOME"], Lines(block));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TextLayout.Lay("Watch to the end for 50 coins", 20f, box, wrap: false, TextAlign.Center, Even, block);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["Watch to the end for 50 coins"], Lines(block));
+    }
 }

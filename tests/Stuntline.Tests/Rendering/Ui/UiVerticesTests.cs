@@ -70,6 +70,24 @@ public sealed class UiVerticesTests
         Assert.InRange(makingRoom, 1, 2);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void A_set_given_room_ahead_keeps_what_it_held_and_takes_a_copy_that_fits_without_garbage(int held)
+    {
+        var kept = held == 0 ? new UiVertices() : Made((Shapes, held));
+        var positions = kept.Positions.ToArray();
+        kept.Reserve(600, 2);
+        Assert.Equal(positions, kept.Positions.ToArray());
+
+        var shown = Made((Shapes, 300), (Font, 300));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept.CopyOf(shown);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(shown.Positions.ToArray(), kept.Positions.ToArray());
+        Assert.Equal(shown.Runs, kept.Runs);
+    }
+
     private static int next;
 
     /// <summary>Vertices in runs of the given textures and lengths, each with a position and colour of its own.</summary>
