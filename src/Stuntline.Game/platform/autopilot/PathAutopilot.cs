@@ -39,6 +39,9 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>Deceleration in m/s² it plans its braking with.</summary>
     public float BrakingDeceleration = 6f;
 
+    /// <summary>A point it steers for instead of the path for now, to pass something in the way; null on a course.</summary>
+    public Vector3? Detour;
+
     private const int TurnsAhead = 16;
     private const float SlideAngle = 8f;
 
@@ -60,6 +63,9 @@ public sealed class PathAutopilot : Behaviour
     public bool Finished { get; private set; }
 
     public float TargetSpeed { get; private set; }
+
+    /// <summary>The point on the path it aimed at last step, whether or not it took a <see cref="Detour"/>.</summary>
+    public Vector3 PathAim { get; private set; }
 
     public WaypointPolyline? Path => path;
 
@@ -102,7 +108,9 @@ public sealed class PathAutopilot : Behaviour
         }
 
         float speed = car.ForwardSpeed;
-        car.Steering = SteeringToward(car, path.PointAt(along + LookAhead + MathF.Abs(speed) * LookAheadTime));
+        var aim = path.PointAt(along + LookAhead + MathF.Abs(speed) * LookAheadTime);
+        PathAim = aim;
+        car.Steering = SteeringToward(car, Detour ?? aim);
         TargetSpeed = SafeSpeed();
         float error = TargetSpeed - speed;
         // Like a driver catching a slide: ease off the throttle as the car steps sideways.

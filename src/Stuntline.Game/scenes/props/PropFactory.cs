@@ -145,13 +145,12 @@ public static class PropFactory
         return volume;
     }
 
-    /// <summary>Track for a train: <paramref name="length"/> m of ballast, sleepers and rails along local Z, centred on its origin, 3.4 m wide; a low static box (0.3 m) to drive over.</summary>
+    /// <summary>Track for a train: <paramref name="length"/> m of ballast, sleepers and rails along local Z, centred on its origin, 3.4 m wide, with nothing solid of its own: cars cross it as at a level crossing, on the ground beneath (a step the width of the track stopped them dead), and trains keep to their tweens.</summary>
     public static SceneObject Rails(Vector3 position, float heading, float length)
     {
         length = Math.Max(length, 1f);
         var rails = Placed("Rails", position, heading);
         rails.Add(new MeshRenderer { Mesh = PropMeshes.Rails(length) });
-        rails.Add(new BoxCollider { Size = new Vector3(3.4f, 0.3f, length), Center = new Vector3(0f, 0.15f, 0f) });
         return rails;
     }
 

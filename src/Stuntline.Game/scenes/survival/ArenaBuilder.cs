@@ -72,10 +72,11 @@ public static class ArenaBuilder
             Palette = Oasis,
             HammerSpots = [new(40f, 0f, -6f), new(-40f, 0f, 6f), new(0f, 0f, 44f), new(0f, 0f, -44f)],
             HammerHeadings = [0f, 0f, 90f, 90f],
+            // Inside the hammers' gantries, still over both railways on each side.
             Lap =
             [
-                new(40f, 0f, 10f), new(40f, 0f, -30f), new(30f, 0f, -44f), new(-30f, 0f, -44f),
-                new(-40f, 0f, -30f), new(-40f, 0f, 30f), new(-30f, 0f, 44f), new(30f, 0f, 44f), new(40f, 0f, 30f),
+                new(28f, 0f, 10f), new(28f, 0f, -22f), new(20f, 0f, -34f), new(-20f, 0f, -34f),
+                new(-28f, 0f, -22f), new(-28f, 0f, 22f), new(-20f, 0f, 34f), new(20f, 0f, 34f), new(28f, 0f, 22f),
             ],
         });
 

@@ -27,6 +27,8 @@ public class SurvivalTests
         Assert.Equal("", s.Rules.FailReason);
         Assert.Equal(90f, s.Rules.Seconds);
         Assert.True(s.Rules.Wave >= 9);
+        // It drove the run: round the square, over both railways each lap, past what lay in its way.
+        Assert.True(s.H.Find("InGame").GetRequired<SurvivalAutoplay>().Pilot!.Laps >= 3, "the autopilot did not lap the square");
 
         s.StepUntil(() => s.H.Runtime.Scenes.Active.Find(Completed) != null, 3f, "The completion panel");
         s.Seconds(8f);
@@ -38,6 +40,26 @@ public class SurvivalTests
         Assert.Equal(s.Rules.Kills, SurvivalRecords.BestKills(s.H.Prefs));
         Assert.Equal(1, s.H.Prefs.ReadInt("BasicMission"));
         Assert.Empty(s.H.Errors);
+    }
+
+    /// <summary>The railway is a level crossing: a car at lap pace drives over it and keeps its speed.</summary>
+    [Theory]
+    [InlineData(-28f)]
+    [InlineData(28f)]
+    public void A_car_at_speed_drives_over_a_railway_and_keeps_most_of_its_speed(float lane)
+    {
+        using var s = SurvivalStage.Start();
+        // From the middle of the square out toward the lane, with a run-up to lap pace.
+        float outward = MathF.Sign(lane);
+        s.Car.ResetTo(new Vector3(0f, 0.5f, lane - 40f * outward), MathUtil.LookRotation(new Vector3(0f, 0f, outward)));
+        s.H.Input.Hold(Key.W);
+        s.StepUntil(() => s.Car.Transform.Position.Z * outward > lane * outward - 4f || s.Rules.HasEnded, 8f, "The car reaching the railway");
+        float before = s.Car.ForwardSpeed;
+        s.StepUntil(() => s.Car.Transform.Position.Z * outward > lane * outward + 5f || s.Rules.HasEnded, 3f, "The car crossing the railway");
+
+        Assert.False(s.Rules.HasEnded, s.Rules.FailReason);
+        Assert.True(before > 12f, $"the car came to the railway at only {before:0.0} m/s");
+        Assert.True(s.Car.ForwardSpeed > 0.8f * before, $"the car came at {before:0.0} m/s and left at {s.Car.ForwardSpeed:0.0} m/s");
     }
 
     [Fact]

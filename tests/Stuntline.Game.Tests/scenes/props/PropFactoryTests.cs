@@ -23,7 +23,7 @@ public class PropFactoryTests
         var colliders = root.GetBehavioursInChildren<Collider>(includeInactive: true);
 
         Assert.All(colliders, c => Assert.Equal(c.IsTrigger ? Layers.IgnoreRaycast : Layers.Default, c.SceneObject.Layer));
-        Assert.Equal(prop == "Explosion", colliders.Count == 0);
+        Assert.Equal(prop is "Explosion" or "Rails", colliders.Count == 0); // the rails are laid into the ground
     }
 
     [Theory]
