@@ -3,7 +3,8 @@
 #   bash packaging/package.sh            linux-x64: artifacts/stuntline-VERSION-linux-x64.tar.gz
 #   bash packaging/package.sh win-x64    artifacts/stuntline-VERSION-win-x64.zip
 #   bash packaging/package.sh RID DIR    the same, made in DIR instead of artifacts/
-# The Linux package holds the game, its icon, its menu entry and install.sh / uninstall.sh.
+# The Linux package holds the game twice, built for AVX2 processors and for older ones, with the
+# launcher that starts the one this processor runs, its icon, its menu entry and install.sh / uninstall.sh.
 set -euo pipefail
 
 rid="${1:-linux-x64}"
@@ -17,8 +18,19 @@ artifacts="${2:-$root/artifacts}"
 mkdir -p "$artifacts"
 artifacts="$(cd "$artifacts" && pwd)"
 publish="$artifacts/publish/$rid"
-rm -rf "$publish"
+rm -rf "$publish" "$publish-x86-64"
 dotnet publish "$root/src/Stuntline" -p:PublishProfile="$rid" -o "$publish" --nologo -v quiet
+if [[ "$rid" == linux-x64 ]]; then
+  # The profile's build needs AVX2; the one for older processors is compiled into folders of its own, so
+  # neither undoes the other's up-to-date native code.
+  mv "$publish/stuntline" "$publish/stuntline-x86-64-v3"
+  native="$root/src/Stuntline/obj/native-x86-64/"
+  dotnet publish "$root/src/Stuntline" -p:PublishProfile="$rid" -p:IlcInstructionSet=x86-64 \
+    -p:NativeIntermediateOutputPath="$native" -p:NativeOutputPath="$native" -o "$publish-x86-64" --nologo -v quiet
+  mv "$publish-x86-64/stuntline" "$publish/stuntline-x86-64"
+  rm -rf "$publish-x86-64"
+  cp "$root/packaging/stuntline.sh" "$publish/stuntline"
+fi
 
 version="$(dotnet msbuild "$root/src/Stuntline" -getProperty:Version -nologo)"
 name="stuntline-$version-$rid"
