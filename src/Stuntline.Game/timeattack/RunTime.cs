@@ -53,19 +53,33 @@ public static class RunTime
     {
         int hundredths = Math.Max(0, steps) * HundredthsPerStep;
         int seconds = hundredths / 100;
-        text.TryWrite(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}.{hundredths % 100:00}", out int length);
-        return length;
+        int length = WriteNumber(seconds / 60, null, text);
+        text[length++] = ':';
+        length += WriteNumber(seconds % 60, "00", text[length..]);
+        text[length++] = '.';
+        return length + WriteNumber(hundredths % 100, "00", text[length..]);
     }
 
     /// <summary>What <see cref="FormatDifference"/> says, into <paramref name="text"/>; returns its length.</summary>
     public static int WriteDifference(int steps, Span<char> text)
     {
         int hundredths = Math.Abs(steps) * HundredthsPerStep;
-        char sign = steps < 0 ? '-' : '+';
-        text.TryWrite(CultureInfo.InvariantCulture, $"{sign}{hundredths / 100}.{hundredths % 100:00}", out int length);
-        return length;
+        text[0] = steps < 0 ? '-' : '+';
+        int length = 1 + WriteNumber(hundredths / 100, null, text[1..]);
+        text[length++] = '.';
+        return length + WriteNumber(hundredths % 100, "00", text[length..]);
     }
 
     /// <summary>"48.82": the seconds of a step count as the records file and the command line write them.</summary>
     public static string Plain(int steps) => ExactSeconds(steps).ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// One number at a time, not an interpolated string: its holes box the numbers until the JIT has
+    /// optimised it, so a split shown early in a process would make garbage on that frame.
+    /// </summary>
+    private static int WriteNumber(int value, string? format, Span<char> into)
+    {
+        value.TryFormat(into, out int length, format, CultureInfo.InvariantCulture);
+        return length;
+    }
 }

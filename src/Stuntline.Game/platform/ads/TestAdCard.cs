@@ -19,6 +19,8 @@ public sealed class TestAdCard : Behaviour
     /// <summary>Room for "Ends in" and any count of seconds.</summary>
     private const int CountdownCharacters = 32;
 
+    private const string EndsIn = "Ends in ";
+
     public Text? Caption;
 
     public Text? Countdown;
@@ -127,10 +129,12 @@ public sealed class TestAdCard : Behaviour
             }
             else
             {
-                // Written in place each frame: the same second again changes nothing.
+                // Written in place each frame: the same second again changes nothing. The number is formatted on
+                // its own, as an interpolated string's hole boxes it until the JIT has optimised that code.
                 Span<char> line = stackalloc char[CountdownCharacters];
-                line.TryWrite(CultureInfo.InvariantCulture, $"Ends in {(int)MathF.Ceiling(remaining)}", out int length);
-                Countdown.Write(line[..length]);
+                EndsIn.CopyTo(line);
+                ((int)MathF.Ceiling(remaining)).TryFormat(line[EndsIn.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+                Countdown.Write(line[..(EndsIn.Length + digits)]);
             }
         }
 
