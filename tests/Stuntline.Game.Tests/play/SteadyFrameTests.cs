@@ -37,11 +37,25 @@ public sealed class SteadyFrameTests
     [Fact]
     public void The_drive_from_GO_through_the_first_checkpoint_allocates_nothing()
     {
-        using var s = PlayStage.Start(level: 1, autoplay: true);
-        s.StepUntil(() => s.Play.ControlsShown, 10f, "GO");
+        // The first gate passed in a process makes the runtime's lazily kept delegates and comparers once
+        // (about 150 B, never again), so one drive through it comes before the measured one.
+        using (var warm = PlayStage.Start(level: 1, autoplay: true))
+        {
+            DriveThroughFirstGate(warm);
+        }
 
-        // From a second after GO: the speed readout going to two and three figures, the car's first swept
-        // steps, the first gate passed (the screen flashed, the chime played out, the split shown and taken down).
+        using var s = PlayStage.Start(level: 1, autoplay: true);
+        var (perFrame, firstFrame) = DriveThroughFirstGate(s);
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated up to the first checkpoint: {Garbage(perFrame, firstFrame)}");
+    }
+
+    /// <summary>
+    /// From a second after GO: the speed readout going to two and three figures, the car's first swept
+    /// steps, the first gate passed (the screen flashed, the chime played out, the split shown and taken down).
+    /// </summary>
+    private static (long[] PerFrame, int FirstFrame) DriveThroughFirstGate(PlayStage s)
+    {
+        s.StepUntil(() => s.Play.ControlsShown, 10f, "GO");
         s.H.Step(PlayStage.Second);
         var split = s.H.Find("GamePlay").GetRequired<SplitReadout>().panel!;
         int firstFrame = s.H.Frame;
@@ -63,7 +77,7 @@ public sealed class SteadyFrameTests
         Assert.False(s.Play.HasEnded);
         Assert.True(shown && !split.ActiveSelf, "the split should be shown and gone again");
         Assert.True(fastest >= 100f, $"the car should have gone past 100 km/h; it went {fastest:0} km/h at most");
-        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated up to the first checkpoint: {Garbage([.. perFrame], firstFrame)}");
+        return ([.. perFrame], firstFrame);
     }
 
     [Fact]
