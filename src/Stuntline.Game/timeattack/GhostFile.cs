@@ -45,7 +45,7 @@ public static class GhostFile
             Column(w, run.Inputs, i => i.Nitro ? (short)1 : (short)0);
 
             // Poses in whole millimetres, each as the step from the one before (small numbers pack well), and rotations in 1/32767ths.
-            w.Write(run.Poses.Length);
+            w.Write(run.Poses.Count);
             var last = (X: 0, Y: 0, Z: 0);
             foreach (var p in run.Poses)
             {
@@ -186,7 +186,7 @@ public static class GhostFile
         return r.BaseStream.Read(one, 0, 1) > 0;
     }
 
-    private static void Column(BinaryWriter w, GhostInput[] inputs, Func<GhostInput, short> value)
+    private static void Column(BinaryWriter w, ArraySegment<GhostInput> inputs, Func<GhostInput, short> value)
     {
         short last = 0;
         foreach (var input in inputs)

@@ -9,24 +9,27 @@ namespace Stuntline.Game.TimeAttack;
 /// Records the run as a ghost: in every step of the run, at the moment the driven car takes up its
 /// inputs, those inputs (handed back to the car as the ghost keeps them, so a replay drives the very
 /// same run) and, every <see cref="GhostRun.PoseInterval"/> steps, the car's pose. Nothing is
-/// allocated while recording.
+/// allocated while recording, nor when the run is taken.
 /// </summary>
 public sealed class GhostRecorder : Behaviour
 {
-    /// <summary>Room for runs of up to four minutes before a list grows.</summary>
+    /// <summary>Room for runs of up to four minutes before a track grows.</summary>
     private const int ExpectedSteps = 4 * 60 * RunTime.StepsPerSecond;
 
     public RunClock? clock;
 
     public VehicleManager? roster;
 
-    private readonly List<GhostInput> inputs = new(ExpectedSteps);
-    private readonly List<GhostPose> poses = new(GhostRun.PosesFor(ExpectedSteps));
+    private readonly GhostTrack<GhostInput> inputs = new(ExpectedSteps);
+    private readonly GhostTrack<GhostPose> poses = new(GhostRun.PosesFor(ExpectedSteps));
     private Action<VehicleController>? record;
 
     public int RecordedSteps => inputs.Count;
 
-    /// <summary>The run so far as a ghost, its last pose where the car stands now; null when it does not match the clock.</summary>
+    /// <summary>
+    /// The run so far as a ghost, its last pose where the car stands now; null when it does not match the clock.
+    /// The ghost holds what was recorded as it stands: taking it at the finish copies nothing.
+    /// </summary>
     public GhostRun? TakeRun(string vehicle)
     {
         var car = roster?.CurrentVehicle;
@@ -40,7 +43,7 @@ public sealed class GhostRecorder : Behaviour
             poses.Add(new GhostPose(car.Transform.Position, car.Transform.Rotation));
         }
 
-        return new GhostRun(clock.Mission, clock.Course, vehicle, inputs.Count, inputs.ToArray(), poses.ToArray());
+        return new GhostRun(clock.Mission, clock.Course, vehicle, inputs.Count, inputs.SoFar, poses.SoFar);
     }
 
     /// <summary>The car drives on exactly what the ghost keeps.</summary>

@@ -4,7 +4,7 @@ namespace Stuntline.Game.TimeAttack;
 /// A recorded run: the inputs of every physics step from GO to the finish and the car's pose every
 /// <see cref="PoseInterval"/> steps (10 a second), pose 0 standing at GO.
 /// </summary>
-public sealed record GhostRun(string Mission, string Course, string Vehicle, int Steps, GhostInput[] Inputs, GhostPose[] Poses)
+public sealed record GhostRun(string Mission, string Course, string Vehicle, int Steps, ArraySegment<GhostInput> Inputs, ArraySegment<GhostPose> Poses)
 {
     /// <summary>Steps between two poses: 5 steps of 0.02 s, ten poses a second.</summary>
     public const int PoseInterval = 5;
@@ -15,8 +15,8 @@ public sealed record GhostRun(string Mission, string Course, string Vehicle, int
     /// <summary>The pose <paramref name="step"/> steps (fractions between steps allowed) after GO; the last pose past the end.</summary>
     public GhostPose PoseAt(float step)
     {
-        float at = Math.Clamp(step / PoseInterval, 0f, Poses.Length - 1);
-        int i = Math.Min((int)at, Poses.Length - 1);
-        return i + 1 < Poses.Length ? GhostPose.Lerp(Poses[i], Poses[i + 1], at - i) : Poses[i];
+        float at = Math.Clamp(step / PoseInterval, 0f, Poses.Count - 1);
+        int i = Math.Min((int)at, Poses.Count - 1);
+        return i + 1 < Poses.Count ? GhostPose.Lerp(Poses[i], Poses[i + 1], at - i) : Poses[i];
     }
 }

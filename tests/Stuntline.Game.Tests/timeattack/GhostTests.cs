@@ -22,8 +22,8 @@ public class GhostTests
         var again = GhostFile.Parse(GhostFile.Serialize(run), "Level2", out var problem)!;
         Assert.Equal("", problem);
         Assert.Equal((run.Mission, run.Course, run.Vehicle, run.Steps), (again.Mission, again.Course, again.Vehicle, again.Steps));
-        Assert.Equal(run.Inputs, again.Inputs);
-        Assert.Equal(GhostRun.PosesFor(run.Steps), again.Poses.Length);
+        Assert.Equal(run.Inputs.ToArray(), again.Inputs.ToArray());
+        Assert.Equal(GhostRun.PosesFor(run.Steps), again.Poses.Count);
         Assert.All(run.Poses.Zip(again.Poses), p => Assert.True(Vector3.Distance(p.First.Position, p.Second.Position) < 0.001f));
         Assert.InRange(File.ReadAllBytes(GhostLibrary.ShippedPath("Level2")).Length, 1000, 24 * 1024);
     }
@@ -69,7 +69,7 @@ public class GhostTests
         using var s = PlayStage.Start(level: 1);
         s.H.Step();
         var ghost = Ghost(s);
-        Assert.Equal(Shipped("Level1").Inputs, ghost.Run!.Inputs);
+        Assert.Equal(Shipped("Level1").Inputs.ToArray(), ghost.Run!.Inputs.ToArray());
         var body = s.H.Find("GamePlay/Ghost");
         Assert.True(ghost.Showing);
         Assert.Empty(body.GetBehavioursInChildren<Collider>(includeInactive: true));
@@ -101,7 +101,7 @@ public class GhostTests
         Assert.Equal("BasicMission", run.Mission);
 
         s.H.Tap(Key.Backspace);
-        Assert.Equal(run.Inputs, Ghost(s).Run!.Inputs);
+        Assert.Equal(run.Inputs.ToArray(), Ghost(s).Run!.Inputs.ToArray());
         Assert.True(Vector3.Distance(run.Poses[0].Position, s.H.Find("GamePlay/Ghost").Transform.Position) < 0.01f);
     }
 
