@@ -24,6 +24,7 @@ public sealed class PrefsStore : IDisposable
 
     // What a write on the save queue reports back is read by the frame loop: both sides hold this.
     private readonly object gate = new();
+    private readonly Stack<Dictionary<string, PrefValue>> spareSnapshots = new();
     private FileStream? folderLock;
     private SaveQueue? saves;
     private bool dirty;
@@ -191,8 +192,38 @@ public sealed class PrefsStore : IDisposable
         }
 
         // The values as they stand now: play goes on changing the store while the worker writes.
-        var snapshot = new Dictionary<string, PrefValue>(values, StringComparer.Ordinal);
-        saves.Enqueue(() => Write(snapshot));
+        var snapshot = SpareSnapshot();
+        foreach (var (key, value) in values)
+        {
+            snapshot.Add(key, value);
+        }
+
+        saves.Enqueue(() => WriteAndKeep(snapshot));
+    }
+
+    /// <summary>An empty copy whose write is done, else a new one: saving progress makes no garbage once the game has saved before.</summary>
+    private Dictionary<string, PrefValue> SpareSnapshot()
+    {
+        lock (gate)
+        {
+            if (spareSnapshots.TryPop(out var spare))
+            {
+                spare.Clear();
+                return spare;
+            }
+        }
+
+        return new Dictionary<string, PrefValue>(values.Count, StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes a copy on the save queue, then keeps it for a later save: only a written copy is filled again.</summary>
+    private void WriteAndKeep(Dictionary<string, PrefValue> snapshot)
+    {
+        Write(snapshot);
+        lock (gate)
+        {
+            spareSnapshots.Push(snapshot);
+        }
     }
 
     private void Write(IReadOnlyDictionary<string, PrefValue> snapshot)
