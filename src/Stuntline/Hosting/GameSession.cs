@@ -37,11 +37,13 @@ public static class GameSession
             Headless = options.Headless,
             Results = output,
         };
-        ContentPrefetch.Start(launch.Level);
         if (!options.Headless)
         {
+            ComposeTable.LeaveEmpty();
             RaylibLog.Install();
         }
+
+        ContentPrefetch.Start(launch.Level);
 
         using var window = options.Headless ? null : new WindowPreparation();
 
