@@ -39,11 +39,13 @@ public static class GameSession
             Headless = options.Headless,
             Results = output,
         };
-        ContentPrefetch.Start(launch.Level);
         if (!options.Headless)
         {
+            ComposeTable.LeaveEmpty();
             RaylibLog.Install();
         }
+
+        ContentPrefetch.Start(launch.Level);
 
         using var window = options.Headless ? null : new WindowPreparation();
 
