@@ -59,6 +59,29 @@ public class RecordBookTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(64)]
+    [InlineData(65)]
+    public void A_new_best_keeps_its_own_splits_however_many_gates_the_course_has(int gates)
+    {
+        using var data = new TempFolder();
+        var book = RecordBook.Open(data.Path);
+        var splits = Enumerable.Range(1, gates).Select(g => g * 10).ToList();
+        var first = Enumerable.Range(1, gates).Select(g => g * 11).ToArray();
+        book.Finish(Mission, Course, Author + 100, first, Medal.Bronze);
+        var before = book.Finish(Mission, Course, Author + 50, splits, Medal.Silver)!;
+
+        // The clock's list goes on with the next run: the record keeps the splits as they were at the finish.
+        splits.Clear();
+        var kept = book.Find(Mission, Course)!;
+        Assert.Equal(Enumerable.Range(1, gates).Select(g => g * 10), kept.BestSplits);
+        Assert.Equal(first, before.BestSplits);
+        Assert.Equal((Author + 100, 1), (before.BestSteps, before.Finishes));
+        Assert.Equal(kept.BestSplits, RecordBook.Open(data.Path).Find(Mission, Course)!.BestSplits);
+    }
+
+    [Theory]
     [InlineData(Medal.None, "NO MEDAL")]
     [InlineData(Medal.Bronze, "BRONZE")]
     [InlineData(Medal.Silver, "SILVER")]
