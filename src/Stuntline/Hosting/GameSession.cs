@@ -16,6 +16,8 @@ public static class GameSession
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
+        MallocArenas.ShareOne();
+
         // Every run starts like a fresh process, also when one process plays several (the tests do).
         StaticState.ResetAll();
         GhostRun? replay = null;
