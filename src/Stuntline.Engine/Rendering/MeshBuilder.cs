@@ -9,16 +9,27 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> indices = new();
-    private bool discards;
+    private readonly List<Vector3> vertices;
+    private readonly List<Vector3> normals;
+    private readonly List<Color> colors;
+    private readonly List<int> indices;
+
+    /// <summary>A builder with room for <paramref name="vertices"/> vertices before it grows (each growth leaves its old room as garbage).</summary>
+    public MeshBuilder(int vertices = 0)
+    {
+        this.vertices = new List<Vector3>(vertices);
+        normals = new List<Vector3>(vertices);
+        colors = new List<Color>(vertices);
+        indices = new List<int>(vertices);
+    }
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>Whether the builder keeps nothing it is given (see <see cref="Discarding"/>).</summary>
+    public bool Discards { get; private init; }
+
     /// <summary>A builder that keeps nothing it is given: what a run that draws nothing (headless) would build.</summary>
-    public static MeshBuilder Discarding() => new() { discards = true };
+    public static MeshBuilder Discarding() => new() { Discards = true };
 
     /// <summary>Placement applied to everything added until it is changed.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
@@ -31,7 +42,7 @@ public sealed class MeshBuilder
 
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
-        if (discards)
+        if (Discards)
         {
             return this;
         }
@@ -167,7 +178,7 @@ public sealed class MeshBuilder
     /// <summary>Appends another built mesh, moved by the current placement.</summary>
     public MeshBuilder Append(Mesh mesh)
     {
-        if (discards)
+        if (Discards)
         {
             return this;
         }

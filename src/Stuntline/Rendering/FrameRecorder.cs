@@ -13,6 +13,7 @@ internal sealed class FrameRecorder
 {
     /// <summary>Where the pieces of each mesh already written down sit in the frame's meshes.</summary>
     private readonly Dictionary<Mesh, List<int>> recorded = [];
+    private readonly MeshSplitter splitter = new();
 
     public DrawnFrame Frame { get; } = new();
 
@@ -47,11 +48,22 @@ internal sealed class FrameRecorder
         if (!recorded.TryGetValue(mesh, out var indices))
         {
             indices = [];
-            foreach (var source in MeshSplitter.Split(mesh, out _))
+            int at = 0;
+            while (splitter.Next(mesh, mesh.Indices, ref at))
             {
                 indices.Add(Frame.Meshes.Count);
-                Frame.Meshes.Add(new DrawnMesh(source.Vertices, source.Normals,
-                    Array.ConvertAll(source.Colors, c => c.ToRaylib()), source.Indices));
+                var sources = splitter.Sources;
+                var vertices = new Vector3[sources.Length];
+                var normals = new Vector3[sources.Length];
+                var colors = new RlColor[sources.Length];
+                for (int i = 0; i < sources.Length; i++)
+                {
+                    vertices[i] = mesh.Vertices[sources[i]];
+                    normals[i] = mesh.Normals[sources[i]];
+                    colors[i] = mesh.Colors[sources[i]].ToRaylib();
+                }
+
+                Frame.Meshes.Add(new DrawnMesh(vertices, normals, colors, splitter.Indices.ToArray()));
             }
 
             recorded.Add(mesh, indices);

@@ -23,6 +23,11 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> entries = new();
     private readonly List<EngineMesh> sweep = new();
+
+    // Working room kept from mesh to mesh, so loading a course's meshes leaves no garbage behind.
+    private readonly MeshSplitter splitter = new();
+    private readonly List<RlMesh> uploading = new();
+    private readonly List<Vector4> pieceSpheres = new();
     private int frame;
 
     /// <summary>
@@ -43,9 +48,8 @@ internal sealed class MeshCache : IDisposable
             if (!Refresh(entry, mesh))
             {
                 Unload(entry);
-                (entry.Pieces, entry.Spheres) = Upload(mesh);
+                (entry.Pieces, entry.Spheres, entry.SourceOf) = Upload(mesh);
                 entry.Indices = mesh.Indices;
-                entry.SourceOf = entry.Pieces.Length == 1 ? MeshSplitter.FirstUseOrder(mesh) : null;
             }
 
             entry.Flat = FlatShading.Of<int>(mesh.Indices, mesh.Normals);
@@ -70,6 +74,9 @@ internal sealed class MeshCache : IDisposable
 
         int oldest = releaseNow ? frame - 1 : frame - KeepFrames;
         sweep.Clear();
+
+        // Room for every mesh to go at once (the view turning from the course at the finish), so a sweep makes no garbage.
+        sweep.EnsureCapacity(entries.Count);
         foreach (var (mesh, entry) in entries)
         {
             if (entry.LastUsed < oldest)
@@ -140,26 +147,43 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>
     /// A mesh as it first comes (a mesh rewritten later, the skid marks, stays whole so it can be rewritten in
-    /// place) is cut into regions when it is large; each region is uploaded in pieces with its sphere.
+    /// place) is cut into regions when it is large; each region is uploaded in pieces with its sphere. A mesh
+    /// uploaded in one piece also gives which of its vertices the piece's are, to rewrite them in place later.
     /// </summary>
-    private static (RlMesh[] Pieces, Vector4[]? Spheres) Upload(EngineMesh mesh)
+    private (RlMesh[] Pieces, Vector4[]? Spheres, int[]? SourceOf) Upload(EngineMesh mesh)
     {
         var regions = mesh.Version == 0 ? MeshRegions.Divide(mesh) : null;
-        var pieces = new List<MeshPiece>();
-        var spheres = regions == null ? null : new List<Vector4>();
+        uploading.Clear();
+        pieceSpheres.Clear();
+        int[]? sourceOf = null;
         int bad;
         if (regions == null)
         {
-            pieces.AddRange(MeshSplitter.Split(mesh, out bad));
+            int at = 0;
+            while (splitter.Next(mesh, mesh.Indices, ref at))
+            {
+                if (uploading.Count == 0 && splitter.Finished && splitter.BadTriangles == 0)
+                {
+                    sourceOf = splitter.Sources.ToArray();
+                }
+
+                uploading.Add(Upload(mesh, splitter.Sources, splitter.Indices));
+            }
+
+            bad = splitter.BadTriangles;
         }
         else
         {
             int kept = 0;
             foreach (var region in regions)
             {
-                var split = MeshSplitter.Split(mesh, region.Indices, out _);
-                pieces.AddRange(split);
-                spheres!.AddRange(Enumerable.Repeat(new Vector4(region.Centre, region.Radius), split.Count));
+                int at = 0;
+                while (splitter.Next(mesh, region.Indices, ref at))
+                {
+                    uploading.Add(Upload(mesh, splitter.Sources, splitter.Indices));
+                    pieceSpheres.Add(new Vector4(region.Centre, region.Radius));
+                }
+
                 kept += region.Indices.Length / 3;
             }
 
@@ -171,31 +195,29 @@ internal sealed class MeshCache : IDisposable
             Log.Warning($"Mesh \"{mesh.Name}\": {bad} triangles point at vertices it does not have and are not drawn.");
         }
 
-        var uploaded = new RlMesh[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            uploaded[i] = Upload(pieces[i]);
-        }
-
-        return (uploaded, spheres?.ToArray());
+        return (uploading.ToArray(), regions == null ? null : pieceSpheres.ToArray(), sourceOf);
     }
 
-    private static unsafe RlMesh Upload(MeshPiece piece)
+    /// <summary>One piece of a mesh, written straight into the buffers Raylib sends to the card.</summary>
+    private static unsafe RlMesh Upload(EngineMesh mesh, ReadOnlySpan<int> sources, ReadOnlySpan<ushort> indices)
     {
-        var m = new RlMesh(piece.Vertices.Length, piece.TriangleCount);
+        var m = new RlMesh(sources.Length, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
         m.AllocIndices();
-        piece.Vertices.CopyTo(m.VerticesAs<Vector3>());
-        piece.Normals.CopyTo(m.NormalsAs<Vector3>());
+        var vertices = m.VerticesAs<Vector3>();
+        var normals = m.NormalsAs<Vector3>();
         var colors = m.ColorsAs<RlColor>();
-        for (int i = 0; i < piece.Colors.Length; i++)
+        for (int i = 0; i < sources.Length; i++)
         {
-            colors[i] = piece.Colors[i].ToRaylib();
+            int v = sources[i];
+            vertices[i] = mesh.Vertices[v];
+            normals[i] = mesh.Normals[v];
+            colors[i] = mesh.Colors[v].ToRaylib();
         }
 
-        piece.Indices.CopyTo(m.IndicesAs<ushort>());
+        indices.CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(&m, false);
         ReleaseCopies(ref m);
         return m;

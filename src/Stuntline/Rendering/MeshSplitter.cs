@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntline.Engine.Maths;
 using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Rendering;
@@ -7,117 +5,123 @@ namespace Stuntline.Rendering;
 /// <summary>
 /// Cuts a mesh into pieces of at most <see cref="MaxVertices"/> vertices each, whole triangles only, so
 /// every piece can be drawn with 16-bit indices (long roads and skid marks outgrow 65,535 vertices).
-/// Triangles that point at vertices the mesh does not have are left out and counted.
+/// Triangles that point at vertices the mesh does not have are left out and counted. A piece is which of
+/// the mesh's vertices it holds, in the order its triangles first use them, and its triangles over those:
+/// the splitter keeps its working room from mesh to mesh, so cutting a course while it loads makes no garbage.
 /// </summary>
-public static class MeshSplitter
+public sealed class MeshSplitter
 {
     public const int MaxVertices = ushort.MaxValue;
 
-    /// <summary>For a mesh drawn as one piece, which of its vertices each of the piece's is: the piece takes them in the order the triangles first use them.</summary>
-    public static int[]? FirstUseOrder(Mesh mesh)
-    {
-        var local = new int[mesh.Vertices.Length];
-        Array.Fill(local, -1);
-        var order = new List<int>(mesh.Vertices.Length);
-        foreach (int v in mesh.Indices)
-        {
-            if ((uint)v >= (uint)local.Length)
-            {
-                return null;
-            }
+    private readonly int maxVertices;
 
-            if (local[v] < 0)
-            {
-                local[v] = order.Count;
-                order.Add(v);
-            }
+    // The piece's own index of each mesh vertex it holds, -1 for the rest; put back to -1 after each piece.
+    private int[] localOf = [];
+    private int[] sources = [];
+    private ushort[] indices = [];
+    private int sourceCount;
+    private int indexCount;
+
+    public MeshSplitter(int maxVertices = MaxVertices)
+    {
+        if (maxVertices is < 3 or > MaxVertices)
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxVertices), "A piece holds at least one triangle and no more vertices than 16-bit indices reach.");
         }
 
-        return order.ToArray();
+        this.maxVertices = maxVertices;
     }
 
-    public static List<MeshPiece> Split(Mesh mesh, out int badTriangles, int maxVertices = MaxVertices) =>
-        Split(mesh, mesh.Indices, out badTriangles, maxVertices);
+    /// <summary>Which of the mesh's vertices the last piece holds, its own vertex i being the mesh's Sources[i].</summary>
+    public ReadOnlySpan<int> Sources => sources.AsSpan(0, sourceCount);
 
-    /// <summary>The pieces of some of a mesh's triangles: <paramref name="indices"/>, three to a triangle, over its vertices.</summary>
-    public static List<MeshPiece> Split(Mesh mesh, ReadOnlySpan<int> indices, out int badTriangles, int maxVertices = MaxVertices)
+    /// <summary>The last piece's triangles, three indices each, over its own vertices.</summary>
+    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
+
+    /// <summary>Triangles left out so far of the triangles being split, since <c>at</c> was 0.</summary>
+    public int BadTriangles { get; private set; }
+
+    /// <summary>Whether the last piece took the last of the triangles, so that no piece follows it.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>
+    /// The next piece of <paramref name="triangles"/> (three indices to a triangle, over the mesh's vertices),
+    /// from index <paramref name="at"/>, which is moved on past it; false when no triangle is left. The piece
+    /// is in <see cref="Sources"/> and <see cref="Indices"/> until the next call.
+    /// </summary>
+    public bool Next(Mesh mesh, int[] triangles, ref int at)
     {
-        if (maxVertices < 3)
+        int vertexCount = mesh.Vertices.Length;
+        if (at == 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(maxVertices), "A piece needs room for at least one triangle.");
+            BadTriangles = 0;
         }
 
-        var vertices = mesh.Vertices;
-        var pieces = new List<MeshPiece>();
-        badTriangles = 0;
-
-        // The piece's own index of each mesh vertex it holds; sized by what is split, not by the whole mesh,
-        // since a course's regions each split a small part of one large mesh.
-        var localIndex = new Dictionary<int, int>();
-        var builder = new PieceBuilder();
-        for (int t = 0; t + 2 < indices.Length; t += 3)
+        Room(vertexCount);
+        sourceCount = 0;
+        indexCount = 0;
+        for (; at + 2 < triangles.Length; at += 3)
         {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+            int a = triangles[at], b = triangles[at + 1], c = triangles[at + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
             {
-                badTriangles++;
+                BadTriangles++;
                 continue;
             }
 
-            int fresh = (localIndex.ContainsKey(a) ? 0 : 1) + (!localIndex.ContainsKey(b) && b != a ? 1 : 0)
-                + (!localIndex.ContainsKey(c) && c != a && c != b ? 1 : 0);
-            if (builder.VertexCount + fresh > maxVertices)
+            int fresh = (localOf[a] < 0 ? 1 : 0) + (localOf[b] < 0 && b != a ? 1 : 0) + (localOf[c] < 0 && c != a && c != b ? 1 : 0);
+            if (sourceCount + fresh > maxVertices)
             {
-                pieces.Add(builder.Build());
-                localIndex.Clear();
+                break;
             }
 
-            foreach (int v in (ReadOnlySpan<int>)[a, b, c])
-            {
-                if (!localIndex.TryGetValue(v, out int local))
-                {
-                    local = builder.Add(vertices[v], mesh.Normals[v], mesh.Colors[v]);
-                    localIndex.Add(v, local);
-                }
-
-                builder.Indices.Add((ushort)local);
-            }
+            Add(a);
+            Add(b);
+            Add(c);
         }
 
-        if (builder.Indices.Count > 0)
+        Finished = at + 2 >= triangles.Length;
+
+        for (int i = 0; i < sourceCount; i++)
         {
-            pieces.Add(builder.Build());
+            localOf[sources[i]] = -1;
         }
 
-        return pieces;
+        return indexCount > 0;
     }
 
-    private sealed class PieceBuilder
+    private void Add(int vertex)
     {
-        private readonly List<Vector3> vertices = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Color> colors = new();
-
-        public List<ushort> Indices { get; } = new();
-
-        public int VertexCount => vertices.Count;
-
-        public int Add(Vector3 position, Vector3 normal, Color color)
+        int local = localOf[vertex];
+        if (local < 0)
         {
-            vertices.Add(position);
-            normals.Add(normal);
-            colors.Add(color);
-            return vertices.Count - 1;
+            local = sourceCount++;
+            localOf[vertex] = local;
+            sources[local] = vertex;
         }
 
-        public MeshPiece Build()
+        if (indexCount == indices.Length)
         {
-            var piece = new MeshPiece(vertices.ToArray(), normals.ToArray(), colors.ToArray(), Indices.ToArray());
-            vertices.Clear();
-            normals.Clear();
-            colors.Clear();
-            Indices.Clear();
-            return piece;
+            Array.Resize(ref indices, Math.Max(3 * 1024, indices.Length * 2));
+        }
+
+        indices[indexCount++] = (ushort)local;
+    }
+
+    /// <summary>Grows the working room once to the largest mesh seen; a piece holds no more than the mesh's vertices.</summary>
+    private void Room(int vertexCount)
+    {
+        if (localOf.Length < vertexCount)
+        {
+            int old = localOf.Length;
+            Array.Resize(ref localOf, vertexCount);
+            localOf.AsSpan(old).Fill(-1);
+        }
+
+        int most = Math.Min(vertexCount, maxVertices);
+        if (sources.Length < most)
+        {
+            sources = new int[most];
         }
     }
 }

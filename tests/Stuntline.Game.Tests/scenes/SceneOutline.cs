@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 
 namespace Stuntline.Game.Tests.Scenes;
@@ -18,6 +19,11 @@ internal static class SceneOutline
 
         return all;
     }
+
+    /// <summary>The world height of every vertex drawn under <paramref name="root"/>.</summary>
+    public static IEnumerable<float> DrawnHeights(SceneObject root) =>
+        root.GetBehavioursInChildren<MeshRenderer>(includeInactive: true)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v).Y));
 
     /// <summary>Every collider under <paramref name="root"/>: where it is and its shape.</summary>
     public static List<string> Solids(SceneObject root) =>

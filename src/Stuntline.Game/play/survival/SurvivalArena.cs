@@ -29,6 +29,9 @@ public sealed class SurvivalArena : Behaviour
     /// <summary>The z of each railway lane; trains run along X through the gates.</summary>
     public float[] TrainLanes = [-28f, 28f];
 
+    /// <summary>Height of the foot of the railways and of the trains on them: the track is sunk so the rail heads lie level with the paving, where cars cross it.</summary>
+    public float TrackLevel;
+
     /// <summary>Where hammer gantries go up, one per spot in this order, and the way each faces.</summary>
     public Vector3[] HammerSpots = Array.Empty<Vector3>();
 

@@ -341,7 +341,7 @@ public sealed class SurvivalDirector : Behaviour, IDrivingSession
         bool east = Wave % 4 < 2;
         float run = 2f * h + 120f;
         float speed = 14f + 2f * Wave;
-        var nose = new Vector3(east ? -(h + 30f) : h + 30f, 0f, arena.TrainLanes[lane]);
+        var nose = new Vector3(east ? -(h + 30f) : h + 30f, arena.TrackLevel, arena.TrainLanes[lane]);
         var train = PropFactory.Train(nose, east ? 90f : -90f, run, speed, wagons: 2);
         train.GetRequired<Platform.Tweening.PositionTween>().Enabled = true;
         Bring(HazardKind.Train, train, null);

@@ -32,7 +32,9 @@ public static class CourseBuilder
             Palette = course.Scenery.Palette,
         });
 
-        var track = new MeshBatch("Track", drawn);
+        // The road's meshes and then the land's are built in one room.
+        var room = MeshBatch.Room(drawn);
+        var track = new MeshBatch("Track", room);
         var collision = new CollisionPlan();
         new RoadMesher(course, track, collision).Build();
         BendChevrons.Add(course, track);
@@ -43,7 +45,7 @@ public static class CourseBuilder
         collision.AddTo(trackObject, ground);
 
         var proximity = new RoadProximity(course, RoadMesher.Verge);
-        var scenery = new MeshBatch("Scenery", drawn);
+        var scenery = new MeshBatch("Scenery", room);
         var sceneryObject = root.CreateChild("Scenery");
         new SceneryPlanter(course, scenery, proximity).Plant(sceneryObject);
         scenery.AddTo(sceneryObject);

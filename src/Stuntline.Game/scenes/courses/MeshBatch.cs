@@ -19,10 +19,16 @@ public sealed class MeshBatch
     private readonly MeshBuilder current;
 
     public MeshBatch(string name, bool drawn = true)
+        : this(name, Room(drawn))
+    {
+    }
+
+    /// <summary>A batch built in <paramref name="room"/>, which batches built one after another can share: it is cleared as each is added.</summary>
+    public MeshBatch(string name, MeshBuilder room)
     {
         this.name = name;
-        Drawn = drawn;
-        current = drawn ? new MeshBuilder() : MeshBuilder.Discarding();
+        Drawn = !room.Discards;
+        current = room;
     }
 
     /// <summary>False for a batch that keeps nothing (a run that draws nothing): what would only be drawn into it can be left out.</summary>
@@ -50,6 +56,12 @@ public sealed class MeshBatch
             child.Add(new MeshRenderer { Mesh = meshes[i] });
         }
     }
+
+    /// <summary>
+    /// Room for a batch's largest mesh, made once: grown a vertex at a time, the builder would leave about
+    /// twice its final room as garbage while a level loads.
+    /// </summary>
+    public static MeshBuilder Room(bool drawn = true) => drawn ? new MeshBuilder(MaxVertices) : MeshBuilder.Discarding();
 
     private void Close()
     {

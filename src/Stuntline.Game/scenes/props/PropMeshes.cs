@@ -41,8 +41,13 @@ public static class PropMeshes
 
     public const float BarrelHeight = 1.2f;
 
+    /// <summary>Height of the rail heads above the foot of a track and of a train standing on it.</summary>
+    public const float RailTop = 0.36f;
+
+    /// <summary>Depth of a track's ballast bed, under its sleepers.</summary>
+    public const float BallastDepth = 0.12f;
+
     private const float WheelRadius = 0.42f;
-    private const float RailTop = 0.36f;
 
     private static readonly Quaternion AlongX = MathUtil.Euler(0f, 0f, 90f);
     private static readonly Quaternion AlongZ = MathUtil.Euler(90f, 0f, 0f);
@@ -132,7 +137,7 @@ public static class PropMeshes
     public static Mesh Rails(float length)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0f, 0.06f, 0f), new Vector3(3.4f, 0.12f, length), P.Gravel);
+        b.Box(new Vector3(0f, BallastDepth / 2f, 0f), new Vector3(3.4f, BallastDepth, length), P.Gravel);
         int sleepers = Math.Max(1, (int)(length / 0.65f));
         for (int i = 0; i < sleepers; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Maths;
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Scenes;
 using Stuntline.Game.Play.Courses;
 using Stuntline.Game.Play.Survival;
@@ -52,12 +53,32 @@ public static class ArenaBuilder
     private static readonly Color Dome = Color.FromHex("#2F9C9A");
     private static readonly Color DomeGold = Color.FromHex("#E2B13C");
     private static readonly Color Door = Color.FromHex("#5B3B24");
+    private static readonly Color CrossingDeck = Color.FromHex("#9C978E");
+    private static readonly Color CrossingJoint = Color.FromHex("#77736C");
+    private static readonly Color Flangeway = Color.FromHex("#3B3835");
     private static readonly Color[] Awnings = [Color.FromHex("#C8413A"), Color.FromHex("#2F7FB8"), Color.FromHex("#E6A532"), Color.FromHex("#3C9A5F")];
 
     private const float WallHeight = 5f;
     private const float WallThickness = 2f;
     private const float GateWidth = 7f;
     private const float Tile = 6f;
+    private const float DesertTile = 40f;
+    private const float SandLevel = -0.05f;
+
+    /// <summary>The rail heads stand this far above the paving: no higher than a tyre sinks into it.</summary>
+    private const float RailHead = 0.02f;
+
+    /// <summary>Top of the level crossing's concrete deck, just under the rail heads.</summary>
+    private const float DeckTop = 0.01f;
+
+    /// <summary>Half the width of the cutting the sunk track runs in outside the walls, at the sand.</summary>
+    private const float Cutting = 2.4f;
+
+    /// <summary>Half the width of the ballast bed at the foot of the cutting.</summary>
+    private const float BallastHalfWidth = 1.7f;
+
+    /// <summary>The railways and their cuttings end on a desert tile's edge.</summary>
+    private const float RailEnd = SurvivalArena.HalfSize + DesertTile;
 
     public static void Register(TemplateLibrary templates) => templates.Register(TemplateName, () => Build(drawn: !LaunchOptions.Current.Headless));
 
@@ -78,6 +99,7 @@ public static class ArenaBuilder
                 new(28f, 0f, 10f), new(28f, 0f, -22f), new(20f, 0f, -34f), new(-20f, 0f, -34f),
                 new(-28f, 0f, -22f), new(-28f, 0f, 22f), new(-20f, 0f, 34f), new(20f, 0f, 34f), new(28f, 0f, 22f),
             ],
+            TrackLevel = RailHead - PropMeshes.RailTop,
         });
 
         var town = new MeshBatch("Town", drawn);
@@ -88,7 +110,8 @@ public static class ArenaBuilder
         Stalls(town, random, h, arena.TrainLanes);
         Palms(town, solid, random, h);
         Houses(town, random, h);
-        Desert(town, random, h);
+        Desert(town, random, h, arena.TrainLanes);
+        Railways(town, arena, h);
         town.AddTo(root.CreateChild("Town"));
 
         var floor = root.CreateChild("Floor");
@@ -102,7 +125,7 @@ public static class ArenaBuilder
         var rails = root.CreateChild("Railways");
         foreach (float z in arena.TrainLanes)
         {
-            PropFactory.Rails(new Vector3(0f, 0.02f, z), 90f, 2f * h + 60f).Transform.SetParent(rails.Transform);
+            PropFactory.Rails(new Vector3(0f, arena.TrackLevel, z), 90f, 2f * RailEnd).Transform.SetParent(rails.Transform);
         }
 
         return root;
@@ -119,7 +142,7 @@ public static class ArenaBuilder
                 var color = MathF.Abs(ring - 22f) < Tile / 2f ? PavingInlay
                     : ((int)((x + h) / Tile) + (int)((z + h) / Tile)) % 2 == 0 ? Paving : PavingAlt;
                 color = color.Scaled(0.97f + 0.06f * (float)random.NextDouble());
-                town.Reserve(6).Quad(new Vector3(x, 0f, z + Tile), new Vector3(x + Tile, 0f, z + Tile), new Vector3(x + Tile, 0f, z), new Vector3(x, 0f, z), color);
+                Patch(town.Reserve(6), x, x + Tile, z, z + Tile, 0f, color);
             }
         }
     }
@@ -288,11 +311,54 @@ public static class ArenaBuilder
         }
     }
 
-    /// <summary>Open desert out to the fog: two-tone sand and low dunes on the horizon.</summary>
-    private static void Desert(MeshBatch town, Random random, float h)
+    /// <summary>
+    /// Where the railways cross the square the track is sunk and decked in concrete level with the paving,
+    /// so cars roll over the rail heads as at a level crossing; outside the walls it runs in a shallow
+    /// cutting, its sleepers and ballast below the sand.
+    /// </summary>
+    private static void Railways(MeshBatch town, SurvivalArena arena, float h)
+    {
+        float ballastTop = arena.TrackLevel + PropMeshes.BallastDepth;
+        float reach = h + WallThickness;
+        foreach (float lane in arena.TrainLanes)
+        {
+            float deckBottom = ballastTop - 0.02f;
+            town.Reserve(24).Box(new Vector3(0f, (DeckTop + deckBottom) / 2f, lane), new Vector3(2f * reach, DeckTop - deckBottom, 2f * Cutting), CrossingDeck);
+            var b = town.Reserve(400);
+            for (float x = -reach + 3f; x < reach; x += 3f)
+            {
+                Patch(b, x - 0.04f, x + 0.04f, lane - Cutting, lane + Cutting, DeckTop + 0.002f, CrossingJoint);
+            }
+
+            // The grooves the train wheels' flanges run in, on the inside of each rail.
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float rail = lane + side * (PropMeshes.RailGauge / 2f - 0.05f);
+                Patch(b, -reach, reach, MathF.Min(rail, rail - side * 0.08f), MathF.Max(rail, rail - side * 0.08f), DeckTop + 0.002f, Flangeway);
+            }
+
+            var bank = Oasis.GroundAlt.Scaled(0.85f);
+            foreach (float end in new[] { -1f, 1f })
+            {
+                float from = end < 0f ? -RailEnd : reach;
+                float to = end < 0f ? -reach : RailEnd;
+                b.Quad(new Vector3(from, ballastTop, lane - BallastHalfWidth), new Vector3(to, ballastTop, lane - BallastHalfWidth), new Vector3(to, SandLevel, lane - Cutting), new Vector3(from, SandLevel, lane - Cutting), bank);
+                b.Quad(new Vector3(from, SandLevel, lane + Cutting), new Vector3(to, SandLevel, lane + Cutting), new Vector3(to, ballastTop, lane + BallastHalfWidth), new Vector3(from, ballastTop, lane + BallastHalfWidth), bank);
+                b.Box(new Vector3(end * RailEnd, (SandLevel + ballastTop) / 2f, lane), new Vector3(0.1f, SandLevel - ballastTop, 2f * Cutting), bank);
+            }
+        }
+    }
+
+    /// <summary>A flat patch over X from <paramref name="x0"/> to <paramref name="x1"/> and Z from <paramref name="z0"/> to <paramref name="z1"/>, facing up.</summary>
+    private static void Patch(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color) =>
+        b.Quad(new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), new Vector3(x0, y, z0), color);
+
+    /// <summary>Open desert out to the fog: two-tone sand, cut where a railway runs, and low dunes on the horizon.</summary>
+    private static void Desert(MeshBatch town, Random random, float h, float[] lanes)
     {
         const float reach = 420f;
-        const float tile = 40f;
+        const float tile = DesertTile;
+        var cuttings = lanes.Order().ToArray();
         for (float x = -reach; x < reach; x += tile)
         {
             for (float z = -reach; z < reach; z += tile)
@@ -303,7 +369,22 @@ public static class ArenaBuilder
                 }
 
                 var color = (random.Next(3) == 0 ? Oasis.GroundAlt : Oasis.Ground).Scaled(0.96f + 0.08f * (float)random.NextDouble());
-                town.Reserve(6).Quad(new Vector3(x, -0.05f, z + tile), new Vector3(x + tile, -0.05f, z + tile), new Vector3(x + tile, -0.05f, z), new Vector3(x, -0.05f, z), color);
+                float from = z;
+                if (MathF.Abs(x + tile / 2f) < RailEnd)
+                {
+                    foreach (float lane in cuttings)
+                    {
+                        if (lane - Cutting < z || lane + Cutting > z + tile)
+                        {
+                            continue;
+                        }
+
+                        Patch(town.Reserve(6), x, x + tile, from, lane - Cutting, SandLevel, color);
+                        from = lane + Cutting;
+                    }
+                }
+
+                Patch(town.Reserve(6), x, x + tile, from, z + tile, SandLevel, color);
             }
         }
 

@@ -7,7 +7,9 @@ using Stuntline.Game.Platform.Ads;
 using Stuntline.Game.Platform.Vehicles;
 using Stuntline.Game.Play.Survival;
 using Stuntline.Game.Progress;
+using Stuntline.Game.Scenes.Survival;
 using Stuntline.Game.Tests.Frontend;
+using Stuntline.Game.Tests.Scenes;
 
 namespace Stuntline.Game.Tests.Play.Survival;
 
@@ -60,6 +62,20 @@ public class SurvivalTests
         Assert.False(s.Rules.HasEnded, s.Rules.FailReason);
         Assert.True(before > 12f, $"the car came to the railway at only {before:0.0} m/s");
         Assert.True(s.Car.ForwardSpeed > 0.8f * before, $"the car came at {before:0.0} m/s and left at {s.Car.ForwardSpeed:0.0} m/s");
+    }
+
+    [Fact]
+    public void The_trains_that_cross_the_square_run_with_their_wheels_on_the_rail_heads()
+    {
+        using var s = SurvivalStage.Start();
+        var scene = s.H.Runtime.Scenes.Active;
+        s.StepUntil(() => scene.Find("Train") != null || s.Rules.HasEnded, 20f, "A train coming in");
+
+        Assert.False(s.Rules.HasEnded, s.Rules.FailReason);
+        var train = scene.Find("Train")!;
+        var rails = scene.Find(ArenaBuilder.TemplateName + "/Railways")!.Transform.Children.Single(t => MathF.Abs(t.Position.Z - train.Transform.Position.Z) < 0.5f).SceneObject;
+        float wheels = SceneOutline.DrawnHeights(train.Find("Locomotive")!).Min();
+        Assert.Equal(SceneOutline.DrawnHeights(rails).Max(), wheels, 0.005f);
     }
 
     [Fact]
