@@ -88,6 +88,14 @@ public class RecordBookTests
     [InlineData(Medal.Gold, "GOLD")]
     public void A_medal_is_named_in_capitals(Medal medal, string caption) => Assert.Equal(caption, MedalLook.Caption(medal));
 
+    [Theory]
+    [InlineData(Medal.None, "#5A6478")]
+    [InlineData(Medal.Bronze, "#D08A4E")]
+    [InlineData(Medal.Silver, "#C9D3DD")]
+    [InlineData(Medal.Gold, "#FFC83D")]
+    public void A_medal_shows_in_its_colour(Medal medal, string hex) =>
+        Assert.Equal(Stuntline.Engine.Maths.Color.FromHex(hex), MedalLook.ColorOf(medal));
+
     [Fact]
     public void A_time_no_car_can_drive_is_refused_and_changes_nothing()
     {
