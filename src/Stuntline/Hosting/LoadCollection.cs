@@ -10,17 +10,20 @@ namespace Stuntline.Hosting;
 /// to the system. Left to itself the collector would keep that room for a play frame that allocates nothing,
 /// and the game would hold megabytes more for the whole level. It costs a few milliseconds once, at the level's start.
 /// </summary>
-internal sealed class LoadCollection : IDisposable
+public sealed class LoadCollection : IDisposable
 {
     // The scene switches at the end of a frame; the frame after it builds the level and draws it.
     private const int DrawsAfterSwitch = 2;
 
     private readonly Runtime runtime;
+    private readonly Action collect;
     private int drawsToWait;
 
-    public LoadCollection(Runtime runtime)
+    /// <summary>Watches <paramref name="runtime"/>'s scene loads; <paramref name="collect"/> stands in for the collection in tests.</summary>
+    public LoadCollection(Runtime runtime, Action? collect = null)
     {
         this.runtime = runtime;
+        this.collect = collect ?? Collect;
         runtime.Scenes.SceneChanged += Arm;
     }
 
@@ -32,12 +35,18 @@ internal sealed class LoadCollection : IDisposable
             return;
         }
 
-        long start = Stopwatch.GetTimestamp();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Debug($"The load's garbage was collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
+        collect();
     }
 
     public void Dispose() => runtime.Scenes.SceneChanged -= Arm;
 
     private void Arm(string scene) => drawsToWait = DrawsAfterSwitch;
+
+    /// <summary>A full, compacting collection that also returns the freed room to the system.</summary>
+    private static void Collect()
+    {
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"The load's garbage was collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
+    }
 }
