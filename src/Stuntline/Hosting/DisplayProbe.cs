@@ -16,6 +16,12 @@ internal sealed unsafe class DisplayProbe : IDisposable
     private const string X11Library = "libX11.so.6";
     private const string GlLibrary = "libGL.so.1";
 
+    /// <summary>
+    /// The X extensions' libraries GLFW opens as it starts: loaded here, beside the game's setting up, they are
+    /// already in the process when the window opens on the main thread.
+    /// </summary>
+    private static readonly string[] WindowLibraries = ["libXi.so.6", "libXrandr.so.2", "libXcursor.so.1", "libXinerama.so.1"];
+
     // A server resetting after its last client left refuses connections for a moment.
     private static readonly int[] RetryDelaysMs = [50, 100, 200, 400, 800];
 
@@ -61,7 +67,17 @@ internal sealed unsafe class DisplayProbe : IDisposable
             return new DisplayProbe($"the display {name} cannot be reached");
         }
 
-        var probe = new DisplayProbe(OpenGlProblem(x11, display, name), display, close);
+        var problem = OpenGlProblem(x11, display, name);
+        if (problem == null)
+        {
+            foreach (var library in WindowLibraries)
+            {
+                // One that is missing is GLFW's to report, or to do without.
+                _ = NativeLibrary.TryLoad(library, out _);
+            }
+        }
+
+        var probe = new DisplayProbe(problem, display, close);
         if (probe.Problem != null)
         {
             probe.Dispose();
@@ -70,13 +86,13 @@ internal sealed unsafe class DisplayProbe : IDisposable
         return probe;
     }
 
-    /// <summary>Lets the X server go once the window holds its own connection.</summary>
+    /// <summary>Lets the X server go once the window holds its own connection; from any thread, once.</summary>
     public void Dispose()
     {
-        if (display != IntPtr.Zero)
+        var open = Interlocked.Exchange(ref display, IntPtr.Zero);
+        if (open != IntPtr.Zero)
         {
-            closeDisplay(display);
-            display = IntPtr.Zero;
+            closeDisplay(open);
         }
     }
 

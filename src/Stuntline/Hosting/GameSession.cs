@@ -16,6 +16,8 @@ public static class GameSession
 {
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
+        MallocArenas.ShareOne();
+
         // Every run starts like a fresh process, also when one process plays several (the tests do).
         StaticState.ResetAll();
         GhostRun? replay = null;
@@ -37,11 +39,13 @@ public static class GameSession
             Headless = options.Headless,
             Results = output,
         };
-        ContentPrefetch.Start(launch.Level);
         if (!options.Headless)
         {
+            ComposeTable.LeaveEmpty();
             RaylibLog.Install();
         }
+
+        ContentPrefetch.Start(launch.Level);
 
         using var window = options.Headless ? null : new WindowPreparation();
 

@@ -27,18 +27,19 @@ public static class WindowHost
     {
         bool scripted = options.Frames != null;
         var display = new WindowSettings(SettingsStore.Current, options);
-        using (var probe = prepared.Probe())
+        var probe = prepared.Probe();
+        if (probe.Problem is { } reason)
         {
-            if (probe.Problem is { } reason)
-            {
-                errors.WriteLine($"stuntline: cannot open a window: {reason}. Use --headless to run without one.");
-                return 1;
-            }
-
-            Raylib.SetConfigFlags(display.Flags);
-            var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
-            Raylib.InitWindow(width, height, Title);
+            errors.WriteLine($"stuntline: cannot open a window: {reason}. Use --headless to run without one.");
+            return 1;
         }
+
+        Raylib.SetConfigFlags(display.Flags);
+        var (width, height) = WindowSettings.StartSize(options, SettingsStore.Current.Values);
+        Raylib.InitWindow(width, height, Title);
+
+        // Closing the check's connection takes down its OpenGL set-up too, some milliseconds the first frame need not wait for.
+        Task.Run(probe.Dispose);
 
         if (!Raylib.IsWindowReady())
         {

@@ -38,6 +38,34 @@ public class RecordBookTests
     }
 
     [Fact]
+    public void Saving_again_on_the_queue_makes_no_garbage_and_writes_the_book_as_it_stands()
+    {
+        using var data = new TempFolder();
+        using var saves = new Stuntline.Engine.Storage.SaveQueue();
+        var book = RecordBook.Open(data.Path, saves);
+        book.Finish(Mission, Course, Author + 100, new[] { 700, 1400 }, Medal.Silver);
+        saves.WaitForPending();
+
+        // The copy the first save wrote is filled again for this one.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        book.SetShowGhost(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        saves.WaitForPending();
+
+        var reopened = RecordBook.Open(data.Path);
+        Assert.Equal(0, allocated);
+        Assert.False(reopened.ShowGhost);
+        Assert.Equal((Author + 100, 1), (reopened.Find(Mission, Course)!.BestSteps, reopened.Find(Mission, Course)!.Finishes));
+    }
+
+    [Theory]
+    [InlineData(Medal.None, "NO MEDAL")]
+    [InlineData(Medal.Bronze, "BRONZE")]
+    [InlineData(Medal.Silver, "SILVER")]
+    [InlineData(Medal.Gold, "GOLD")]
+    public void A_medal_is_named_in_capitals(Medal medal, string caption) => Assert.Equal(caption, MedalLook.Caption(medal));
+
+    [Fact]
     public void A_time_no_car_can_drive_is_refused_and_changes_nothing()
     {
         using var data = new TempFolder();

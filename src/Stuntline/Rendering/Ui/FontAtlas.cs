@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Stuntline.Rendering.Ui;
 
-/// <summary>A font rasterised into an atlas image with its mipmaps, in memory, not yet a texture.</summary>
+/// <summary>A font rasterised into an atlas image with its mipmaps (its coverage alone, see CoverageTexture), in memory, not yet a texture.</summary>
 internal sealed unsafe class FontAtlas(Font font, Image image)
 {
     private Image image = image;
@@ -12,7 +12,11 @@ internal sealed unsafe class FontAtlas(Font font, Image image)
     public Font? Upload()
     {
         var ready = font;
-        ready.Texture = Raylib.LoadTextureFromImage(image);
+        fixed (Image* atlas = &image)
+        {
+            ready.Texture = CoverageTexture.Upload(atlas);
+        }
+
         Release();
         if (ready.Texture.Id == 0)
         {

@@ -128,6 +128,7 @@ internal sealed class UiFonts : IDisposable
 
         CropUnused(&image, recs, font.GlyphCount);
         Raylib.ImageMipmaps(&image);
+        CoverageTexture.Narrow(&image);
         return new FontAtlas(font, image);
     }
 
