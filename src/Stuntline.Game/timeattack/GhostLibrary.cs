@@ -63,7 +63,10 @@ public static class GhostLibrary
     /// Keeps a new best run as the player's ghost of its course, written the way the store is written, on the
     /// running game's save queue so the finish does not wait for the disk.
     /// </summary>
-    public static void Keep(GhostRun run)
+    public static void Keep(GhostRun run) => Keep(run.Mission, run.Course, run.Vehicle, run.Steps, run.Inputs, run.Poses);
+
+    /// <summary>Keeps a new best run given as what was recorded: the finish makes no run of it, the save does.</summary>
+    public static void Keep(string mission, string course, string vehicle, int steps, ArraySegment<GhostInput> inputs, ArraySegment<GhostPose> poses)
     {
         if (Runtime.Current.Options.DataDirectory is not { } data || Runtime.Current.Prefs.IsMemoryOnly)
         {
@@ -71,7 +74,7 @@ public static class GhostLibrary
         }
 
         var save = SpareSaves.Take() ?? new GhostSave(Write, SpareSaves);
-        save.Fill(run, data);
+        save.Fill(mission, course, vehicle, steps, inputs, poses, data);
         Runtime.Current.Saves.Enqueue(save);
     }
 

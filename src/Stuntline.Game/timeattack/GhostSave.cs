@@ -2,12 +2,20 @@ using Stuntline.Engine.Storage;
 
 namespace Stuntline.Game.TimeAttack;
 
-/// <summary>A new best run on its way to the player's ghost file; kept for the next new best once written.</summary>
+/// <summary>
+/// A new best run on its way to the player's ghost file: what was recorded, made into a run and a path here on
+/// the save worker rather than at the finish; kept for the next new best once written.
+/// </summary>
 internal sealed class GhostSave : ISaveJob
 {
     private readonly Action<GhostRun, string> write;
     private readonly SpareSaveJobs<GhostSave> spare;
-    private GhostRun? run;
+    private string mission = "";
+    private string course = "";
+    private string vehicle = "";
+    private int steps;
+    private ArraySegment<GhostInput> inputs;
+    private ArraySegment<GhostPose> poses;
     private string dataDirectory = "";
 
     public GhostSave(Action<GhostRun, string> write, SpareSaveJobs<GhostSave> spare)
@@ -16,20 +24,25 @@ internal sealed class GhostSave : ISaveJob
         this.spare = spare;
     }
 
-    public void Fill(GhostRun best, string data)
+    public void Fill(string bestMission, string bestCourse, string bestVehicle, int bestSteps, ArraySegment<GhostInput> bestInputs, ArraySegment<GhostPose> bestPoses, string data)
     {
-        run = best;
+        mission = bestMission;
+        course = bestCourse;
+        vehicle = bestVehicle;
+        steps = bestSteps;
+        inputs = bestInputs;
+        poses = bestPoses;
         dataDirectory = data;
     }
 
-    /// <summary>The file's path is made here, on the save worker, not at the finish.</summary>
     public void Write()
     {
-        var best = run!;
-        run = null;
+        var run = new GhostRun(mission, course, vehicle, steps, inputs, poses);
+        inputs = default;
+        poses = default;
         try
         {
-            write(best, GhostLibrary.PlayerPath(dataDirectory, best.Mission, best.Course));
+            write(run, GhostLibrary.PlayerPath(dataDirectory, run.Mission, run.Course));
         }
         finally
         {

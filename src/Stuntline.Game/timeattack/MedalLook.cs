@@ -5,10 +5,11 @@ namespace Stuntline.Game.TimeAttack;
 /// <summary>How a medal shows on the dialogs and the level board: its colour and its caption.</summary>
 public static class MedalLook
 {
-    private static readonly Color Gold = Color.FromHex("#FFC83D");
-    private static readonly Color Silver = Color.FromHex("#C9D3DD");
-    private static readonly Color Bronze = Color.FromHex("#D08A4E");
-    private static readonly Color NoMedal = Color.FromHex("#5A6478");
+    // Written out as channels rather than read from hex text: the first medal shown, at a finish, reads nothing.
+    private static readonly Color Gold = new(0xFF / 255f, 0xC8 / 255f, 0x3D / 255f);
+    private static readonly Color Silver = new(0xC9 / 255f, 0xD3 / 255f, 0xDD / 255f);
+    private static readonly Color Bronze = new(0xD0 / 255f, 0x8A / 255f, 0x4E / 255f);
+    private static readonly Color NoMedal = new(0x5A / 255f, 0x64 / 255f, 0x78 / 255f);
 
     public static Color ColorOf(Medal medal) => medal switch
     {

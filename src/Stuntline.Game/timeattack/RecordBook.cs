@@ -27,6 +27,9 @@ public sealed class RecordBook
     /// <summary>Records a book has room for before it grows: every course of every mission, so a finish adds one without growing.</summary>
     private const int RecordRoom = 128;
 
+    /// <summary>Splits a record made ahead has room for: more gates than any course has.</summary>
+    private const int SplitRoom = 64;
+
     private static RecordBook? open;
 
     private readonly Dictionary<(string Mission, string Course), CourseRecord> records;
@@ -36,6 +39,9 @@ public sealed class RecordBook
     private readonly SaveQueue? saves;
     private readonly SpareSaveJobs<RecordsSnapshot> spareSnapshots = new();
     private string? lastSaveError;
+
+    /// <summary>The record the next finish fills, made with the book and again on the save worker after each write.</summary>
+    private CourseRecord? ahead = CourseRecord.Ahead(SplitRoom);
 
     static RecordBook() => StaticState.Register(() => open = null);
 
@@ -133,11 +139,14 @@ public sealed class RecordBook
         }
 
         bool best = before == null || steps < before.BestSteps;
-        records[(mission, course)] = new CourseRecord(
+        var record = Interlocked.Exchange(ref ahead, null) ?? CourseRecord.Ahead(SplitRoom);
+        record.Fill(
             best ? steps : before!.BestSteps,
-            best ? splits.ToArray() : before!.BestSplits,
+            best ? splits : before!.BestSplits,
+            runSplits: best,
             before == null || medal > before.Medal ? medal : before.Medal,
             (before?.Finishes ?? 0) + 1);
+        records[(mission, course)] = record;
         Save();
         return before;
     }
@@ -299,6 +308,10 @@ public sealed class RecordBook
         finally
         {
             spareSnapshots.Return(snapshot);
+            if (Volatile.Read(ref ahead) == null)
+            {
+                Interlocked.CompareExchange(ref ahead, CourseRecord.Ahead(SplitRoom), null);
+            }
         }
     }
 

@@ -80,9 +80,9 @@ public sealed class RunReport : Behaviour
             : book.Finish(clock.Mission, clock.Course, steps, clock.Splits, MedalWon);
         NewBest = LaunchOptions.Current.Replay == null && (before == null || steps < before.BestSteps);
         Show(steps, before);
-        if (NewBest && recorder?.TakeRun(play.vehicleManagerObj?.CurrentVehicle?.Name ?? "") is { } run)
+        if (NewBest)
         {
-            GhostLibrary.Keep(run);
+            recorder?.KeepRun(play.vehicleManagerObj?.CurrentVehicle?.Name ?? "");
         }
 
         if (NewBest && fanfare != null && SoundManager.isSoundOn())

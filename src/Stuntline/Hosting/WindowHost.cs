@@ -68,6 +68,7 @@ public static class WindowHost
         // The frame just before the steady half the meter counts, so writing it down is not counted as the frames' garbage.
         int recordAt = Math.Max(1, (options.Frames ?? 2) / 2 - 1);
         bool? shot = null;
+        Task written = Task.CompletedTask;
         while (!Raylib.WindowShouldClose())
         {
             display.Apply(runtime);
@@ -91,7 +92,9 @@ public static class WindowHost
             if (recorder != null)
             {
                 renderer.Recording = null;
-                WriteDrawnFrame(recorder.Frame, recordTo!);
+                // On a worker: the file is megabytes, and writing it in the frame made that frame one of the slow ones.
+                var frame = recorder.Frame;
+                written = Task.Run(() => WriteDrawnFrame(frame, recordTo!));
             }
 
             if (last && options.Screenshot != null)
@@ -130,6 +133,7 @@ public static class WindowHost
             Raylib.EndDrawing();
         }
 
+        written.Wait();
         meter.Report("in the window");
         renderer.Tally.Report();
         return shot != false;
