@@ -37,6 +37,10 @@ public sealed class BaseUI : Behaviour
     /// <summary>Share of the reward the count-up adds each frame: about fifty frames.</summary>
     public const float CountStep = 0.02f;
 
+    // The panel's waits are the same each time, so they are made once: the panel coming in makes no garbage as it goes.
+    private static readonly WaitSeconds StepWait = new(Step);
+    private static readonly WaitRealSeconds RealStepWait = new(Step);
+
     public Slider? SensitivityBar;
 
     public SceneObject? Go_MainPrefab;
@@ -105,6 +109,8 @@ public sealed class BaseUI : Behaviour
 
         Show(TotalKillText, "");
         Show(TotalRewardText, "");
+        TotalKillText?.Reserve(WholeCharacters);
+        TotalRewardText?.Reserve(WholeCharacters);
         var flow = InGameController.Instance;
         var missions = MissionManager.Instance;
         totalReward = missions?.GetReward(missions.GetSelectedMission(), flow?.levelNo ?? 0) ?? 0;
@@ -129,7 +135,7 @@ public sealed class BaseUI : Behaviour
         }
 
         StoreManager.Instance?.addCoins((int)totalReward);
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
 
         if (Go_MainPrefab != null)
         {
@@ -140,29 +146,29 @@ public sealed class BaseUI : Behaviour
             }
         }
 
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
         PlayHitSound();
         PopIn(GO_Title);
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
         PlayHitSound();
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
         PlayHitSound();
         PopIn(GO_TotalKill);
         PlayHitSound();
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
 
         tempNum = 0f;
         while (tempNum < totalKill)
         {
             tempNum += totalKill;
-            Show(TotalKillText, Whole(tempNum));
+            ShowWhole(TotalKillText, tempNum);
             yield return null;
         }
 
         Show(TotalKillText, totalKill.ToString(CultureInfo.InvariantCulture));
         PopIn(Go_TotalReward);
         PlayHitSound();
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
 
         // The reward counts from nothing, not on from the kills the box above has just counted.
         tempNum = 0f;
@@ -170,13 +176,13 @@ public sealed class BaseUI : Behaviour
         StartSequence(TotalRewardToPlayer());
         foreach (var button in uiButtons)
         {
-            yield return new WaitSeconds(Step);
+            yield return StepWait;
             PopIn(button);
             PlayHitSound();
-            yield return new WaitSeconds(Step);
+            yield return StepWait;
         }
 
-        yield return new WaitSeconds(Step);
+        yield return StepWait;
 
         // A button that has already left for another scene keeps its time running.
         if (!leaving)
@@ -188,11 +194,11 @@ public sealed class BaseUI : Behaviour
     /// <summary>The reward count-up, in real time so it finishes under the frozen panel.</summary>
     public IEnumerator TotalRewardToPlayer()
     {
-        yield return new WaitRealSeconds(Step);
+        yield return RealStepWait;
         while (tempNum < totalReward && tempReward > 0f)
         {
             tempNum += tempReward;
-            Show(TotalRewardText, Whole(tempNum));
+            ShowWhole(TotalRewardText, tempNum);
             yield return null;
         }
 
@@ -396,7 +402,19 @@ public sealed class BaseUI : Behaviour
         Tweens.Scale(target, Vector3.One, Step, Ease.OutBack);
     }
 
-    private static string Whole(float value) => MathF.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
+    /// <summary>Room for any whole number a float can hold.</summary>
+    private const int WholeCharacters = 48;
+
+    /// <summary>A counting box's number, written into the text's own room: the count-up makes no garbage as it runs.</summary>
+    private static void ShowWhole(Text? text, float value)
+    {
+        if (text != null)
+        {
+            Span<char> digits = stackalloc char[WholeCharacters];
+            MathF.Round(value, MidpointRounding.ToEven).TryFormat(digits, out int length, "0", CultureInfo.InvariantCulture);
+            text.Write(digits[..length]);
+        }
+    }
 
     private static void Show(Text? text, string content)
     {

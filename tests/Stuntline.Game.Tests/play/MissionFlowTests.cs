@@ -99,6 +99,32 @@ public class MissionFlowTests
     }
 
     [Fact]
+    public void The_reward_counting_up_with_the_buttons_popping_in_makes_no_garbage()
+    {
+        using var s = FlowStage.Start(1);
+        s.Flow.MissionComplete();
+        s.Seconds(2.2f);
+        string value = Completed + "/Window/RewardBox/Value";
+        s.H.StepUntil(() => s.Text(value) is { Length: > 0 } shown && shown != "500", 10 * FlowStage.Second, "The count-up starting");
+
+        var perFrame = new long[3 * FlowStage.Second];
+        int frames = 0;
+        var counted = new HashSet<string>();
+        while (counted.Add(s.Text(value)) && s.Text(value) != "500")
+        {
+            Assert.True(frames < perFrame.Length, "The count-up did not reach 500.");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.H.Step();
+            perFrame[frames++] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal("500", s.Text(value));
+        Assert.True(frames >= 40, $"the reward should count up over about fifty frames; it took {frames}");
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated while the reward counted up: " +
+            string.Join(", ", perFrame[..frames].Select((bytes, i) => (bytes, i)).Where(f => f.bytes != 0).Select(f => $"{f.bytes} B in count frame {f.i}")));
+    }
+
+    [Fact]
     public void A_video_success_with_no_kind_asked_for_pays_nothing_and_still_closes_the_offer()
     {
         using var s = FlowStage.Start(1);
