@@ -91,7 +91,7 @@ public static class WindowHost
             if (recorder != null)
             {
                 renderer.Recording = null;
-                WriteDrawnFrame(recorder.Frame, recordTo!);
+                WriteDrawnFrame(recorder, recordTo!);
             }
 
             if (last && options.Screenshot != null)
@@ -142,11 +142,11 @@ public static class WindowHost
         DesktopOverlay.Notify(Screenshot.Save(path) ? $"SCREENSHOT SAVED: {Path.GetFileName(path).ToUpperInvariant()}" : "THE SCREENSHOT COULD NOT BE SAVED");
     }
 
-    private static void WriteDrawnFrame(DrawnFrame frame, string path)
+    private static void WriteDrawnFrame(FrameRecorder recorder, string path)
     {
         try
         {
-            frame.Write(path);
+            recorder.Write(path);
             Log.Info($"Wrote the drawn frame to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,13 +8,18 @@ namespace Stuntline.Rendering;
 /// <summary>
 /// Writes down what the renderer draws in one frame, for the play benchmark's bare Raylib program: the
 /// frame's look and light, each mesh piece once with every draw of it, and the UI's shapes and text.
+/// Only which meshes were drawn is held until the file is written; their pieces are then cut again, one
+/// at a time, straight into the file, so the measuring costs the game no copy of its meshes.
 /// </summary>
 internal sealed class FrameRecorder
 {
-    /// <summary>Where the pieces of each mesh already written down sit in the frame's meshes.</summary>
-    private readonly Dictionary<Mesh, List<int>> recorded = [];
+    /// <summary>Where the pieces of each mesh drawn so far sit in the frame's meshes, and how many it has.</summary>
+    private readonly Dictionary<Mesh, (int First, int Count)> recorded = [];
+    private readonly List<Mesh> drawn = [];
     private readonly MeshSplitter splitter = new();
+    private int pieces;
 
+    /// <summary>The frame's look, light, draws and UI; its meshes are written from the game's own (see <see cref="Write"/>).</summary>
     public DrawnFrame Frame { get; } = new();
 
     public void Look(SceneLook look, ViewPoint view, FrameLighting lighting)
@@ -40,38 +45,28 @@ internal sealed class FrameRecorder
     }
 
     /// <summary>
-    /// A draw of a mesh as a plain program draws it, every piece whatever the camera sees of it, with its
-    /// vertices the first time it is drawn: split from the mesh again, since the card's copy is all that is kept of it.
+    /// A draw of a mesh as a plain program draws it, every piece whatever the camera sees of it: its pieces
+    /// are counted the first time it is drawn, and written with the frame.
     /// </summary>
     public void Mesh(Mesh mesh, Matrix4x4 world, RlColor tint, bool unlit)
     {
-        if (!recorded.TryGetValue(mesh, out var indices))
+        if (!recorded.TryGetValue(mesh, out var at))
         {
-            indices = [];
-            int at = 0;
-            while (splitter.Next(mesh, mesh.Indices, ref at))
+            int count = 0;
+            for (int next = 0; splitter.Next(mesh, mesh.Indices, ref next);)
             {
-                indices.Add(Frame.Meshes.Count);
-                var sources = splitter.Sources;
-                var vertices = new Vector3[sources.Length];
-                var normals = new Vector3[sources.Length];
-                var colors = new RlColor[sources.Length];
-                for (int i = 0; i < sources.Length; i++)
-                {
-                    vertices[i] = mesh.Vertices[sources[i]];
-                    normals[i] = mesh.Normals[sources[i]];
-                    colors[i] = mesh.Colors[sources[i]].ToRaylib();
-                }
-
-                Frame.Meshes.Add(new DrawnMesh(vertices, normals, colors, splitter.Indices.ToArray()));
+                count++;
             }
 
-            recorded.Add(mesh, indices);
+            at = (pieces, count);
+            pieces += count;
+            recorded.Add(mesh, at);
+            drawn.Add(mesh);
         }
 
-        foreach (int index in indices)
+        for (int i = 0; i < at.Count; i++)
         {
-            Frame.Draws.Add(new DrawnMeshDraw(index, world, tint, unlit));
+            Frame.Draws.Add(new DrawnMeshDraw(at.First + i, world, tint, unlit));
         }
     }
 
@@ -87,6 +82,22 @@ internal sealed class FrameRecorder
         }
 
         Frame.Texts.Add(new DrawnText(text.ToString(), topLeft, size, color));
+    }
+
+    /// <summary>The frame to <paramref name="path"/>, each drawn mesh's pieces cut again as they are written, in the order they were counted.</summary>
+    public void Write(string path)
+    {
+        using var writer = new BinaryWriter(File.Create(path), Encoding.UTF8);
+        Frame.WriteHead(writer, pieces);
+        foreach (var mesh in drawn)
+        {
+            for (int next = 0; splitter.Next(mesh, mesh.Indices, ref next);)
+            {
+                DrawnFrame.WriteMesh(writer, new MeshPieceVertices(mesh, splitter.Sources), splitter.Indices);
+            }
+        }
+
+        Frame.WriteTail(writer);
     }
 
     private static Vector3 Rgb(Stuntline.Engine.Maths.Color c) => new(c.R, c.G, c.B);
