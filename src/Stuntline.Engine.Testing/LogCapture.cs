@@ -9,7 +9,8 @@ namespace Stuntline.Engine.Testing;
 /// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
-    private readonly List<LogLine> lines = new();
+    // Room for a level's lines, so the capture growing never shows in the game's garbage tests.
+    private readonly List<LogLine> lines = new(1024);
 
     public LogCapture() => Log.AddSink(this);
 

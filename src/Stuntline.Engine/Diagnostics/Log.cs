@@ -32,6 +32,23 @@ public static class Log
         }
     }
 
+    /// <summary>Whether a line at <paramref name="level"/> would be kept anywhere: a chatty line nobody keeps need not be made.</summary>
+    public static bool Heard(LogLevel level)
+    {
+        lock (Sinks)
+        {
+            for (int i = 0; i < Sinks.Count; i++)
+            {
+                if (Sinks[i].Minimum <= level)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);

@@ -14,14 +14,27 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from a hex text such as "#FFAA00" or "FFAA00CC".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
-        if (s.Length != 6 && s.Length != 8)
+        var s = hex.AsSpan().TrimStart('#');
+        if ((s.Length != 6 && s.Length != 8) || !Channel(s, 0, out float r) || !Channel(s, 2, out float g) || !Channel(s, 4, out float b))
         {
             throw new FormatException($"Colour \"{hex}\" is not #RRGGBB or #RRGGBBAA.");
         }
 
-        float Channel(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
-        return new Color(Channel(0), Channel(2), Channel(4), s.Length == 8 ? Channel(6) : 1f);
+        float a = 1f;
+        if (s.Length == 8 && !Channel(s, 6, out a))
+        {
+            throw new FormatException($"Colour \"{hex}\" is not #RRGGBB or #RRGGBBAA.");
+        }
+
+        return new Color(r, g, b, a);
+    }
+
+    /// <summary>One channel's two hex digits, read in place: colours made mid-level make no garbage.</summary>
+    private static bool Channel(ReadOnlySpan<char> hex, int at, out float value)
+    {
+        bool read = byte.TryParse(hex.Slice(at, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out byte channel);
+        value = channel / 255f;
+        return read;
     }
 
     public Color WithAlpha(float a) => this with { A = a };

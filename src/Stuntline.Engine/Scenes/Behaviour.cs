@@ -105,6 +105,9 @@ public abstract class Behaviour
     /// </summary>
     public void CallLater(string methodName, float seconds) => Runtime.Current.DelayedCalls.Schedule(this, methodName, seconds);
 
+    /// <summary>Looks up a method this behaviour will call later, now (at its start), so the moment it is asked for makes no garbage.</summary>
+    public void PrepareCall(string methodName) => Runtime.Current.DelayedCalls.Prepare(this, methodName);
+
     public void CancelCall(string methodName) => Runtime.Current.DelayedCalls.Cancel(this, methodName);
 
     public void CancelAllCalls() => Runtime.Current.DelayedCalls.Cancel(this, null);

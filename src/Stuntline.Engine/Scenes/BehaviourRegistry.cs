@@ -10,12 +10,16 @@ namespace Stuntline.Engine.Scenes;
 /// </summary>
 internal sealed class BehaviourRegistry
 {
+    private const int Room = 256;
+
     private static readonly Dictionary<Type, Steps> StepsByType = new();
 
-    private readonly List<Behaviour?> frame = new();
-    private readonly List<Behaviour?> lateFrame = new();
-    private readonly List<Behaviour?> physics = new();
-    private readonly List<Behaviour> starts = new();
+    // Room for a level's running behaviours and a dialog's worth starting in one frame, so a dialog coming up
+    // mid-level does not grow the lists.
+    private readonly List<Behaviour?> frame = new(Room);
+    private readonly List<Behaviour?> lateFrame = new(Room);
+    private readonly List<Behaviour?> physics = new(Room);
+    private readonly List<Behaviour> starts = new(Room);
     private bool holes;
 
     [Flags]
@@ -181,6 +185,9 @@ internal sealed class BehaviourRegistry
         physics.RemoveAll(b => b == null);
         holes = false;
     }
+
+    /// <summary>Finds out once which steps the behaviour's type overrides, so enabling one later reads it from the table.</summary>
+    public static void Learn(Behaviour b) => StepsOf(b.GetType());
 
     private static Steps StepsOf([DynamicallyAccessedMembers(Behaviour.SceneMembers)] Type type)
     {

@@ -76,6 +76,7 @@ internal static class Lifecycle
         {
             Runtime.Current.Sequences.StopAll(b);
             Runtime.Current.DelayedCalls.Cancel(b, null);
+            Runtime.Current.DelayedCalls.Forget(b);
         }
 
         if (!b.SceneObject.IsDestroyed)

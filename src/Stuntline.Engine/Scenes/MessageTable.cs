@@ -34,7 +34,21 @@ internal static class MessageTable
         return candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
     }
 
-    /// <summary>A parameterless method by name, for delayed calls and button bindings.</summary>
-    public static MethodInfo? FindParameterless(Behaviour receiver, string name) =>
-        receiver.GetType().GetMethod(name, Flags, Type.EmptyTypes);
+    private static readonly Dictionary<(Type, string), MethodInfo?> Parameterless = new();
+
+    /// <summary>A parameterless method by name, for delayed calls, looked up once per behaviour type and name.</summary>
+    public static MethodInfo? FindParameterless(Behaviour receiver, string name)
+    {
+        var type = receiver.GetType();
+        lock (Cache)
+        {
+            if (!Parameterless.TryGetValue((type, name), out var method))
+            {
+                method = type.GetMethod(name, Flags, Type.EmptyTypes);
+                Parameterless[(type, name)] = method;
+            }
+
+            return method;
+        }
+    }
 }

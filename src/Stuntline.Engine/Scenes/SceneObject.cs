@@ -59,6 +59,13 @@ public sealed class SceneObject
 
         behaviour.SceneObject = this;
         behaviours.Add(behaviour);
+
+        // A layer that comes up by itself later (an end dialog, an ad card) has its behaviours' steps looked up
+        // now, while it is built, not when it first shows mid-level.
+        if (GetBehaviourInParent<UI.Canvas>() is { ReadyAhead: true })
+        {
+            BehaviourRegistry.Learn(behaviour);
+        }
         if (Running)
         {
             Lifecycle.Wake(behaviour);

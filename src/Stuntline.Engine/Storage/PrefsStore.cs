@@ -24,7 +24,7 @@ public sealed class PrefsStore : IDisposable
 
     // What a write on the save queue reports back is read by the frame loop: both sides hold this.
     private readonly object gate = new();
-    private readonly Stack<Dictionary<string, PrefValue>> spareSnapshots = new();
+    private readonly SpareSaveJobs<PrefsSnapshot> spareSnapshots = new();
     private FileStream? folderLock;
     private SaveQueue? saves;
     private bool dirty;
@@ -191,39 +191,23 @@ public sealed class PrefsStore : IDisposable
             return;
         }
 
-        // The values as they stand now: play goes on changing the store while the worker writes.
-        var snapshot = SpareSnapshot();
+        // The values as they stand now: play goes on changing the store while the worker writes. A copy whose
+        // write is done is filled again, so saving progress makes no garbage once the game has saved before.
+        var snapshot = spareSnapshots.Take() ?? new PrefsSnapshot(this, values.Count);
+        snapshot.Values.Clear();
         foreach (var (key, value) in values)
         {
-            snapshot.Add(key, value);
+            snapshot.Values.Add(key, value);
         }
 
-        saves.Enqueue(() => WriteAndKeep(snapshot));
+        saves.Enqueue(snapshot);
     }
 
-    /// <summary>An empty copy whose write is done, else a new one: saving progress makes no garbage once the game has saved before.</summary>
-    private Dictionary<string, PrefValue> SpareSnapshot()
+    /// <summary>Writes a copy on the save queue, then keeps it for a later save.</summary>
+    internal void WriteAndKeep(PrefsSnapshot snapshot)
     {
-        lock (gate)
-        {
-            if (spareSnapshots.TryPop(out var spare))
-            {
-                spare.Clear();
-                return spare;
-            }
-        }
-
-        return new Dictionary<string, PrefValue>(values.Count, StringComparer.Ordinal);
-    }
-
-    /// <summary>Writes a copy on the save queue, then keeps it for a later save: only a written copy is filled again.</summary>
-    private void WriteAndKeep(Dictionary<string, PrefValue> snapshot)
-    {
-        Write(snapshot);
-        lock (gate)
-        {
-            spareSnapshots.Push(snapshot);
-        }
+        Write(snapshot.Values);
+        spareSnapshots.Return(snapshot);
     }
 
     private void Write(IReadOnlyDictionary<string, PrefValue> snapshot)

@@ -10,14 +10,18 @@ namespace Stuntline.Engine.Storage;
 /// </summary>
 public sealed class SaveQueue : IDisposable
 {
-    private readonly Queue<Action> writes = new();
+    /// <summary>Room for the saves a finish asks for at once (progress, records, ghost), and more.</summary>
+    private readonly Queue<ISaveJob> writes = new(16);
     private readonly object gate = new();
     private Thread? worker;
     private int pending;
     private bool closed;
 
+    /// <summary>Queues a one-off <paramref name="write"/>; a save made again and again queues a kept <see cref="ISaveJob"/> instead.</summary>
+    public void Enqueue(Action write) => Enqueue(new OneOffWrite(write));
+
     /// <summary>Queues <paramref name="write"/> after every write before it; once the queue is closed it runs at once, here.</summary>
-    public void Enqueue(Action write)
+    public void Enqueue(ISaveJob write)
     {
         lock (gate)
         {
@@ -76,7 +80,7 @@ public sealed class SaveQueue : IDisposable
     {
         while (true)
         {
-            Action write;
+            ISaveJob write;
             lock (gate)
             {
                 while (writes.Count == 0 && !closed)
@@ -101,16 +105,21 @@ public sealed class SaveQueue : IDisposable
         }
     }
 
-    private static void Run(Action write)
+    private static void Run(ISaveJob write)
     {
         try
         {
-            write();
+            write.Write();
         }
         catch (Exception ex)
         {
             // A write reports its own disk failures; anything else is a fault, said here rather than lost with the worker.
             Log.Error($"A save failed unexpectedly: {ex}");
         }
+    }
+
+    private sealed class OneOffWrite(Action write) : ISaveJob
+    {
+        public void Write() => write();
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stuntline.Engine.Scenes;
 
 namespace Stuntline.Engine.Timing;
@@ -9,7 +8,9 @@ namespace Stuntline.Engine.Timing;
 /// </summary>
 public sealed class DelayedCallScheduler
 {
-    private readonly List<Entry> pending = new();
+    /// <summary>Room for the calls a level makes at once, so the first one asked for mid-level does not grow the list.</summary>
+    private readonly List<Entry> pending = new(16);
+    private readonly List<Prepared> prepared = new();
     private readonly GameClock clock;
     private int nextSequence;
 
@@ -17,11 +18,40 @@ public sealed class DelayedCallScheduler
 
     public int PendingCount => pending.Count;
 
-    internal void Schedule(Behaviour owner, string methodName, float seconds)
+    internal void Schedule(Behaviour owner, string methodName, float seconds) =>
+        pending.Add(new Entry(owner, methodName, Prepare(owner, methodName), clock.Now + Math.Max(0f, seconds), nextSequence++));
+
+    /// <summary>
+    /// The call a delayed call of that name makes, bound to its behaviour once and kept while the behaviour lives:
+    /// asking for it again (a finish's dialog a second later) makes no garbage.
+    /// </summary>
+    internal Action Prepare(Behaviour owner, string methodName)
     {
+        foreach (var p in prepared)
+        {
+            if (p.Owner == owner && p.Name == methodName)
+            {
+                return p.Call;
+            }
+        }
+
         var method = MessageTable.FindParameterless(owner, methodName)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method \"{methodName}\": the delayed call cannot be made.");
-        pending.Add(new Entry(owner, methodName, method, clock.Now + Math.Max(0f, seconds), nextSequence++));
+        var call = method.CreateDelegate<Action>(owner);
+        prepared.Add(new Prepared(owner, methodName, call));
+        return call;
+    }
+
+    /// <summary>A destroyed behaviour's calls are let go.</summary>
+    internal void Forget(Behaviour owner)
+    {
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            if (prepared[i].Owner == owner)
+            {
+                prepared.RemoveAt(i);
+            }
+        }
     }
 
     internal void Cancel(Behaviour owner, string? methodName)
@@ -62,7 +92,7 @@ public sealed class DelayedCallScheduler
 
             try
             {
-                e.Method.Invoke(e.Owner, null);
+                e.Call();
             }
             catch (Exception ex)
             {
@@ -96,5 +126,7 @@ public sealed class DelayedCallScheduler
         return true;
     }
 
-    private readonly record struct Entry(Behaviour Owner, string Name, MethodInfo Method, float DueAt, int Sequence);
+    private readonly record struct Entry(Behaviour Owner, string Name, Action Call, float DueAt, int Sequence);
+
+    private readonly record struct Prepared(Behaviour Owner, string Name, Action Call);
 }

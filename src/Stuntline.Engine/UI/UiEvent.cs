@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stuntline.Engine.Scenes;
 
 namespace Stuntline.Engine.UI;
@@ -24,7 +25,7 @@ public sealed class UiEvent : ITemplateValue
             throw new ArgumentException($"{target.GetType().Name}.{method} needs an argument.");
         }
 
-        calls.Add(new Call(target, method, argument, info));
+        calls.Add(new Call(target, method, argument, info, info.GetParameters().Length));
         return this;
     }
 
@@ -36,22 +37,42 @@ public sealed class UiEvent : ITemplateValue
 
     public void RemoveListeners() => listeners.Clear();
 
+    /// <summary>Runs every call and listener; a handler may change the event meanwhile, which counts from the next time.</summary>
     public void Invoke()
     {
-        foreach (var call in calls.ToArray())
+        using (var snapshot = new Snapshot<Call>(calls))
         {
-            if (call.Target.IsDestroyed)
+            foreach (var call in snapshot.Items)
             {
-                continue;
-            }
+                if (call.Target.IsDestroyed)
+                {
+                    continue;
+                }
 
-            var args = call.Info.GetParameters().Length == 0 ? null : new[] { call.Argument };
-            Lifecycle.Guard(call.Target, call.Method, () => call.Info.Invoke(call.Target, args));
+                try
+                {
+                    call.Run();
+                }
+                catch (Exception ex)
+                {
+                    Lifecycle.Report(call.Target, call.Method, ex);
+                }
+            }
         }
 
-        foreach (var listener in listeners.ToArray())
+        using var listening = new Snapshot<Action>(listeners);
+        foreach (var listener in listening.Items)
         {
             listener();
+        }
+    }
+
+    /// <summary>Readies every call now (a scene's start), so the first time the event fires mid-level makes no garbage.</summary>
+    public void Prepare()
+    {
+        foreach (var call in calls)
+        {
+            call.Ready();
         }
     }
 
@@ -61,11 +82,51 @@ public sealed class UiEvent : ITemplateValue
         var copy = new UiEvent();
         foreach (var call in calls)
         {
-            copy.calls.Add(call with { Target = map.Remap(call.Target) });
+            copy.calls.Add(new Call(map.Remap(call.Target), call.Method, call.Argument, call.Info, call.Parameters));
         }
 
         return copy;
     }
 
-    private sealed record Call(Behaviour Target, string Method, object? Argument, System.Reflection.MethodInfo Info);
+    /// <summary>A scene-set call, made ready on its first use: a parameterless handler as a delegate, one with an argument through an invoker.</summary>
+    private sealed class Call(Behaviour target, string method, object? argument, MethodInfo info, int parameters)
+    {
+        private Action? bound;
+        private MethodInvoker? invoker;
+
+        public Behaviour Target { get; } = target;
+
+        public string Method { get; } = method;
+
+        public object? Argument { get; } = argument;
+
+        public MethodInfo Info { get; } = info;
+
+        public int Parameters { get; } = parameters;
+
+        public void Ready()
+        {
+            if (Parameters == 0)
+            {
+                bound ??= Info.CreateDelegate<Action>(Target);
+            }
+            else
+            {
+                invoker ??= MethodInvoker.Create(Info);
+            }
+        }
+
+        public void Run()
+        {
+            Ready();
+            if (bound != null)
+            {
+                bound();
+            }
+            else
+            {
+                invoker!.Invoke(Target, Argument);
+            }
+        }
+    }
 }

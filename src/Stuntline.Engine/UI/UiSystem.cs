@@ -10,10 +10,13 @@ namespace Stuntline.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
+    private const int CanvasRoom = 32;
+
     private readonly Runtime runtime;
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Canvas> sorted = new();
-    private readonly List<int> sortedOrders = new();
+    // Room for every layer a level has up at once (HUD, dialogs, the ad card), so an end dialog coming up does not grow the lists.
+    private readonly List<Canvas> canvases = new(CanvasRoom);
+    private readonly List<Canvas> sorted = new(CanvasRoom);
+    private readonly List<int> sortedOrders = new(CanvasRoom);
     private bool canvasesChanged = true;
     private readonly List<Graphic> scratch = new();
     private Button? hovered;

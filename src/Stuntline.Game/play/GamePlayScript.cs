@@ -139,6 +139,9 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
         return new string(clock[..WriteMinuteSeconds(clock, time)]);
     }
 
+    /// <summary>Room for any reward an int can hold.</summary>
+    private const int RewardCharacters = 11;
+
     /// <summary>Room for the clock's text at any time a float can hold.</summary>
     public const int ClockLength = 32;
 
@@ -264,7 +267,9 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
         int reward = MissionManager.Instance?.GetReward(selectedMission, levelNo) ?? 0;
         if (rewardtxt != null)
         {
-            rewardtxt.Content = reward.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[RewardCharacters];
+            reward.TryFormat(digits, out int length, provider: CultureInfo.InvariantCulture);
+            rewardtxt.Write(digits[..length]);
         }
 
         StoreManager.Instance?.addCoins(reward);
@@ -377,6 +382,11 @@ public sealed class GamePlayScript : Behaviour, IDrivingSession
 
     protected override void OnStart()
     {
+        // The level's end is readied now, so reaching it makes no garbage.
+        PrepareCall(nameof(showCompleteDialog));
+        PrepareCall(nameof(showfailDialog));
+        levelWon.Prepare();
+        rewardtxt?.Reserve(RewardCharacters);
         SoundController.Instance?.PlayInGameMusic();
         Time.TimeScale = 1f;
         isGameStarted = true;

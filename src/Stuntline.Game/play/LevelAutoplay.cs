@@ -35,9 +35,28 @@ public sealed class LevelAutoplay : Behaviour
     /// <summary>The keyboard driver, when "--autoplay keys" asked for it.</summary>
     public KeyboardDriver? Driver => driver;
 
-    /// <summary>The result line of a level: course, "finished" or "failed: why", and seconds, tab-separated.</summary>
-    public static string ResultLine(string course, bool finished, string failReason, float seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{course}\t{(finished ? "finished" : "failed: " + failReason)}\t{seconds:0.00}");
+    /// <summary>
+    /// Writes the result line of a level: course, "finished" or "failed: why", and seconds, tab-separated. It is
+    /// written piece by piece rather than made into a string, so the level's end makes no garbage.
+    /// </summary>
+    public static void WriteResult(TextWriter results, string course, bool finished, string failReason, float seconds)
+    {
+        Span<char> number = stackalloc char[SecondsCharacters];
+        seconds.TryFormat(number, out int digits, "0.00", CultureInfo.InvariantCulture);
+        results.Write(course);
+        results.Write(finished ? "\tfinished" : "\tfailed: ");
+        if (!finished)
+        {
+            results.Write(failReason);
+        }
+
+        results.Write('\t');
+        results.Write(number[..digits]);
+        results.WriteLine();
+    }
+
+    /// <summary>Room for any float's seconds with two decimals.</summary>
+    private const int SecondsCharacters = 64;
 
     protected override void OnStart()
     {
@@ -124,7 +143,11 @@ public sealed class LevelAutoplay : Behaviour
             driver.Enabled = false;
         }
 
-        LaunchOptions.Current.Results?.WriteLine(ResultLine(play.CourseName, finished, failReason, clock is { Started: true } ? clock.Seconds : play.LevelSeconds));
+        if (LaunchOptions.Current.Results is { } results)
+        {
+            WriteResult(results, play.CourseName, finished, failReason, clock is { Started: true } ? clock.Seconds : play.LevelSeconds);
+        }
+
         if (LaunchOptions.Current.Headless)
         {
             Runtime.Platform.Quit(finished ? 0 : 1);

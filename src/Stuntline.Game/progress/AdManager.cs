@@ -26,6 +26,11 @@ public sealed class AdManager : PersistentService<AdManager>
 
     public static bool isCreated => Created;
 
+    /// <summary>What hears how a rewarded video ended, made once.</summary>
+    private readonly Action<ShowResult> handleResult;
+
+    public AdManager() => handleResult = showHandleResult;
+
     private static VideoAdService Service => VideoAdService.Shared;
 
     public bool isRewardedVideoLoaded() => Service.IsReady(placementId_rewardedVideo);
@@ -48,7 +53,7 @@ public sealed class AdManager : PersistentService<AdManager>
             return;
         }
 
-        content.Show(showHandleResult);
+        content.Show(handleResult);
         Log.Info("Rewarded video");
     }
 
@@ -64,7 +69,14 @@ public sealed class AdManager : PersistentService<AdManager>
         Log.Info("Finished");
     }
 
-    protected override void OnStart() => Service.Initialize(gameId, testMode);
+    protected override void OnStart()
+    {
+        Service.Initialize(gameId, testMode);
+
+        // The placements are made with the service, so the first video at a level's end makes no garbage.
+        Service.GetPlacementContent(placementId_video);
+        Service.GetPlacementContent(placementId_rewardedVideo);
+    }
 
     private PlacementContent? ReadyContent(string placementId)
     {

@@ -173,7 +173,19 @@ public sealed class MissionManager : PersistentService<MissionManager>
         return count > 0 ? Math.Clamp(stored, 0, count - 1) : Math.Max(stored, 0);
     }
 
-    private Mission? Find(string name) => TotalMissions.LastOrDefault(row => row.MissionName == name);
+    /// <summary>The last row of that name (a later row overrides an earlier one), found without a search delegate: the finish asks.</summary>
+    private Mission? Find(string name)
+    {
+        for (int i = TotalMissions.Length - 1; i >= 0; i--)
+        {
+            if (TotalMissions[i].MissionName == name)
+            {
+                return TotalMissions[i];
+            }
+        }
+
+        return null;
+    }
 
     private static int At(int[]? values, int levelNo) =>
         values != null && levelNo >= 0 && levelNo < values.Length ? values[levelNo] : 0;

@@ -17,13 +17,19 @@ public static class GhostLibrary
 
     private static readonly ConcurrentDictionary<string, (FileStamp Stamp, GhostRun Run)> KeptRuns = new(StringComparer.Ordinal);
 
+    /// <summary>Ghost saves whose writes are done; one is made ahead, so the first new best of a run makes none.</summary>
+    private static readonly SpareSaveJobs<GhostSave> SpareSaves = MadeAhead();
+
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", Folder);
 
     public static string ShippedPath(string course) => Path.Combine(ShippedFolder, course + GhostFile.Extension);
 
     /// <summary>The player's ghost of a course, or null without a data folder.</summary>
     public static string? PlayerPath(string mission, string course) =>
-        Runtime.Current.Options.DataDirectory is { } data ? Path.Combine(data, Folder, mission, course + GhostFile.Extension) : null;
+        Runtime.Current.Options.DataDirectory is { } data ? PlayerPath(data, mission, course) : null;
+
+    /// <summary>The player's ghost of a course under the data folder <paramref name="data"/>.</summary>
+    public static string PlayerPath(string data, string mission, string course) => Path.Combine(data, Folder, mission, course + GhostFile.Extension);
 
     /// <summary>The ghost to race on a course: the player's best run, else the author's; a file that cannot be used is said in one log line and passed over.</summary>
     public static GhostRun? ToRace(string mission, string course)
@@ -57,14 +63,26 @@ public static class GhostLibrary
     /// Keeps a new best run as the player's ghost of its course, written the way the store is written, on the
     /// running game's save queue so the finish does not wait for the disk.
     /// </summary>
-    public static void Keep(GhostRun run)
+    public static void Keep(GhostRun run) => Keep(run.Mission, run.Course, run.Vehicle, run.Steps, run.Inputs, run.Poses);
+
+    /// <summary>Keeps a new best run given as what was recorded: the finish makes no run of it, the save does.</summary>
+    public static void Keep(string mission, string course, string vehicle, int steps, ArraySegment<GhostInput> inputs, ArraySegment<GhostPose> poses)
     {
-        if (PlayerPath(run.Mission, run.Course) is not { } path || Runtime.Current.Prefs.IsMemoryOnly)
+        if (Runtime.Current.Options.DataDirectory is not { } data || Runtime.Current.Prefs.IsMemoryOnly)
         {
             return;
         }
 
-        Runtime.Current.Saves.Enqueue(() => Write(run, path));
+        var save = SpareSaves.Take() ?? new GhostSave(Write, SpareSaves);
+        save.Fill(mission, course, vehicle, steps, inputs, poses, data);
+        Runtime.Current.Saves.Enqueue(save);
+    }
+
+    private static SpareSaveJobs<GhostSave> MadeAhead()
+    {
+        var spare = new SpareSaveJobs<GhostSave>();
+        spare.Return(new GhostSave(Write, spare));
+        return spare;
     }
 
     private static void Write(GhostRun run, string path)

@@ -27,15 +27,15 @@ public sealed class GhostRecorder : Behaviour
     public int RecordedSteps => inputs.Count;
 
     /// <summary>
-    /// The run so far as a ghost, its last pose where the car stands now; null when it does not match the clock.
-    /// The ghost holds what was recorded as it stands: taking it at the finish copies nothing.
+    /// Keeps the run so far as the course's ghost, its last pose where the car stands now; nothing is kept when it
+    /// does not match the clock. The ghost holds what was recorded as it stands: keeping it at the finish copies nothing.
     /// </summary>
-    public GhostRun? TakeRun(string vehicle)
+    public void KeepRun(string vehicle)
     {
         var car = roster?.CurrentVehicle;
         if (clock == null || car == null || inputs.Count == 0 || inputs.Count != clock.Steps)
         {
-            return null;
+            return;
         }
 
         while (poses.Count < GhostRun.PosesFor(inputs.Count))
@@ -43,7 +43,7 @@ public sealed class GhostRecorder : Behaviour
             poses.Add(new GhostPose(car.Transform.Position, car.Transform.Rotation));
         }
 
-        return new GhostRun(clock.Mission, clock.Course, vehicle, inputs.Count, inputs.SoFar, poses.SoFar);
+        GhostLibrary.Keep(clock.Mission, clock.Course, vehicle, inputs.Count, inputs.SoFar, poses.SoFar);
     }
 
     /// <summary>The car drives on exactly what the ghost keeps.</summary>

@@ -24,6 +24,12 @@ public sealed class RecordBook
     /// <summary>With no author time, no course is finished faster than this.</summary>
     private const int FloorSteps = 10 * RunTime.StepsPerSecond;
 
+    /// <summary>Records a book has room for before it grows: every course of every mission, so a finish adds one without growing.</summary>
+    private const int RecordRoom = 128;
+
+    /// <summary>Splits a record made ahead has room for: more gates than any course has.</summary>
+    private const int SplitRoom = 64;
+
     private static RecordBook? open;
 
     private readonly Dictionary<(string Mission, string Course), CourseRecord> records;
@@ -31,7 +37,11 @@ public sealed class RecordBook
 
     /// <summary>Where the running game's saves go, off the frame; null writes at once (the command line, tests of the file).</summary>
     private readonly SaveQueue? saves;
+    private readonly SpareSaveJobs<RecordsSnapshot> spareSnapshots = new();
     private string? lastSaveError;
+
+    /// <summary>The record the next finish fills, made with the book and again on the save worker after each write.</summary>
+    private CourseRecord? ahead = CourseRecord.Ahead(SplitRoom);
 
     static RecordBook() => StaticState.Register(() => open = null);
 
@@ -41,6 +51,11 @@ public sealed class RecordBook
         ShowGhost = contents.ShowGhost;
         this.file = file;
         this.saves = saves;
+        if (file != null)
+        {
+            // Made with the book, so the first save (at a finish) has a copy to fill.
+            spareSnapshots.Return(new RecordsSnapshot(Write, records.Count + RecordRoom));
+        }
     }
 
     /// <summary>Whether the ghost races beside the player (on unless switched off in the pause menu).</summary>
@@ -117,20 +132,36 @@ public sealed class RecordBook
     public CourseRecord? Finish(string mission, string course, int steps, IReadOnlyList<int> splits, Medal medal)
     {
         var before = Find(mission, course);
-        if (!Possible(course, steps) || splits.Any(s => s < 0 || s > steps))
+        if (!Possible(course, steps) || !Within(splits, steps))
         {
             Log.Warning($"A run of {RunTime.Plain(steps)} s on {course} is not possible; it is not recorded.");
             return before;
         }
 
         bool best = before == null || steps < before.BestSteps;
-        records[(mission, course)] = new CourseRecord(
+        var record = Interlocked.Exchange(ref ahead, null) ?? CourseRecord.Ahead(SplitRoom);
+        record.Fill(
             best ? steps : before!.BestSteps,
-            best ? splits.ToArray() : before!.BestSplits,
+            best ? splits : before!.BestSplits,
+            runSplits: best,
             before == null || medal > before.Medal ? medal : before.Medal,
             (before?.Finishes ?? 0) + 1);
+        records[(mission, course)] = record;
         Save();
         return before;
+    }
+
+    private static bool Within(IReadOnlyList<int> splits, int steps)
+    {
+        for (int i = 0; i < splits.Count; i++)
+        {
+            if (splits[i] < 0 || splits[i] > steps)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Switches the ghost on or off, for every course from now on.</summary>
@@ -152,7 +183,7 @@ public sealed class RecordBook
     public static string MedalName(Medal medal) => medal.ToString().ToLowerInvariant();
 
     /// <summary>The file's bytes for records taken at one moment, so a worker can write them while play changes the book.</summary>
-    private static byte[] Serialize(KeyValuePair<(string Mission, string Course), CourseRecord>[] records, bool showGhost)
+    private static byte[] Serialize(IEnumerable<KeyValuePair<(string Mission, string Course), CourseRecord>> records, bool showGhost)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -202,7 +233,7 @@ public sealed class RecordBook
         }
 
         var missions = doc.RootElement.GetProperty("missions");
-        var records = new Dictionary<(string, string), CourseRecord>();
+        var records = new Dictionary<(string, string), CourseRecord>(RecordRoom);
         var bad = new List<string>();
         foreach (var mission in missions.EnumerateObject())
         {
@@ -246,23 +277,24 @@ public sealed class RecordBook
             return;
         }
 
-        var snapshot = records.ToArray();
-        bool showGhost = ShowGhost;
+        var snapshot = spareSnapshots.Take() ?? new RecordsSnapshot(Write, records.Count + RecordRoom);
+        snapshot.Fill(records, ShowGhost);
         if (saves == null)
         {
-            Write(file, snapshot, showGhost);
+            snapshot.Write();
         }
         else
         {
-            saves.Enqueue(() => Write(file, snapshot, showGhost));
+            saves.Enqueue(snapshot);
         }
     }
 
-    private void Write(SavedFile target, KeyValuePair<(string Mission, string Course), CourseRecord>[] snapshot, bool showGhost)
+    /// <summary>Writes a copy of the records, then keeps the copy for a later save.</summary>
+    private void Write(RecordsSnapshot snapshot)
     {
         try
         {
-            target.Save(Serialize(snapshot, showGhost));
+            file!.Save(Serialize(snapshot.Records, snapshot.ShowGhost));
             lastSaveError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -270,7 +302,15 @@ public sealed class RecordBook
             if (lastSaveError != ex.Message)
             {
                 lastSaveError = ex.Message;
-                Log.Error($"Could not save the records to {target.MainPath}: {ex.Message}. They stay in memory and the save is tried again.");
+                Log.Error($"Could not save the records to {file!.MainPath}: {ex.Message}. They stay in memory and the save is tried again.");
+            }
+        }
+        finally
+        {
+            spareSnapshots.Return(snapshot);
+            if (Volatile.Read(ref ahead) == null)
+            {
+                Interlocked.CompareExchange(ref ahead, CourseRecord.Ahead(SplitRoom), null);
             }
         }
     }
@@ -310,7 +350,7 @@ public sealed class RecordBook
     private static int? Steps(JsonElement e) =>
         e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out decimal seconds) ? RunTime.FromSeconds(seconds) : null;
 
-    private static Contents Empty() => new(new Dictionary<(string, string), CourseRecord>(), ShowGhost: true);
+    private static Contents Empty() => new(new Dictionary<(string, string), CourseRecord>(RecordRoom), ShowGhost: true);
 
     /// <summary>What the file holds: the records, and the player's choice of the ghost.</summary>
     private sealed record Contents(Dictionary<(string Mission, string Course), CourseRecord> Records, bool ShowGhost);

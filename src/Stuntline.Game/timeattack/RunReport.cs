@@ -14,6 +14,10 @@ namespace Stuntline.Game.TimeAttack;
 /// </summary>
 public sealed class RunReport : Behaviour
 {
+    private const string NewBestLabel = "NEW BEST  ";
+    private const string BestLabel = "BEST  ";
+    private const string FirstFinish = "FIRST FINISH";
+
     public GamePlayScript? playScriptObj;
 
     public RunClock? clock;
@@ -49,6 +53,15 @@ public sealed class RunReport : Behaviour
 
     public Medal MedalWon { get; private set; }
 
+    /// <summary>The dialog's texts get their room now, so writing them at the finish makes no garbage.</summary>
+    protected override void OnStart()
+    {
+        foreach (var text in new[] { timeText, bestText, differenceText, medalText })
+        {
+            text?.Reserve(NewBestLabel.Length + RunTime.MostCharacters);
+        }
+    }
+
     protected override void OnLateFrame()
     {
         var play = playScriptObj;
@@ -67,9 +80,9 @@ public sealed class RunReport : Behaviour
             : book.Finish(clock.Mission, clock.Course, steps, clock.Splits, MedalWon);
         NewBest = LaunchOptions.Current.Replay == null && (before == null || steps < before.BestSteps);
         Show(steps, before);
-        if (NewBest && recorder?.TakeRun(play.vehicleManagerObj?.CurrentVehicle?.Name ?? "") is { } run)
+        if (NewBest)
         {
-            GhostLibrary.Keep(run);
+            recorder?.KeepRun(play.vehicleManagerObj?.CurrentVehicle?.Name ?? "");
         }
 
         if (NewBest && fanfare != null && SoundManager.isSoundOn())
@@ -78,19 +91,23 @@ public sealed class RunReport : Behaviour
         }
     }
 
+    /// <summary>The dialog's lines, written into the texts' own room: the end of a level makes no garbage.</summary>
     private void Show(int steps, CourseRecord? before)
     {
-        Set(timeText, RunTime.Format(steps), plainColor);
+        Span<char> line = stackalloc char[NewBestLabel.Length + RunTime.MostCharacters];
+        Set(timeText, line[..RunTime.Write(steps, line)], plainColor);
         int best = before == null ? steps : Math.Min(steps, before.BestSteps);
-        Set(bestText, (NewBest ? "NEW BEST  " : "BEST  ") + RunTime.Format(best), NewBest ? aheadColor : plainColor);
+        string label = NewBest ? NewBestLabel : BestLabel;
+        label.CopyTo(line);
+        Set(bestText, line[..(label.Length + RunTime.Write(best, line[label.Length..]))], NewBest ? aheadColor : plainColor);
         if (before == null)
         {
-            Set(differenceText, "FIRST FINISH", plainColor);
+            Set(differenceText, FirstFinish, plainColor);
         }
         else
         {
             int difference = steps - before.BestSteps;
-            Set(differenceText, RunTime.FormatDifference(difference), difference < 0 ? aheadColor : behindColor);
+            Set(differenceText, line[..RunTime.WriteDifference(difference, line)], difference < 0 ? aheadColor : behindColor);
         }
 
         Set(medalText, MedalLook.Caption(MedalWon), MedalLook.ColorOf(MedalWon));
@@ -100,11 +117,11 @@ public sealed class RunReport : Behaviour
         }
     }
 
-    private static void Set(Text? text, string content, Color color)
+    private static void Set(Text? text, ReadOnlySpan<char> content, Color color)
     {
         if (text != null)
         {
-            text.Content = content;
+            text.Write(content);
             text.Color = color;
         }
     }

@@ -41,25 +41,20 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Write(int level, sbyte* text, sbyte* args)
     {
-        if (quiet)
+        var kind = (TraceLogLevel)level switch
+        {
+            TraceLogLevel.Warning => LogLevel.Warning,
+            TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+            _ => LogLevel.Debug,
+        };
+
+        // A mesh let go mid-level says so at Debug: the line is only made when something keeps it.
+        if (quiet || !Log.Heard(kind))
         {
             return;
         }
 
-        string message = "Raylib: " + Format(text, args);
-        switch ((TraceLogLevel)level)
-        {
-            case TraceLogLevel.Warning:
-                Log.Warning(message);
-                break;
-            case TraceLogLevel.Error:
-            case TraceLogLevel.Fatal:
-                Log.Error(message);
-                break;
-            default:
-                Log.Debug(message);
-                break;
-        }
+        Log.Write(kind, "Raylib: " + Format(text, args));
     }
 
     private static string Format(sbyte* text, sbyte* args)

@@ -68,6 +68,7 @@ public static class WindowHost
         // The frame just before the steady half the meter counts, so writing it down is not counted as the frames' garbage.
         int recordAt = Math.Max(1, (options.Frames ?? 2) / 2 - 1);
         bool? shot = null;
+        Task written = Task.CompletedTask;
         while (!Raylib.WindowShouldClose())
         {
             display.Apply(runtime);
@@ -81,6 +82,7 @@ public static class WindowHost
 
             SyncScreen(runtime);
             display.Follow(runtime);
+            written.Wait();
             runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());
             meter.FrameDone();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
@@ -91,7 +93,9 @@ public static class WindowHost
             if (recorder != null)
             {
                 renderer.Recording = null;
-                WriteDrawnFrame(recorder, recordTo!);
+                // On a worker, beside the frame's rasterising: it reads the game's meshes, so the game's next step waits for it.
+                var drawn = recorder;
+                written = Task.Run(() => WriteDrawnFrame(drawn, recordTo!));
             }
 
             if (last && options.Screenshot != null)
@@ -130,6 +134,7 @@ public static class WindowHost
             Raylib.EndDrawing();
         }
 
+        written.Wait();
         meter.Report("in the window");
         renderer.Tally.Report();
         return shot != false;

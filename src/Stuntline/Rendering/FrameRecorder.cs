@@ -8,18 +8,21 @@ namespace Stuntline.Rendering;
 /// <summary>
 /// Writes down what the renderer draws in one frame, for the play benchmark's bare Raylib program: the
 /// frame's look and light, each mesh piece once with every draw of it, and the UI's shapes and text.
-/// Only which meshes were drawn is held until the file is written; their pieces are then cut again, one
-/// at a time, straight into the file, so the measuring costs the game no copy of its meshes.
+/// Only which meshes were drawn, and where, is held until the file is written; their pieces are then cut,
+/// one at a time, straight into the file, so the measuring costs the game no copy of its meshes. The
+/// writing reads the meshes themselves, so nothing may change them until it has finished.
 /// </summary>
 internal sealed class FrameRecorder
 {
-    /// <summary>Where the pieces of each mesh drawn so far sit in the frame's meshes, and how many it has.</summary>
-    private readonly Dictionary<Mesh, (int First, int Count)> recorded = [];
+    /// <summary>Each mesh drawn so far, by its place in <see cref="drawn"/>.</summary>
+    private readonly Dictionary<Mesh, int> recorded = [];
     private readonly List<Mesh> drawn = [];
-    private readonly MeshSplitter splitter = new();
-    private int pieces;
 
-    /// <summary>The frame's look, light, draws and UI; its meshes are written from the game's own (see <see cref="Write"/>).</summary>
+    /// <summary>Every draw, of the mesh at that place in <see cref="drawn"/>; a draw of each of its pieces once they are cut.</summary>
+    private readonly List<DrawnMeshDraw> draws = [];
+    private readonly MeshSplitter splitter = new();
+
+    /// <summary>The frame's look, light and UI; its meshes and their draws are written from the game's own (see <see cref="Write"/>).</summary>
     public DrawnFrame Frame { get; } = new();
 
     public void Look(SceneLook look, ViewPoint view, FrameLighting lighting)
@@ -44,30 +47,17 @@ internal sealed class FrameRecorder
         }
     }
 
-    /// <summary>
-    /// A draw of a mesh as a plain program draws it, every piece whatever the camera sees of it: its pieces
-    /// are counted the first time it is drawn, and written with the frame.
-    /// </summary>
+    /// <summary>A draw of a mesh as a plain program draws it: every piece, whatever the camera sees of it.</summary>
     public void Mesh(Mesh mesh, Matrix4x4 world, RlColor tint, bool unlit)
     {
-        if (!recorded.TryGetValue(mesh, out var at))
+        if (!recorded.TryGetValue(mesh, out int at))
         {
-            int count = 0;
-            for (int next = 0; splitter.Next(mesh, mesh.Indices, ref next);)
-            {
-                count++;
-            }
-
-            at = (pieces, count);
-            pieces += count;
+            at = drawn.Count;
             recorded.Add(mesh, at);
             drawn.Add(mesh);
         }
 
-        for (int i = 0; i < at.Count; i++)
-        {
-            Frame.Draws.Add(new DrawnMeshDraw(at.First + i, world, tint, unlit));
-        }
+        draws.Add(new DrawnMeshDraw(at, world, tint, unlit));
     }
 
     public void Shape(Vector2 centre, Vector2 size, float radius, RlColor color, DrawnPanelKind kind) =>
@@ -84,11 +74,32 @@ internal sealed class FrameRecorder
         Frame.Texts.Add(new DrawnText(text.ToString(), topLeft, size, color));
     }
 
-    /// <summary>The frame to <paramref name="path"/>, each drawn mesh's pieces cut again as they are written, in the order they were counted.</summary>
+    /// <summary>
+    /// The frame to <paramref name="path"/>: the drawn meshes' pieces are counted, then cut again as they are
+    /// written, in the order the meshes were first drawn, and each draw becomes a draw of each of its mesh's pieces.
+    /// </summary>
     public void Write(string path)
     {
+        var first = new int[drawn.Count + 1];
+        for (int m = 0; m < drawn.Count; m++)
+        {
+            first[m + 1] = first[m];
+            for (int next = 0; splitter.Next(drawn[m], drawn[m].Indices, ref next);)
+            {
+                first[m + 1]++;
+            }
+        }
+
+        foreach (var draw in draws)
+        {
+            for (int piece = first[draw.Mesh]; piece < first[draw.Mesh + 1]; piece++)
+            {
+                Frame.Draws.Add(draw with { Mesh = piece });
+            }
+        }
+
         using var writer = new BinaryWriter(File.Create(path), Encoding.UTF8);
-        Frame.WriteHead(writer, pieces);
+        Frame.WriteHead(writer, first[drawn.Count]);
         foreach (var mesh in drawn)
         {
             for (int next = 0; splitter.Next(mesh, mesh.Indices, ref next);)

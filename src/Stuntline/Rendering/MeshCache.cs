@@ -74,6 +74,9 @@ internal sealed class MeshCache : IDisposable
 
         int oldest = releaseNow ? frame - 1 : frame - KeepFrames;
         sweep.Clear();
+
+        // Room for every mesh to go at once (the view turning from the course at the finish), so a sweep makes no garbage.
+        sweep.EnsureCapacity(entries.Count);
         foreach (var (mesh, entry) in entries)
         {
             if (entry.LastUsed < oldest)

@@ -91,6 +91,8 @@ internal sealed class SceneRenderer : IDisposable
         Recording?.Look(look, view, lighting);
         frustum = Frustum.Of(view, aspect);
         seeThrough.Clear();
+        // Room for every mesh to be see-through, so a car fading out late in a level does not grow the list.
+        seeThrough.EnsureCapacity(renderers.Count);
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh!;

@@ -228,6 +228,18 @@ public class LevelFlowTests
         Assert.InRange(float.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), 1.4f, 1.7f);
     }
 
+    [Theory]
+    [InlineData("Level1", true, "", 45.779f, "Level1\tfinished\t45.78")]
+    [InlineData("Level7", false, "time up", 1.5f, "Level7\tfailed: time up\t1.50")]
+    [InlineData("Level41", false, "", 0f, "Level41\tfailed: \t0.00")]
+    [InlineData("Level2", true, "ignored", 1234.5f, "Level2\tfinished\t1234.50")]
+    public void A_result_line_gives_the_course_how_it_ended_and_the_seconds(string course, bool finished, string reason, float seconds, string line)
+    {
+        var results = new StringWriter { NewLine = "\n" };
+        LevelAutoplay.WriteResult(results, course, finished, reason, seconds);
+        Assert.Equal(line + "\n", results.ToString());
+    }
+
     public static TheoryData<int, string> SelectedLevels => new()
     {
         { 0, "Level1" },

@@ -2,6 +2,7 @@ using Stuntline.Game.Play;
 using Stuntline.Game.Play.Survival;
 using Stuntline.Game.Progress;
 using Stuntline.Game.Tests.Play.Survival;
+using Stuntline.Engine.UI;
 using Stuntline.Game.TimeAttack;
 
 namespace Stuntline.Game.Tests.Play;
@@ -78,6 +79,59 @@ public sealed class SteadyFrameTests
         Assert.True(shown && !split.ActiveSelf, "the split should be shown and gone again");
         Assert.True(fastest >= 100f, $"the car should have gone past 100 km/h; it went {fastest:0} km/h at most");
         return ([.. perFrame], firstFrame);
+    }
+
+    [Fact]
+    public void The_finish_the_end_dialog_and_the_advertisement_allocate_nothing()
+    {
+        // The first level end in a process meets its dialog, its records and the ad card for the first time
+        // (runtime caches made once, never again), so one level is driven to its end before the measured one;
+        // runs repeat exactly, so it also says when the finish comes.
+        int finishFrame;
+        using (var warm = PlayStage.Start(level: 1, autoplay: true, ads: true))
+        {
+            finishFrame = DriveThroughTheEnd(warm, from: 0).FinishFrame;
+        }
+
+        using var s = PlayStage.Start(level: 1, autoplay: true, ads: true);
+        var (perFrame, firstFrame, finish) = DriveThroughTheEnd(s, from: finishFrame - 3 * PlayStage.Second);
+        Assert.Equal(finishFrame, finish);
+        Assert.True(perFrame.Sum() == 0, $"{perFrame.Sum()} bytes were allocated at the level's end: {Garbage(perFrame, firstFrame)}");
+    }
+
+    /// <summary>
+    /// From frame <paramref name="from"/> to the end of the advertisement: the last seconds of driving, the finish
+    /// frame, the dialog coming up a second later with its times, medal and reward, the records, progress and ghost
+    /// saved, the ad counting down to its end. Returns the frames' garbage and the frame the finish was reached in.
+    /// </summary>
+    private static (long[] PerFrame, int FirstFrame, int FinishFrame) DriveThroughTheEnd(PlayStage s, int from)
+    {
+        s.StepUntil(() => s.Play.ControlsShown, 10f, "GO");
+        s.StepUntil(() => s.H.Frame >= from, 120f, "The last seconds before the finish");
+        var report = s.H.Find("GamePlay").GetRequired<RunReport>();
+        var close = s.H.Find("AdNetworkService/Overlay/Card/Close/Label").GetRequired<Text>();
+        int firstFrame = s.H.Frame;
+        int finishFrame = -1;
+        var perFrame = new long[120 * PlayStage.Second];
+        int frames = 0;
+        int after = 0;
+        while (after < PlayStage.Second)
+        {
+            Assert.True(frames < perFrame.Length, "The level's end and its advertisement did not come.");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.H.Step();
+            perFrame[frames++] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (finishFrame < 0 && s.Play.HasEnded)
+            {
+                finishFrame = s.H.Frame;
+            }
+
+            after += close.Characters.SequenceEqual("CLOSE") ? 1 : 0;
+        }
+
+        Assert.True(report.Reported && report.NewBest, "the run should be recorded as a new best");
+        Assert.True(s.Play.completeDialog is { ActiveInHierarchy: true }, "the complete dialog should be up");
+        return (perFrame[..frames], firstFrame, finishFrame);
     }
 
     [Fact]

@@ -38,6 +38,65 @@ public class RecordBookTests
     }
 
     [Fact]
+    public void Saving_again_on_the_queue_makes_no_garbage_and_writes_the_book_as_it_stands()
+    {
+        using var data = new TempFolder();
+        using var saves = new Stuntline.Engine.Storage.SaveQueue();
+        var book = RecordBook.Open(data.Path, saves);
+        book.Finish(Mission, Course, Author + 100, new[] { 700, 1400 }, Medal.Silver);
+        saves.WaitForPending();
+
+        // The copy the first save wrote is filled again for this one.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        book.SetShowGhost(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        saves.WaitForPending();
+
+        var reopened = RecordBook.Open(data.Path);
+        Assert.Equal(0, allocated);
+        Assert.False(reopened.ShowGhost);
+        Assert.Equal((Author + 100, 1), (reopened.Find(Mission, Course)!.BestSteps, reopened.Find(Mission, Course)!.Finishes));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(64)]
+    [InlineData(65)]
+    public void A_new_best_keeps_its_own_splits_however_many_gates_the_course_has(int gates)
+    {
+        using var data = new TempFolder();
+        var book = RecordBook.Open(data.Path);
+        var splits = Enumerable.Range(1, gates).Select(g => g * 10).ToList();
+        var first = Enumerable.Range(1, gates).Select(g => g * 11).ToArray();
+        book.Finish(Mission, Course, Author + 100, first, Medal.Bronze);
+        var before = book.Finish(Mission, Course, Author + 50, splits, Medal.Silver)!;
+
+        // The clock's list goes on with the next run: the record keeps the splits as they were at the finish.
+        splits.Clear();
+        var kept = book.Find(Mission, Course)!;
+        Assert.Equal(Enumerable.Range(1, gates).Select(g => g * 10), kept.BestSplits);
+        Assert.Equal(first, before.BestSplits);
+        Assert.Equal((Author + 100, 1), (before.BestSteps, before.Finishes));
+        Assert.Equal(kept.BestSplits, RecordBook.Open(data.Path).Find(Mission, Course)!.BestSplits);
+    }
+
+    [Theory]
+    [InlineData(Medal.None, "NO MEDAL")]
+    [InlineData(Medal.Bronze, "BRONZE")]
+    [InlineData(Medal.Silver, "SILVER")]
+    [InlineData(Medal.Gold, "GOLD")]
+    public void A_medal_is_named_in_capitals(Medal medal, string caption) => Assert.Equal(caption, MedalLook.Caption(medal));
+
+    [Theory]
+    [InlineData(Medal.None, "#5A6478")]
+    [InlineData(Medal.Bronze, "#D08A4E")]
+    [InlineData(Medal.Silver, "#C9D3DD")]
+    [InlineData(Medal.Gold, "#FFC83D")]
+    public void A_medal_shows_in_its_colour(Medal medal, string hex) =>
+        Assert.Equal(Stuntline.Engine.Maths.Color.FromHex(hex), MedalLook.ColorOf(medal));
+
+    [Fact]
     public void A_time_no_car_can_drive_is_refused_and_changes_nothing()
     {
         using var data = new TempFolder();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stuntline.Engine.Testing;
+using Stuntline.Tests.Support;
 using Stuntline.Rendering;
 
 namespace Stuntline.Tests.Rendering;
@@ -55,6 +56,27 @@ public sealed class DrawnFrameTests
         Assert.Equal(frame.Draws, read.Draws);
         Assert.Equal(frame.Panels, read.Panels);
         Assert.Equal(frame.Texts, read.Texts);
+    }
+
+    [XvfbFact]
+    public void A_window_run_asked_for_its_drawn_frame_has_written_it_whole_when_it_ends()
+    {
+        using var folder = new TempFolder();
+        using var display = XvfbDisplay.Open();
+        var path = folder.File("frame.bin");
+        var (code, _, errors) = GameProcess.Run(["--level", "1", "--frames", "8", "--data-dir", folder.File("data")], new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display.Name,
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+            ["STUNTLINE_DRAWN_FRAME"] = path,
+        });
+
+        Assert.True(code == 0, errors);
+        Assert.Contains($"Wrote the drawn frame to {path}.", errors);
+        var frame = DrawnFrame.Read(path);
+        Assert.NotEmpty(frame.Meshes);
+        Assert.NotEmpty(frame.Draws);
+        Assert.NotEmpty(frame.Texts);
     }
 
     [Fact]

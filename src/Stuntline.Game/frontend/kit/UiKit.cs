@@ -172,6 +172,9 @@ public static class UiKit
         root.Add(new Canvas { SortOrder = sortOrder, Modal = true });
         var layer = root.Add(new MenuLayer());
         var shade = Fill(root, "Shade").Add(new Image { Color = Palette.Shade });
+
+        // Its fade is made with the dialog, not when the dialog first comes up mid-level.
+        shade.SceneObject.Add(new GraphicFade());
         // The canvas is never shorter than the reference, so clearing the banner there clears it everywhere.
         float drop = Math.Max(0f, BannerRoom - (Canvas.ReferenceHeight - size.Y) / 2f);
         window = Card(root, "Window", Spot.Centre(0f, drop, size.X, size.Y), 30f).SceneObject;

@@ -11,10 +11,28 @@ public abstract class NetworkAd
 {
     private double loadLeft = -1;
 
+    // Each event's delivery is made once per ad, so loading and showing one makes no garbage.
+    private readonly Action deliverLoaded;
+    private readonly Action deliverNoFill;
+    private readonly Action deliverOpening;
+    private readonly Action deliverClosed;
+    private readonly Action deliverLeaving;
+    private readonly Action<bool> closedOnCard;
+
     protected NetworkAd(AdNetworkService network, string adUnitId)
     {
         Network = network;
         AdUnitId = adUnitId;
+        deliverLoaded = Delivery(() => Loaded?.Invoke());
+        deliverNoFill = Delivery(() => FailedToLoad?.Invoke("No fill"));
+        deliverOpening = Delivery(() => Opening?.Invoke());
+        deliverClosed = Delivery(() => Closed?.Invoke());
+        deliverLeaving = Delivery(() => LeavingApplication?.Invoke());
+
+        // An ad destroyed while on screen still closes as usual (the game replaces an interstitial as soon
+        // as it opens); after that it is silent.
+        Action closedAnyway = () => Closed?.Invoke();
+        closedOnCard = _ => Network.Host.Post(closedAnyway);
     }
 
     public event Action? Loaded;
@@ -61,13 +79,13 @@ public abstract class NetworkAd
         loadLeft = -1;
         if (TestAdSettings.Current.Failure == TestAdFailure.NoFill)
         {
-            Raise(() => FailedToLoad?.Invoke("No fill"));
+            Raise(deliverNoFill);
             return;
         }
 
         IsLoaded = true;
         OnLoaded();
-        Raise(() => Loaded?.Invoke());
+        Raise(deliverLoaded);
     }
 
     /// <summary>Starts a load; one already under way, or an ad loaded and not yet shown, is kept.</summary>
@@ -99,25 +117,26 @@ public abstract class NetworkAd
             return false;
         }
 
-        // An ad destroyed while on screen still closes as usual (the game replaces an interstitial as soon
-        // as it opens); after that it is silent.
-        card.Show(caption, TestAdSettings.Current.AdSeconds, watchedToEnd, _ => Network.Host.Post(() => Closed?.Invoke()));
+        card.Show(caption, TestAdSettings.Current.AdSeconds, watchedToEnd, closedOnCard);
         RaiseOpening();
         return true;
     }
 
-    protected void RaiseOpening() => Raise(() => Opening?.Invoke());
+    protected void RaiseOpening() => Raise(deliverOpening);
 
-    protected void RaiseClosed() => Raise(() => Closed?.Invoke());
+    protected void RaiseClosed() => Raise(deliverClosed);
 
-    protected void RaiseLeavingApplication() => Raise(() => LeavingApplication?.Invoke());
+    protected void RaiseLeavingApplication() => Raise(deliverLeaving);
 
-    /// <summary>Queues an event; it is dropped if the ad is destroyed before it is delivered.</summary>
-    protected void Raise(Action handler) => Network.Host.Post(() =>
+    /// <summary>Queues an event's delivery, made with <see cref="Delivery"/>.</summary>
+    protected void Raise(Action delivery) => Network.Host.Post(delivery);
+
+    /// <summary>How an event is delivered: it is dropped if the ad is destroyed before then. Made once, when the ad is.</summary>
+    protected Action Delivery(Action handler) => () =>
     {
         if (!IsDestroyed)
         {
             handler();
         }
-    });
+    };
 }

@@ -8,9 +8,15 @@ public sealed class RewardedVideoAd : NetworkAd
 {
     private static readonly AdReward TestReward = new("coins", 100);
 
+    private readonly Action deliverStarted;
+    private readonly Action rewardOnWatched;
+
     internal RewardedVideoAd(AdNetworkService network)
         : base(network, "")
     {
+        deliverStarted = Delivery(() => Started?.Invoke());
+        var deliverReward = Delivery(() => Rewarded?.Invoke(TestReward));
+        rewardOnWatched = () => Raise(deliverReward);
     }
 
     public event Action? Started;
@@ -29,9 +35,9 @@ public sealed class RewardedVideoAd : NetworkAd
 
     public void Show()
     {
-        if (ShowOnCard("Rewarded video", () => Raise(() => Rewarded?.Invoke(TestReward))))
+        if (ShowOnCard("Rewarded video", rewardOnWatched))
         {
-            Raise(() => Started?.Invoke());
+            Raise(deliverStarted);
         }
     }
 }

@@ -19,6 +19,9 @@ public sealed class TestAdCard : Behaviour
     /// <summary>Room for "Ends in" and any count of seconds.</summary>
     private const int CountdownCharacters = 32;
 
+    /// <summary>Room for a video's caption ("Video · placement ..."), so the first one shown makes no garbage.</summary>
+    private const int CaptionCharacters = 64;
+
     private const string EndsIn = "Ends in ";
 
     public Text? Caption;
@@ -54,6 +57,7 @@ public sealed class TestAdCard : Behaviour
         AddText(panel, "Badge", "TEST AD", new Vector2(0f, 26f), 22f, Color.FromHex("#B07A10"), bold: true);
         AddText(panel, "Title", "Test advertisement", new Vector2(0f, 70f), 40f, Color.FromHex("#1D2433"), bold: true);
         card.Caption = AddText(panel, "Caption", "", new Vector2(0f, 130f), 24f, Color.FromHex("#4A5468"), bold: false);
+        card.Caption.Reserve(CaptionCharacters);
         card.Countdown = AddText(panel, "Countdown", "", new Vector2(0f, 180f), 30f, Color.FromHex("#1D2433"), bold: false);
         card.Countdown.Reserve(CountdownCharacters);
 

@@ -13,14 +13,18 @@ public sealed class VideoAdService
     private static VideoAdService? shared;
 
     private readonly Dictionary<string, double> loadedAt = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PlacementContent> placements = new(StringComparer.Ordinal);
     private AdServiceHost? host;
     private double clock;
 
+    /// <summary>The placement on screen now, and the handler that hears how it ends.</summary>
+    private PlacementContent? showing;
+    private Action<ShowResult>? showingHandler;
+    private readonly Action<bool> closedOnCard;
+
     static VideoAdService() => StaticState.Register(() => shared = null);
 
-    private VideoAdService()
-    {
-    }
+    private VideoAdService() => closedOnCard = Closed;
 
     public static VideoAdService Shared => shared ??= new VideoAdService();
 
@@ -52,11 +56,24 @@ public sealed class VideoAdService
         IsInitialized && !IsShowing && TestAdSettings.Current.Failure != TestAdFailure.NoFill
         && clock >= loadedAt.GetValueOrDefault(placementId, TestAdSettings.Current.LoadSeconds);
 
-    /// <summary>What the placement would show now; null before initialisation.</summary>
-    public PlacementContent? GetPlacementContent(string placementId) =>
-        IsInitialized ? new PlacementContent(this, placementId) : null;
+    /// <summary>What the placement would show now (the same content each time); null before initialisation.</summary>
+    public PlacementContent? GetPlacementContent(string placementId)
+    {
+        if (!IsInitialized)
+        {
+            return null;
+        }
 
-    internal void Show(string placementId, Action<ShowResult>? onComplete)
+        if (!placements.TryGetValue(placementId, out var content))
+        {
+            content = new PlacementContent(this, placementId);
+            placements.Add(placementId, content);
+        }
+
+        return content;
+    }
+
+    internal void Show(PlacementContent content, Action<ShowResult>? onComplete)
     {
         if (host == null)
         {
@@ -64,17 +81,32 @@ public sealed class VideoAdService
         }
 
         var settings = TestAdSettings.Current;
-        if (!IsReady(placementId) || settings.Failure == TestAdFailure.ShowFails)
+        if (!IsReady(content.PlacementId) || settings.Failure == TestAdFailure.ShowFails)
         {
-            Log.Debug($"Video ads: placement \"{placementId}\" could not be shown.");
-            host.Post(() => onComplete?.Invoke(ShowResult.Failed));
+            Log.Debug($"Video ads: placement \"{content.PlacementId}\" could not be shown.");
+            End(content, onComplete, ShowResult.Failed);
             return;
         }
 
-        host.Card.Show($"Video · placement \"{placementId}\"", settings.AdSeconds, null, watched =>
-        {
-            loadedAt[placementId] = clock + TestAdSettings.Current.LoadSeconds;
-            host.Post(() => onComplete?.Invoke(watched ? ShowResult.Finished : ShowResult.Skipped));
-        });
+        showing = content;
+        showingHandler = onComplete;
+        host.Card.Show(content.Caption, settings.AdSeconds, null, closedOnCard);
+    }
+
+    /// <summary>The card closed on the placement showing: it loads again, and its handler hears how it ended.</summary>
+    private void Closed(bool watched)
+    {
+        var content = showing!;
+        var handler = showingHandler;
+        showing = null;
+        showingHandler = null;
+        loadedAt[content.PlacementId] = clock + TestAdSettings.Current.LoadSeconds;
+        End(content, handler, watched ? ShowResult.Finished : ShowResult.Skipped);
+    }
+
+    private void End(PlacementContent content, Action<ShowResult>? handler, ShowResult result)
+    {
+        content.NoteEnding(handler, result);
+        host!.Post(content.DeliverEnding);
     }
 }

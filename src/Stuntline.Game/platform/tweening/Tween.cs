@@ -8,27 +8,20 @@ namespace Stuntline.Game.Platform.Tweening;
 
 /// <summary>
 /// One value of one object moving to a target over a duration. Made by <see cref="Tweens"/>; it starts
-/// moving in the frame after it was made and lands exactly on its end value.
+/// moving in the frame after it was made and lands exactly on its end value. A tween of the running game
+/// that has ended is made again for a later one, so its handle is good until it ends.
 /// </summary>
 public sealed class Tween
 {
-    private readonly Property property;
-    private readonly RectTransform? rect;
+    private Property property;
+    private RectTransform? rect;
     private Vector3 from;
     private Vector3 to;
     private float elapsed;
     private Action? onComplete;
 
-    private Tween(SceneObject target, Property property, RectTransform? rect, Vector3 from, Vector3 to, float seconds, Ease ease, int madeInFrame)
+    private Tween()
     {
-        Target = target;
-        this.property = property;
-        this.rect = rect;
-        this.from = from;
-        this.to = to;
-        Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
-        Ease = ease;
-        MadeInFrame = madeInFrame;
     }
 
     /// <summary>What a tween changes; one tween per object and property at a time.</summary>
@@ -43,11 +36,11 @@ public sealed class Tween
         BodyPosition,
     }
 
-    public SceneObject Target { get; }
+    public SceneObject Target { get; private set; } = null!;
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
-    public Ease Ease { get; }
+    public Ease Ease { get; private set; }
 
     /// <summary>Runs on real time, so it moves while the game is frozen at time scale 0.</summary>
     public bool UsesRealTime { get; private set; }
@@ -55,11 +48,11 @@ public sealed class Tween
     /// <summary>Goes back and forth for ever instead of stopping at the end.</summary>
     public bool PingPong { get; private set; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     internal Property Changes => property;
 
-    internal int MadeInFrame { get; }
+    internal int MadeInFrame { get; private set; }
 
     /// <summary>Moves on real time instead of scaled time.</summary>
     public Tween RealTime(bool real = true)
@@ -85,10 +78,22 @@ public sealed class Tween
     /// <summary>Stops where it is, without the completion call.</summary>
     public void Cancel() => IsRunning = false;
 
-    internal static Tween Of(SceneObject target, Property property, Vector3 to, float seconds, Ease ease, int frame)
+    /// <summary>A tween starting from where the value is now: <paramref name="ended"/> made again when given, else a new one.</summary>
+    internal static Tween Of(SceneObject target, Property property, Vector3 to, float seconds, Ease ease, int frame, Tween? ended = null)
     {
-        var rect = property == Property.AnchoredPosition ? target.GetRequired<RectTransform>() : null;
-        var tween = new Tween(target, property, rect, Vector3.Zero, to, seconds, ease, frame);
+        var tween = ended ?? new Tween();
+        tween.Target = target;
+        tween.property = property;
+        tween.rect = property == Property.AnchoredPosition ? target.GetRequired<RectTransform>() : null;
+        tween.to = to;
+        tween.Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        tween.Ease = ease;
+        tween.MadeInFrame = frame;
+        tween.elapsed = 0f;
+        tween.onComplete = null;
+        tween.UsesRealTime = false;
+        tween.PingPong = false;
+        tween.IsRunning = true;
         tween.from = tween.Read();
         return tween;
     }

@@ -7,6 +7,11 @@ internal sealed class TweenRunner : Behaviour
 {
     private readonly List<Tween> running = new();
 
+    /// <summary>Tweens that have ended, made again for the next ones: a dialog's pop-in makes no garbage.</summary>
+    private readonly Stack<Tween> ended = new(16);
+
+    public Tween? TakeEnded() => ended.TryPop(out var tween) ? tween : null;
+
     public void Add(Tween tween)
     {
         // A new tween of the same value of the same object takes over from the old one.
@@ -51,6 +56,20 @@ internal sealed class TweenRunner : Behaviour
             }
         }
 
-        running.RemoveAll(t => !t.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsRunning)
+            {
+                running[kept++] = t;
+            }
+            else
+            {
+                ended.Push(t);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 }

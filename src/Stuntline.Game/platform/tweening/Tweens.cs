@@ -19,15 +19,15 @@ public static class Tweens
 
     /// <summary>Moves a UI element's anchored position to <paramref name="to"/>.</summary>
     public static Tween MoveAnchored(RectTransform rect, Vector2 to, float seconds, Ease ease = Ease.OutBack) =>
-        Start(Tween.Of(rect.SceneObject, Tween.Property.AnchoredPosition, new Vector3(to, 0f), seconds, ease, Now));
+        Start(rect.SceneObject, Tween.Property.AnchoredPosition, new Vector3(to, 0f), seconds, ease);
 
     /// <summary>Scales a scene object to <paramref name="to"/> (its local scale).</summary>
     public static Tween Scale(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.OutBack) =>
-        Start(Tween.Of(target, Tween.Property.LocalScale, to, seconds, ease, Now));
+        Start(target, Tween.Property.LocalScale, to, seconds, ease);
 
     /// <summary>Moves a scene object's position, in its parent's space or the world's, to <paramref name="to"/>.</summary>
     public static Tween Move(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.OutQuad, bool world = false) =>
-        Start(Tween.Of(target, world ? Tween.Property.Position : Tween.Property.LocalPosition, to, seconds, ease, Now));
+        Start(target, world ? Tween.Property.Position : Tween.Property.LocalPosition, to, seconds, ease);
 
     /// <summary>Stops every tween of <paramref name="target"/> where it is, without their completion calls; returns how many.</summary>
     public static int Cancel(SceneObject target) => Current()?.Cancel(target) ?? 0;
@@ -36,9 +36,11 @@ public static class Tweens
 
     private static int Now => Runtime.Current.Clock.FrameCount;
 
-    private static Tween Start(Tween tween)
+    private static Tween Start(SceneObject target, Tween.Property property, Vector3 to, float seconds, Ease ease)
     {
-        (Current() ?? Create()).Add(tween);
+        var runner = Current() ?? Create();
+        var tween = Tween.Of(target, property, to, seconds, ease, Now, runner.TakeEnded());
+        runner.Add(tween);
         return tween;
     }
 

@@ -82,6 +82,9 @@ public sealed class SprintAutoplay : Behaviour
         }
 
         reported = true;
-        LaunchOptions.Current.Results?.WriteLine(LevelAutoplay.ResultLine(NumberedLevels.SceneOf(sprint.Level), finished, "off the road", sprint.Seconds));
+        if (LaunchOptions.Current.Results is { } results)
+        {
+            LevelAutoplay.WriteResult(results, NumberedLevels.SceneOf(sprint.Level), finished, "off the road", sprint.Seconds);
+        }
     }
 }

@@ -58,6 +58,35 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_made_again_after_one_ended_starts_afresh()
+    {
+        using var h = Menu();
+        var rect = h.Find("Canvas/Panel").GetRequired<RectTransform>();
+        var title = h.Find("Canvas/Title");
+        title.SetActive(true);
+        int done = 0;
+        var first = Tweens.MoveAnchored(rect, Vector2.Zero, 0.1f).RealTime().Loop(false).OnComplete(() => done++);
+        h.Step(10);
+        Assert.False(first.IsRunning);
+
+        // The ended tween's handle is made again here: its time, completion and target are the new one's alone.
+        h.Runtime.Clock.TimeScale = 0f;
+        title.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var second = Tweens.Scale(title, Vector3.One, 0.1f);
+        Assert.Same(first, second);
+        h.Step(10);
+
+        Assert.Equal(1, done);
+        Assert.True(second.IsRunning, "a scaled-time tween waits while time stands still");
+        Assert.Equal(2f, title.Transform.LocalScale.X);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        h.Runtime.Clock.TimeScale = 1f;
+        h.Step(10);
+        Assert.Equal(1f, title.Transform.LocalScale.X, 4);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void A_title_pops_in_from_twice_its_size()
     {
         using var h = Menu();
