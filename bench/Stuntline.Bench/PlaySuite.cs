@@ -211,6 +211,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         var bytes = new List<double>();
         var allocating = new List<double>();
         var ms = new List<double>();
+        var loadAllocated = new List<double>();
         for (int run = 0; run < WindowRepeats; run++)
         {
             string frameFile = Path.Combine(Path.GetTempPath(), $"stuntline-drawn-frame-{Environment.ProcessId}.bin");
@@ -236,6 +237,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
             slowFrames.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "slow"));
             bytes.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "bytes"));
             allocating.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "allocating"));
+            loadAllocated.Add(WindowRuns.Figure(log, WindowRuns.FirstSecondReport(), "mb"));
             if (run == 0)
             {
                 Console.WriteLine($"play: the renderer drew a frame of {string.Join(", ", counts.Select(c => $"{drawn.Groups[c].Value} {c}"))}");
@@ -248,6 +250,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
         Report("rss_vs_bare", "peak resident memory in play ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
+        Report("window_load_allocated_mb", "managed memory every thread allocated in the window run's first second, where the level loads", "MB", WindowRuns.Median(loadAllocated));
     }
 
     /// <summary>A bare Jitter2 world of the loaded course's collision triangles, its box on the course's planned line.</summary>

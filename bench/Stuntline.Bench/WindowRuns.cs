@@ -82,6 +82,9 @@ public static partial class WindowRuns
     [GeneratedRegex(@"Steady frames: (?<bytes>\d+) bytes allocated a frame, (?<allocating>\d+) of \d+ frames allocated anything; (?<slow>\d+) of \d+ frames after the first second took over 33 ms; peak resident memory (?<mb>[\d.]+) MB\.")]
     public static partial Regex SteadyReport();
 
+    [GeneratedRegex(@"The first \d+ frames allocated (?<mb>[\d.]+) MB on all threads\.")]
+    public static partial Regex FirstSecondReport();
+
     [GeneratedRegex(@"Peak resident memory (?<mb>[\d.]+) MB\.")]
     public static partial Regex BarePeakReport();
 

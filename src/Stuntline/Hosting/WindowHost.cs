@@ -64,6 +64,7 @@ public static class WindowHost
     private static bool Loop(Runtime runtime, GameRenderer renderer, WindowSettings display, CommandLineOptions options, bool scripted)
     {
         var meter = new FrameRateMeter(options.Frames);
+        using var loads = new LoadCollection(runtime);
         string? recordTo = Environment.GetEnvironmentVariable(DrawnFrameVariable) is { Length: > 0 } path ? path : null;
         // The frame just before the steady half the meter counts, so writing it down is not counted as the frames' garbage.
         int recordAt = Math.Max(1, (options.Frames ?? 2) / 2 - 1);
@@ -109,6 +110,7 @@ public static class WindowHost
             }
 
             Raylib.EndDrawing();
+            loads.FrameDrawn();
             if (meter.Frames == 1)
             {
                 // The start-up benchmark times the process up to this line.

@@ -32,10 +32,11 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>
     /// The uploaded pieces of a mesh, uploading it first if it is new or has changed; whether every piece is
-    /// flat-shaded; and, for a large mesh cut into regions, each piece's sphere in the mesh's own space
-    /// (centre and radius), so pieces out of view can be left undrawn.
+    /// flat-shaded; whether every vertex colour is opaque (a skid mark's fade is not); and, for a large mesh
+    /// cut into regions, each piece's sphere in the mesh's own space (centre and radius), so pieces out of view
+    /// can be left undrawn.
     /// </summary>
-    public RlMesh[] Pieces(EngineMesh mesh, out bool flat, out Vector4[]? spheres)
+    public RlMesh[] Pieces(EngineMesh mesh, out bool flat, out bool opaque, out Vector4[]? spheres)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -53,12 +54,14 @@ internal sealed class MeshCache : IDisposable
             }
 
             entry.Flat = FlatShading.Of<int>(mesh.Indices, mesh.Normals);
+            entry.Opaque = VertexOpacity.AllOpaque(mesh.Colors);
 
             entry.Version = mesh.Version;
         }
 
         entry.LastUsed = frame;
         flat = entry.Flat;
+        opaque = entry.Opaque;
         spheres = entry.Spheres;
         return entry.Pieces!;
     }
@@ -260,5 +263,6 @@ internal sealed class MeshCache : IDisposable
         public int[]? Indices;
         public int[]? SourceOf;
         public bool Flat;
+        public bool Opaque;
     }
 }

@@ -11,8 +11,8 @@ namespace Stuntline.Rendering;
 
 /// <summary>
 /// Draws the live scenes from the main camera: every solid mesh renderer (bodies where they are between
-/// physics steps), the sky where they left the screen open, blob shadows, see-through meshes far to near,
-/// then particles.
+/// physics steps), the sky where they left the screen open, meshes that fade in their own colours, blob
+/// shadows, see-through meshes far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Light> lights = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<SeeThrough> seeThrough = new();
+    private readonly List<SeeThrough> fading = new();
     private readonly List<(float Score, Light Light)> pointLights = new();
     private readonly DrawTally tally;
     private EngineCamera? camera;
@@ -91,12 +92,18 @@ internal sealed class SceneRenderer : IDisposable
         Recording?.Look(look, view, lighting);
         frustum = Frustum.Of(view, aspect);
         seeThrough.Clear();
-        // Room for every mesh to be see-through, so a car fading out late in a level does not grow the list.
+        fading.Clear();
+        // Room for every mesh to be see-through or fading, so a car fading out late in a level does not grow the lists.
         seeThrough.EnsureCapacity(renderers.Count);
+        fading.EnsureCapacity(renderers.Count);
+
+        // What is wholly opaque hides what lies behind it: drawn without blending, the card does not read back
+        // every pixel it covers. The sky's colours are opaque too.
+        Rlgl.DisableColorBlend();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh!;
-            var pieces = meshes.Pieces(mesh, out bool flat, out _);
+            var pieces = meshes.Pieces(mesh, out bool flat, out bool opaque, out _);
             var world = renderer.Transform.RenderMatrix(alpha);
             var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f * LargestScale(world);
@@ -107,18 +114,33 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var lit = renderer.Unlit || (flat && !PointLightReaches(centre, radius)) ? vertexLit : shader;
+            var distance = Vector3.DistanceSquared(centre, view.Position);
             if (tint.A < 1f)
             {
-                seeThrough.Add(new SeeThrough(renderer, world, Vector3.DistanceSquared(centre, view.Position), lit));
-                continue;
+                seeThrough.Add(new SeeThrough(renderer, world, distance, lit));
             }
-
-            DrawMesh(mesh, world, tint, renderer.Unlit, lit);
+            else if (!opaque)
+            {
+                fading.Add(new SeeThrough(renderer, world, distance, lit));
+            }
+            else
+            {
+                DrawMesh(mesh, world, tint, renderer.Unlit, lit);
+            }
         }
 
         if (sky.DrawsBehind(view))
         {
             sky.DrawBehind(look, view);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        // Meshes that fade out in their own colours (skid marks) go over the opaque ones they lie on.
+        foreach (var item in fading)
+        {
+            DrawMesh(item.Renderer.Mesh!, item.World, item.Renderer.EffectiveColor, item.Renderer.Unlit, item.Shader);
         }
 
         BlobShadows.Draw(renderers, runtime.Physics, alpha);
@@ -149,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws a mesh's pieces; of a mesh cut into regions, only those the camera can see.</summary>
     private void DrawMesh(Stuntline.Engine.Rendering.Mesh mesh, Matrix4x4 world, EngineColor tint, bool unlit, LitShader lit)
     {
-        var pieces = meshes.Pieces(mesh, out _, out var spheres);
+        var pieces = meshes.Pieces(mesh, out _, out _, out var spheres);
         float scale = spheres == null ? 0f : LargestScale(world);
         lit.SetSurface(tint, unlit);
         Recording?.Mesh(mesh, world, tint.ToRaylib(), unlit);
