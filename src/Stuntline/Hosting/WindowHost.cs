@@ -83,6 +83,7 @@ public static class WindowHost
 
             SyncScreen(runtime);
             display.Follow(runtime);
+            written.Wait();
             runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());
             meter.FrameDone();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
@@ -93,9 +94,9 @@ public static class WindowHost
             if (recorder != null)
             {
                 renderer.Recording = null;
-                // On a worker: the file is megabytes, and writing it in the frame made that frame one of the slow ones.
-                var frame = recorder.Frame;
-                written = Task.Run(() => WriteDrawnFrame(frame, recordTo!));
+                // On a worker, beside the frame's rasterising: it reads the game's meshes, so the game's next step waits for it.
+                var drawn = recorder;
+                written = Task.Run(() => WriteDrawnFrame(drawn, recordTo!));
             }
 
             if (last && options.Screenshot != null)
@@ -148,11 +149,11 @@ public static class WindowHost
         DesktopOverlay.Notify(Screenshot.Save(path) ? $"SCREENSHOT SAVED: {Path.GetFileName(path).ToUpperInvariant()}" : "THE SCREENSHOT COULD NOT BE SAVED");
     }
 
-    private static void WriteDrawnFrame(DrawnFrame frame, string path)
+    private static void WriteDrawnFrame(FrameRecorder recorder, string path)
     {
         try
         {
-            frame.Write(path);
+            recorder.Write(path);
             Log.Info($"Wrote the drawn frame to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,8 +8,9 @@ namespace Stuntline.Rendering;
 /// Everything one play-scene frame drew, as plain data: the camera, the sun, ambient, fog and point
 /// lights, every mesh piece with its vertices and each draw of one (where, tinted how), and the UI's
 /// panels, icons and lines of text in screen pixels. The play benchmark has the game write one (see
-/// FrameRecorder), and the bare Raylib program it is measured against reads it back and draws the same
-/// in the plainest way; this file and its parts (the Drawn* files beside it) are built into both.
+/// FrameRecorder, which writes the mesh pieces straight from the game's meshes rather than holding them
+/// here), and the bare Raylib program it is measured against reads it back whole and draws the same in
+/// the plainest way; this file and its parts (the Drawn* files beside it, and IDrawnVertices) are built into both.
 /// </summary>
 public sealed class DrawnFrame
 {
@@ -38,9 +39,12 @@ public sealed class DrawnFrame
 
     public List<DrawnText> Texts { get; } = [];
 
-    public void Write(string path)
+    /// <summary>
+    /// The start of a frame's file: its format, look and lights, then how many mesh pieces follow; each
+    /// piece follows in <see cref="WriteMesh"/>, and <see cref="WriteTail"/> ends the file.
+    /// </summary>
+    public void WriteHead(BinaryWriter writer, int meshCount)
     {
-        using var writer = new BinaryWriter(File.Create(path), Encoding.UTF8);
         writer.Write(Format);
         Write(writer, CameraPosition);
         Write(writer, CameraTarget);
@@ -62,24 +66,31 @@ public sealed class DrawnFrame
             writer.Write(light.Range);
         }
 
-        writer.Write(Meshes.Count);
-        foreach (var mesh in Meshes)
-        {
-            writer.Write(mesh.Vertices.Length);
-            for (int i = 0; i < mesh.Vertices.Length; i++)
-            {
-                Write(writer, mesh.Vertices[i]);
-                Write(writer, mesh.Normals[i]);
-                Write(writer, mesh.Colors[i]);
-            }
+        writer.Write(meshCount);
+    }
 
-            writer.Write(mesh.Indices.Length);
-            foreach (ushort index in mesh.Indices)
-            {
-                writer.Write(index);
-            }
+    /// <summary>One mesh piece: its vertices, read one at a time from <paramref name="vertices"/>, and its triangles.</summary>
+    public static void WriteMesh<TVertices>(BinaryWriter writer, scoped TVertices vertices, ReadOnlySpan<ushort> indices)
+        where TVertices : IDrawnVertices, allows ref struct
+    {
+        writer.Write(vertices.Count);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            Write(writer, vertices.Position(i));
+            Write(writer, vertices.Normal(i));
+            Write(writer, vertices.Color(i));
         }
 
+        writer.Write(indices.Length);
+        foreach (ushort index in indices)
+        {
+            writer.Write(index);
+        }
+    }
+
+    /// <summary>The end of the file, after the meshes: every draw of them, then the UI's panels and text.</summary>
+    public void WriteTail(BinaryWriter writer)
+    {
         writer.Write(Draws.Count);
         foreach (var draw in Draws)
         {

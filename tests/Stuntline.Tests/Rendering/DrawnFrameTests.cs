@@ -6,7 +6,7 @@ using Stuntline.Rendering;
 
 namespace Stuntline.Tests.Rendering;
 
-/// <summary>The frame the game writes down is the one the bare program reads back, or a clear refusal.</summary>
+/// <summary>The frame the game writes down, its mesh pieces streamed between its head and its tail, is the one the bare program reads back, or a clear refusal.</summary>
 public sealed class DrawnFrameTests
 {
     [Fact]
@@ -29,13 +29,18 @@ public sealed class DrawnFrameTests
             FogEnd = 400f,
         };
         frame.Lights.Add(new DrawnLight(new Vector3(5f, 1f, 0f), new Vector3(2f, 1f, 0f), 12f));
-        frame.Meshes.Add(new DrawnMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-            [new Color(255, 0, 0, 255), new Color(0, 255, 0, 255), new Color(0, 0, 255, 128)], [0, 2, 1]));
+        var mesh = new DrawnMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [new Color(255, 0, 0, 255), new Color(0, 255, 0, 255), new Color(0, 0, 255, 128)], [0, 2, 1]);
         frame.Draws.Add(new DrawnMeshDraw(0, Matrix4x4.CreateTranslation(4f, 5f, 6f), new Color(255, 255, 255, 200), Unlit: true));
         frame.Panels.Add(new DrawnPanel(new Vector2(100f, 50f), new Vector2(200f, 60f), 14f, new Color(0, 0, 0, 70), DrawnPanelKind.Outline));
         frame.Texts.Add(new DrawnText("84 km/h · ✓", new Vector2(12f, 600f), 31.5f, new Color(255, 210, 63, 255)));
         var path = folder.File("frame.bin");
-        frame.Write(path);
+        using (var writer = new BinaryWriter(File.Create(path)))
+        {
+            frame.WriteHead(writer, meshCount: 1);
+            DrawnFrame.WriteMesh(writer, new Vertices(mesh), mesh.Indices);
+            frame.WriteTail(writer);
+        }
 
         var read = DrawnFrame.Read(path);
 
@@ -43,11 +48,11 @@ public sealed class DrawnFrameTests
         Assert.Equal((frame.SkyTop, frame.SkyHorizon, frame.SunDirection, frame.SunColor, frame.Ambient), (read.SkyTop, read.SkyHorizon, read.SunDirection, read.SunColor, read.Ambient));
         Assert.Equal((frame.FogColor, frame.FogStart, frame.FogEnd), (read.FogColor, read.FogStart, read.FogEnd));
         Assert.Equal(frame.Lights, read.Lights);
-        var mesh = Assert.Single(read.Meshes);
-        Assert.Equal(frame.Meshes[0].Vertices, mesh.Vertices);
-        Assert.Equal(frame.Meshes[0].Normals, mesh.Normals);
-        Assert.Equal(frame.Meshes[0].Colors, mesh.Colors);
-        Assert.Equal(frame.Meshes[0].Indices, mesh.Indices);
+        var readMesh = Assert.Single(read.Meshes);
+        Assert.Equal(mesh.Vertices, readMesh.Vertices);
+        Assert.Equal(mesh.Normals, readMesh.Normals);
+        Assert.Equal(mesh.Colors, readMesh.Colors);
+        Assert.Equal(mesh.Indices, readMesh.Indices);
         Assert.Equal(frame.Draws, read.Draws);
         Assert.Equal(frame.Panels, read.Panels);
         Assert.Equal(frame.Texts, read.Texts);
@@ -82,5 +87,16 @@ public sealed class DrawnFrameTests
         File.WriteAllText(path, "not a frame");
         var error = Assert.Throws<InvalidDataException>(() => DrawnFrame.Read(path));
         Assert.Contains("not a drawn frame", error.Message);
+    }
+
+    private readonly struct Vertices(DrawnMesh mesh) : IDrawnVertices
+    {
+        public int Count => mesh.Vertices.Length;
+
+        public Vector3 Position(int i) => mesh.Vertices[i];
+
+        public Vector3 Normal(int i) => mesh.Normals[i];
+
+        public Color Color(int i) => mesh.Colors[i];
     }
 }
