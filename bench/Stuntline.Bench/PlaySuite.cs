@@ -19,7 +19,7 @@ namespace Stuntline.Bench;
 /// level in a warm process, and a whole headless process. In the window (1280x720, under Xvfb and Mesa's
 /// software renderer when there is no display): 60 s of play beside a plain Raylib-cs program drawing
 /// the frame the game wrote down half-way (its meshes, lights, panels and text), with the slow frames,
-/// the steady bytes and the peak memory. The
+/// the steady bytes and, from a run of the game without the recording, the peak memory. The
 /// time-attack figures (the ghost's cost a frame, the instant restart) are in PlaySuite.TimeAttack.cs.
 /// </summary>
 public sealed partial class PlaySuite : IBenchmarkSuite
@@ -215,8 +215,8 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         for (int run = 0; run < WindowRepeats; run++)
         {
             string frameFile = Path.Combine(Path.GetTempPath(), $"stuntline-drawn-frame-{Environment.ProcessId}.bin");
-            var log = WindowRuns.RunGame(game, ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)],
-                new Dictionary<string, string> { ["STUNTLINE_DRAWN_FRAME"] = frameFile });
+            string[] play = ["--level", "1", "--autoplay", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture)];
+            var log = WindowRuns.RunGame(game, play, new Dictionary<string, string> { ["STUNTLINE_DRAWN_FRAME"] = frameFile });
             double gameMs = WindowRuns.Figure(log, WindowRuns.FrameReport(), "ms");
             var drawn = WindowRuns.DrawReport().Match(log);
             string[] counts = ["meshes", "triangles", "lights", "panels", "glyphs"];
@@ -230,10 +230,12 @@ public sealed partial class PlaySuite : IBenchmarkSuite
                 File.Delete(frameFile);
             }
 
+            // The game's memory from a run of its own: writing the frame down must not add to what is measured.
+            var unrecorded = WindowRuns.RunGame(game, play);
             double bareMs = WindowRuns.Figure(bareLog, WindowRuns.FrameReport(), "ms");
             ms.Add(gameMs);
             frameRatios.Add(gameMs / bareMs);
-            memoryRatios.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "mb") / WindowRuns.Figure(bareLog, WindowRuns.BarePeakReport(), "mb"));
+            memoryRatios.Add(WindowRuns.Figure(unrecorded, WindowRuns.SteadyReport(), "mb") / WindowRuns.Figure(bareLog, WindowRuns.BarePeakReport(), "mb"));
             slowFrames.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "slow"));
             bytes.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "bytes"));
             allocating.Add(WindowRuns.Figure(log, WindowRuns.SteadyReport(), "allocating"));
@@ -249,7 +251,7 @@ public sealed partial class PlaySuite : IBenchmarkSuite
         Report("bytes_per_frame_window", "managed allocation per frame in the window, its second half (the level's end and its ads included)", "bytes/frame", WindowRuns.Median(bytes));
         Report("window_frames_allocating", $"frames of that second half that allocated anything (checkpoints, the level's end), of {WindowFrames / 2}", "frames", WindowRuns.Median(allocating));
         Report("frames_over_33ms", $"frames over 33 ms after the first second, of {WindowFrames - 60}", "frames", WindowRuns.Median(slowFrames));
-        Report("rss_vs_bare", "peak resident memory in play ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
+        Report("rss_vs_bare", "peak resident memory in play (a run without the frame recording) ÷ the bare Raylib-cs program's", "×", WindowRuns.Median(memoryRatios));
         Report("window_load_allocated_mb", "managed memory every thread allocated in the window run's first second, where the level loads", "MB", WindowRuns.Median(loadAllocated));
     }
 
