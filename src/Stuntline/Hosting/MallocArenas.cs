@@ -48,6 +48,35 @@ public static partial class MallocArenas
         return false;
     }
 
+    /// <summary>On Linux, hands the C heap's free room back to the system; elsewhere it does nothing.</summary>
+    public static void HandBackFree()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            HandBackFree(NativeMallocTrim);
+        }
+    }
+
+    /// <summary>
+    /// Hands back through <paramref name="mallocTrim"/>, keeping no spare room at the heap's top; true when it was
+    /// asked. A C library without malloc_trim (not glibc) only keeps that room.
+    /// </summary>
+    public static bool HandBackFree(Func<nuint, int> mallocTrim)
+    {
+        try
+        {
+            mallocTrim(0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int NativeMallocTrim(nuint pad);
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int NativeMallopt(int option, int value);
 }

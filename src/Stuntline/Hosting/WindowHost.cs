@@ -86,6 +86,7 @@ public static class WindowHost
             written.Wait();
             runtime.Frame(scripted ? GameClock.FixedFrameTime : Raylib.GetFrameTime());
             meter.FrameDone();
+            loads.FrameUpdated();
             bool last = runtime.QuitRequested || meter.Frames >= options.Frames;
             Raylib.BeginDrawing();
             var recorder = recordTo != null && meter.Frames == recordAt ? new FrameRecorder() : null;

@@ -18,7 +18,7 @@ public class LoadCollectionTests
             rt.Scenes.Register("Play", scene => scene.Create("Course"));
         });
         int collections = 0;
-        using var loads = new LoadCollection(h.Runtime, () => collections++);
+        using var loads = new LoadCollection(h.Runtime, () => collections++, () => { });
         var afterEachFrame = new List<int>();
         void Frames(int count)
         {
@@ -38,6 +38,29 @@ public class LoadCollectionTests
         Assert.Equal([0, 1, 1, 1, 1, 2, 2, 2], afterEachFrame);
     }
 
+    /// <summary>
+    /// The new scene's first frame is collected, and the C heap handed back, between its update and its drawing too:
+    /// after the update that brought the scene in, before the draw that uploads its course.
+    /// </summary>
+    [Fact]
+    public void Each_load_is_also_collected_and_handed_back_before_the_new_scene_s_first_frame_is_drawn()
+    {
+        using var h = new HeadlessHarness(rt => rt.Scenes.Register("Play", scene => scene.Create("Course")));
+        var events = new List<string>();
+        using var loads = new LoadCollection(h.Runtime, () => events.Add("collect"), () => events.Add("hand back"));
+
+        h.Runtime.Scenes.Load("Play");
+        for (int frame = 0; frame < 3; frame++)
+        {
+            h.Step();
+            loads.FrameUpdated();
+            events.Add("draw");
+            loads.FrameDrawn();
+        }
+
+        Assert.Equal(["draw", "collect", "hand back", "draw", "collect", "draw"], events);
+    }
+
     [Fact]
     public void Nothing_is_collected_while_no_scene_comes_in()
     {
@@ -49,6 +72,7 @@ public class LoadCollectionTests
         for (int i = 0; i < 30; i++)
         {
             h.Step();
+            loads.FrameUpdated();
             loads.FrameDrawn();
         }
 

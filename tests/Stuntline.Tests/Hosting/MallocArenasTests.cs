@@ -53,4 +53,25 @@ public sealed class MallocArenasTests
         MallocArenas.ShareOne();
         Assert.DoesNotContain(log.Texts(), t => t.StartsWith(Refused, StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, Func<nuint, int>, bool> Trims => new()
+    {
+        { "has malloc_trim", _ => 1, true },
+        { "lacks malloc_trim", _ => throw new EntryPointNotFoundException("malloc_trim"), false },
+        { "is not there", _ => throw new DllNotFoundException("libc.so.6"), false },
+    };
+
+    /// <summary>The free room is handed back keeping none at the heap's top; a C library without the call only keeps it.</summary>
+    [Theory]
+    [MemberData(nameof(Trims))]
+    public void Handing_back_the_free_room_never_fails_the_game(string library, Func<nuint, int> mallocTrim, bool asked)
+    {
+        var pads = new List<nuint>();
+        Assert.True(MallocArenas.HandBackFree(pad =>
+        {
+            pads.Add(pad);
+            return mallocTrim(pad);
+        }) == asked, $"a C library that {library}");
+        Assert.Equal([0u], pads);
+    }
 }
